@@ -1,0 +1,6 @@
+namespace Shuntwork.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args) => 0;
+}
