@@ -1,0 +1,56 @@
+namespace Shuntwork.Engine;
+
+/// <summary>The scene's clocks. Time only moves through <see cref="Scene.Step"/>.</summary>
+public sealed class GameTime
+{
+    private float _timeScale = 1f;
+
+    /// <summary>Fixed length of one physics step, in game seconds.</summary>
+    public const float FixedStep = 0.02f;
+
+    public float FixedDeltaTime => FixedStep;
+
+    /// <summary>At most this many physics steps run in one frame, so one long frame never makes bodies jump.</summary>
+    public int MaxFixedStepsPerFrame { get; set; } = 5;
+
+    public float TimeScale
+    {
+        get => _timeScale;
+        set => _timeScale = value < 0 || float.IsNaN(value) ? 0 : value;
+    }
+
+    /// <summary>Scaled duration of the current frame (inside a physics step: the step length).</summary>
+    public float DeltaTime => InFixedStep ? FixedStep : FrameDeltaTime;
+
+    public float FrameDeltaTime { get; private set; }
+    public float UnscaledDeltaTime { get; private set; }
+    public double Time { get; private set; }
+    public double UnscaledTime { get; private set; }
+    public double FixedTime { get; private set; }
+    public long FrameCount { get; private set; }
+    public bool InFixedStep { get; internal set; }
+
+    internal double Accumulator;
+
+    internal void BeginFrame(float unscaledDelta)
+    {
+        if (unscaledDelta < 0 || float.IsNaN(unscaledDelta)) unscaledDelta = 0;
+        UnscaledDeltaTime = unscaledDelta;
+        FrameDeltaTime = unscaledDelta * _timeScale;
+        Time += FrameDeltaTime;
+        UnscaledTime += unscaledDelta;
+        FrameCount++;
+        Accumulator += FrameDeltaTime;
+        double cap = FixedStep * MaxFixedStepsPerFrame;
+        if (Accumulator > cap) Accumulator = cap;
+    }
+
+    internal bool TryTakeFixedStep()
+    {
+        // A small epsilon keeps 0.02 s frames from losing a step to rounding.
+        if (Accumulator + 1e-7 < FixedStep) return false;
+        Accumulator -= FixedStep;
+        FixedTime += FixedStep;
+        return true;
+    }
+}

@@ -1,0 +1,246 @@
+using System.Reflection;
+using Shuntwork.Engine.Input;
+using Shuntwork.Engine.Physics;
+using Shuntwork.Engine.Tweening;
+using Shuntwork.Engine.Ui;
+
+namespace Shuntwork.Engine;
+
+/// <summary>
+/// The world: the node tree, the clocks, and the subsystems that the frame drives.
+/// Nothing here reads the system clock or global random state; time moves only through <see cref="Step"/>.
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<Node> _roots = new();
+    private readonly List<Component> _pendingStart = new();
+    private readonly List<Node> _destroyNodes = new();
+    private readonly List<Component> _destroyComponents = new();
+    internal readonly HookList UpdateList = new();
+    internal readonly HookList FixedList = new();
+    internal readonly HookList LateList = new();
+
+    public Scene(ulong seed = 12345, Log? log = null)
+    {
+        Log = log ?? new Log();
+        Random = new GameRandom(seed);
+        Routines = new RoutineRunner(this);
+        Tweens = new TweenEngine(this);
+        Physics = new PhysicsWorld(this);
+        Input = new InputState();
+        Pointer = new PointerEvents(this);
+        Ui = new UiSystem(this);
+    }
+
+    public GameTime Time { get; } = new();
+    public GameRandom Random { get; }
+    public Log Log { get; }
+    public RoutineRunner Routines { get; }
+    public TweenEngine Tweens { get; }
+    public PhysicsWorld Physics { get; }
+    public InputState Input { get; }
+    public PointerEvents Pointer { get; }
+    public UiSystem Ui { get; }
+
+    /// <summary>Size of the window's drawing area in pixels; the host keeps it up to date.</summary>
+    public int ScreenWidth { get; set; } = 1280;
+    public int ScreenHeight { get; set; } = 720;
+
+    /// <summary>The camera that draws the world and casts pointer rays; the last enabled one wins.</summary>
+    public Camera? MainCamera { get; internal set; }
+
+    public IReadOnlyList<Node> Roots => _roots;
+
+    /// <summary>Runs one frame. The order of the frame is written in <see cref="Frame"/>.</summary>
+    public void Step(float deltaSeconds) => Frame.Run(this, deltaSeconds);
+
+    // ----- nodes -----
+
+    public Node CreateNode(string name, Node? parent = null)
+    {
+        var n = new Node(this, name);
+        _roots.Add(n);
+        n.RefreshActive();
+        if (parent != null) n.SetParent(parent, keepWorldPose: false);
+        return n;
+    }
+
+    internal bool IsRootAttached(Node n) => _roots.Contains(n);
+    internal void AttachRoot(Node n) => _roots.Add(n);
+    internal void DetachRoot(Node n) => _roots.Remove(n);
+    internal int RootIndex(Node n) => _roots.IndexOf(n);
+    internal List<Node> RootList => _roots;
+
+    /// <summary>Components of type T in hierarchy order (roots in creation order, depth first).</summary>
+    public void FindComponents<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        for (int i = 0; i < _roots.Count; i++) _roots[i].GetComponentsInChildren(results, includeInactive);
+    }
+
+    public List<T> FindComponents<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        FindComponents(list, includeInactive);
+        return list;
+    }
+
+    public T? FindComponent<T>(bool includeInactive = false) where T : class
+    {
+        for (int i = 0; i < _roots.Count; i++)
+        {
+            var found = _roots[i].GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    // ----- destruction -----
+
+    internal void QueueDestroy(Node n)
+    {
+        if (n.IsDestroyed || n.DestroyQueued) return;
+        n.DestroyQueued = true;
+        _destroyNodes.Add(n);
+    }
+
+    internal void QueueDestroy(Component c)
+    {
+        if (!c.IsDestroyed && !_destroyComponents.Contains(c)) _destroyComponents.Add(c);
+    }
+
+    internal void DestroyNow(Node n)
+    {
+        if (n.IsDestroyed) return;
+        n.DestroyTree();
+    }
+
+    internal void FlushDestroyed()
+    {
+        // Destroying may queue more (OnDestroy of one object destroying another): loop until quiet.
+        while (_destroyNodes.Count > 0 || _destroyComponents.Count > 0)
+        {
+            for (int i = 0; i < _destroyComponents.Count; i++) _destroyComponents[i].DestroyImmediate();
+            _destroyComponents.Clear();
+            for (int i = 0; i < _destroyNodes.Count; i++) DestroyNow(_destroyNodes[i]);
+            _destroyNodes.Clear();
+        }
+    }
+
+    // ----- component registry -----
+
+    internal void Register(Component c) => _pendingStart.Add(c);
+
+    internal void Unregister(Component c)
+    {
+        UpdateList.Remove(c);
+        FixedList.Remove(c);
+        LateList.Remove(c);
+        if (!c.Started) _pendingStart.Remove(c);
+        if (c is Camera cam && MainCamera == cam) MainCamera = null;
+    }
+
+    internal void OnComponentEnabled(Component c)
+    {
+        var hooks = HookInfo.Of(c.GetType());
+        if (hooks.Update) UpdateList.Add(c);
+        if (hooks.Fixed) FixedList.Add(c);
+        if (hooks.Late) LateList.Add(c);
+    }
+
+    internal void OnComponentDisabled(Component c)
+    {
+        UpdateList.Remove(c);
+        FixedList.Remove(c);
+        LateList.Remove(c);
+    }
+
+    /// <summary>Calls OnStart of every component that is enabled and has not run yet.</summary>
+    internal void RunFirstRuns()
+    {
+        // A first run may add components; they are started in the same pass.
+        for (int i = 0; i < _pendingStart.Count; i++)
+        {
+            var c = _pendingStart[i];
+            if (c.IsDestroyed) { _pendingStart.RemoveAt(i--); continue; }
+            if (!c.IsActiveAndEnabled) continue;
+            _pendingStart.RemoveAt(i--);
+            c.Started = true;
+            try { c.OnStart(); }
+            catch (Exception ex) { Log.Error($"{c.GetType().Name}.OnStart on '{c.Node.Name}' failed: {ex}", c); }
+        }
+    }
+
+    /// <summary>Which per-frame hooks a component type overrides; computed once per type.</summary>
+    private readonly record struct HookInfo(bool Update, bool Fixed, bool Late)
+    {
+        private static readonly Dictionary<Type, HookInfo> Cache = new();
+
+        public static HookInfo Of(Type t)
+        {
+            if (Cache.TryGetValue(t, out var info)) return info;
+            info = new HookInfo(Overrides(t, nameof(Component.Update)), Overrides(t, nameof(Component.FixedUpdate)),
+                Overrides(t, nameof(Component.LateUpdate)));
+            Cache[t] = info;
+            return info;
+        }
+
+        private static bool Overrides(Type t, string name)
+        {
+            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+            return m != null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component);
+        }
+    }
+}
+
+/// <summary>A list of components called once a frame; safe to change while it is being walked.</summary>
+internal sealed class HookList
+{
+    private readonly List<Component?> _items = new(64);
+    private int _walking;
+    private bool _holes;
+
+    public int Count => _items.Count;
+
+    public void Add(Component c)
+    {
+        if (!_items.Contains(c)) _items.Add(c);
+    }
+
+    public void Remove(Component c)
+    {
+        int i = _items.IndexOf(c);
+        if (i < 0) return;
+        if (_walking > 0) { _items[i] = null; _holes = true; }
+        else _items.RemoveAt(i);
+    }
+
+    public void Invoke(int hook, Log log)
+    {
+        _walking++;
+        int count = _items.Count; // components added during the walk wait for the next frame
+        for (int i = 0; i < count; i++)
+        {
+            var c = _items[i];
+            if (c == null || !c.Started || !c.IsActiveAndEnabled) continue;
+            try
+            {
+                switch (hook)
+                {
+                    case 0: c.Update(); break;
+                    case 1: c.FixedUpdate(); break;
+                    default: c.LateUpdate(); break;
+                }
+            }
+            catch (Exception ex)
+            {
+                log.Error($"{c.GetType().Name} on '{c.Node.Name}' failed: {ex}", c);
+            }
+        }
+        _walking--;
+        if (_walking == 0 && _holes)
+        {
+            _items.RemoveAll(static c => c == null);
+            _holes = false;
+        }
+    }
+}
