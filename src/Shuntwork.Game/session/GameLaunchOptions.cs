@@ -1,0 +1,28 @@
+namespace Shuntwork.Game.Session;
+
+/// <summary>What the command line asks of one run of the game (window or headless).</summary>
+public sealed class GameLaunchOptions
+{
+    /// <summary>Folder of the key-value store and the analytics log; already resolved by the host.</summary>
+    public required string DataDir { get; init; }
+
+    /// <summary>Stored as the level index before the game starts (--level N).</summary>
+    public int? LevelIndex { get; init; }
+
+    /// <summary>Plays this one level file instead of the shipped list (--level-file PATH).</summary>
+    public string? LevelFile { get; init; }
+
+    /// <summary>Input script played through the input model (--input FILE).</summary>
+    public string? InputScript { get; init; }
+
+    /// <summary>Stop after this many seconds of the run's own (unscaled) clock (--seconds S).</summary>
+    public float? Seconds { get; init; }
+
+    /// <summary>False with --no-ads: rewarded videos never show.</summary>
+    public bool AdsEnabled { get; init; } = true;
+
+    public bool Headless { get; init; }
+
+    /// <summary>Folder of the shipped level files; defaults to "levels" next to the binary.</summary>
+    public string? LevelsDir { get; init; }
+}
