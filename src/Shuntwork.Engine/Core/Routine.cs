@@ -130,8 +130,8 @@ public sealed class Routine : IWaitCondition
         if (time.FrameCount <= AfterFrame) return false;
         switch (Kind)
         {
-            case WaitKind.GameTime: return time.Time + 1e-9 >= Until;
-            case WaitKind.RealTime: return time.UnscaledTime + 1e-9 >= Until;
+            case WaitKind.GameTime: return time.Time + 1e-6 >= Until;
+            case WaitKind.RealTime: return time.UnscaledTime + 1e-6 >= Until;
             case WaitKind.Condition: return Condition == null || !Condition.KeepWaiting;
             default: return true;
         }
