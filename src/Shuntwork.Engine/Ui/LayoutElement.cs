@@ -38,9 +38,9 @@ public sealed class LayoutElement : UiComponent, IFlexibleSizeTarget
     internal float Preferred(int axis) => axis == 0 ? _preferredWidth : _preferredHeight;
     internal float Flexible(int axis) => axis == 0 ? _flexibleWidth : _flexibleHeight;
 
-    private void Set<T>(ref T field, T value) where T : IEquatable<T>
+    private void Set<T>(ref T field, T value)
     {
-        if (field.Equals(value)) return;
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
         field = value;
         MarkLayoutDirty();
     }

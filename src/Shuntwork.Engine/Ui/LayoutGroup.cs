@@ -39,9 +39,9 @@ public abstract class LayoutGroup : UiComponent
         else { _minH = min; _prefH = preferred; _flexH = flexible; }
     }
 
-    protected void Mark<T>(ref T field, T value) where T : IEquatable<T>
+    protected void Mark<T>(ref T field, T value)
     {
-        if (field.Equals(value)) return;
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
         field = value;
         MarkLayoutDirty();
     }
