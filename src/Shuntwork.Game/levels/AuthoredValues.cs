@@ -42,17 +42,26 @@ public static class AuthoredValues
     /// passes through it (a curve's arc comes within 0.21 of the middle), one on a parallel track 1 away
     /// stays 0.5 clear.</summary>
     public static readonly Vector3 StationTriggerSize = new(0.5f, 1f, 0.5f);
+    public static readonly Vector3 StationTriggerCenter = new(0f, 0.5f, 0f);
 
     /// <summary>The waiting passenger stands this far from the tile's middle, towards the station's side.</summary>
     public const float StationPassengerDistance = 0.42f;
 
     /// <summary>Switch plate trigger on the middle of its tile.</summary>
     public static readonly Vector3 SwitchTriggerSize = new(0.4f, 1f, 0.4f);
+    public static readonly Vector3 SwitchTriggerCenter = new(0f, 0.5f, 0f);
+
+    /// <summary>The switch's arrow lies on its plate, just above the rails, in the switch's frame.</summary>
+    public static readonly Vector3 SwitchArrowOffset = new(0f, 0.09f, 0f);
 
     /// <summary>Barrier arm collider across the track at the tile edge (its node stands on the edge, facing
     /// out of the tile): a car stopped by it has its front at the edge.</summary>
     public static readonly Vector3 BarrierColliderSize = new(0.8f, 0.5f, 0.1f);
     public static readonly Vector3 BarrierColliderCenter = new(0f, 0.25f, -0.05f);
+
+    /// <summary>The arm's hinge stands beside the track on the barrier's edge (x across the track, z out of
+    /// the tile), high enough that the lowered arm clears the rails.</summary>
+    public static readonly Vector3 BarrierHingeOffset = new(0.42f, 0.3f, -0.05f);
 
     /// <summary>Tunnel mouth trigger, at the tile edge and reaching 0.2 into the tile: a car heading in
     /// touches it (front 0.35 ahead of its centre) before its centre crosses the edge.</summary>
@@ -77,48 +86,4 @@ public static class AuthoredValues
 
     /// <summary>Where the locomotive's smoke comes out, in its own frame: above its chimney at the front.</summary>
     public static readonly Vector3 EngineParticlesOffset = new(0f, 0.8f, 0.3f);
-
-    // ----- traffic -----
-
-    /// <summary>Length of a car's collider along the track. A car couples 0.3 back from the car ahead,
-    /// so 0.7 + 0.3 leaves coupled cars standing one tile apart.</summary>
-    public const float CarriageLength = 0.7f;
-
-    /// <summary>Car collider: as wide as the body (under half a tile, so cars on neighbouring tracks
-    /// never touch); its bottom (0.15) sits above the tiles' top (0.1), so a car never touches the tiles
-    /// it runs over, only what stands on the board.</summary>
-    public static readonly Vector3 CarriageColliderSize = new(0.45f, 0.4f, CarriageLength);
-    public static readonly Vector3 CarriageColliderCentre = new(0f, 0.35f, 0f);
-
-    /// <summary>Locomotive collider: one tile long. Car 1 touches it 0.5 + 0.35 from its centre and
-    /// backs off 0.15, so it stands exactly one tile behind the locomotive.</summary>
-    public static readonly Vector3 EngineColliderSize = new(0.5f, 0.5f, 1f);
-    public static readonly Vector3 EngineColliderCentre = new(0f, 0.4f, 0f);
-
-    /// <summary>Barrier arm collider, across the track at a tile edge and thin along it: a car that runs
-    /// into the closed arm stands with its nose at the tile edge, on whichever side it came from.</summary>
-    public static readonly Vector3 BarrierColliderSize = new(0.6f, 0.5f, 0.1f);
-    public static readonly Vector3 BarrierColliderCentre = new(0f, 0.4f, 0f);
-
-    /// <summary>The arm's hinge stands beside the track, in the barrier's frame (x across the track).</summary>
-    public static readonly Vector3 BarrierHingeOffset = new(0.42f, 0.35f, 0f);
-
-    /// <summary>Station trigger, in the station's frame (z towards the platform side, x along the track):
-    /// it reaches from the platform edge to just past the near side of a car on this track (0.225 from
-    /// the middle), never to a car on a parallel track a tile away; short along the track, so the car
-    /// halts right beside the platform.</summary>
-    public static readonly Vector3 StationTriggerSize = new(0.2f, 0.6f, 0.4f);
-    public static readonly Vector3 StationTriggerCentre = new(0f, 0.35f, 0.4f);
-
-    /// <summary>The passenger waits on the platform beside the track, in the station's frame.</summary>
-    public static readonly Vector3 PassengerOffset = new(0f, 0.1f, 0.72f);
-
-    /// <summary>Switch plate trigger at the middle of its tile: any car crossing the tile passes over it.</summary>
-    public static readonly Vector3 SwitchTriggerSize = new(0.3f, 0.6f, 0.3f);
-    public static readonly Vector3 SwitchTriggerCentre = new(0f, 0.3f, 0f);
-
-    /// <summary>Tunnel mouth trigger, in the door's frame (z into the tunnel): just inside the mouth, so a
-    /// car is taken as its nose goes in, before its middle crosses onto the tunnel's tile.</summary>
-    public static readonly Vector3 TunnelTriggerSize = new(0.6f, 0.6f, 0.3f);
-    public static readonly Vector3 TunnelTriggerCentre = new(0f, 0.35f, 0.15f);
 }
