@@ -32,7 +32,7 @@ public sealed class KeyValueStore
     private readonly string _tempPath;
     private readonly string _backupTempPath;
 
-    // The bytes of the good file now at FilePath; null while there is none.
+    // The bytes of the good file durably at FilePath; null while there is none.
     private byte[]? _fileBytes;
 
     /// <param name="folder">The folder of the store file; created at the first save.</param>
@@ -105,9 +105,9 @@ public sealed class KeyValueStore
             step = "write the new file";
             _files.WriteDurably(_tempPath, bytes);
             _files.Move(_tempPath, FilePath);
-            _fileBytes = bytes;
             step = "flush the folder";
             _files.FlushDirectory(Folder);
+            _fileBytes = bytes;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
