@@ -186,11 +186,21 @@ public sealed class KeyValueStore
         try
         {
             _files.Move(path, target);
-            _log.Warning($"The saved data in {path} is damaged ({problem}); it was kept as {target}.", this);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log.Error($"The saved data in {path} is damaged ({problem}) and could not be moved aside: {e.Message}", this);
+            return;
+        }
+        _log.Warning($"The saved data in {path} is damaged ({problem}); it was kept as {target}.", this);
+        try
+        {
+            // Made durable now, so that a power cut cannot undo it and let a later save replace the damaged bytes.
+            _files.FlushDirectory(Folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"Could not flush {Folder} after moving {path} aside: {e.Message}", this);
         }
     }
 
