@@ -1,4 +1,5 @@
 using Shuntwork.Engine;
+using Shuntwork.Game.Board;
 
 namespace Shuntwork.Game.Flow;
 
@@ -11,6 +12,9 @@ public sealed class GameManager : Component
     public static GameManager? Instance { get; private set; }
 
     private int _railsLeft;
+
+    /// <summary>The level created from the current template; null until the first level starts.</summary>
+    public Level? CurrentLevel { get; set; }
 
     /// <summary>The level has been won or lost.</summary>
     public bool IsGameOver { get; set; }
