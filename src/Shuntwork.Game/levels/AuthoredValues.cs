@@ -8,21 +8,6 @@ namespace Shuntwork.Game.Levels;
 /// </summary>
 public static class AuthoredValues
 {
-    // ----- board -----
-
-    /// <summary>Height of a tile's top face: tiles are slightly raised squares.</summary>
-    public const float TileHeight = 0.1f;
-
-    /// <summary>Tile collider: the full square with its top face at height 0, so a drag over the board is
-    /// always over some tile and the pointer ray meets the tile before anything below the rails.</summary>
-    public static readonly Vector3 TileColliderSize = new(1f, TileHeight, 1f);
-    public static readonly Vector3 TileColliderCenter = new(0f, -TileHeight * 0.5f, 0f);
-
-    /// <summary>Obstacle collider: smaller than a tile, so only a car heading into the obstacle's own tile
-    /// touches it, and it does so (front 0.35 ahead of its centre) before it crosses into that tile.</summary>
-    public static readonly Vector3 ObstacleColliderSize = new(0.6f, 0.8f, 0.6f);
-    public static readonly Vector3 ObstacleColliderCenter = new(0f, 0.4f, 0f);
-
     // ----- carriages -----
 
     /// <summary>Width of a car's body: the two tilt pivots sit on its edges.</summary>
