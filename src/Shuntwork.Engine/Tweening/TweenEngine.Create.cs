@@ -110,7 +110,9 @@ public sealed partial class TweenEngine
     private Tween StartQuaternion(TweenKind kind, Node node, Quaternion to, float duration)
     {
         var t = Start(kind, node, default, duration);
-        if (t.Engine != null) _tweens[t.Id].QTo = Quaternion.Normalize(to);
+        // Keep exact quarter turns exact: only fix a rotation that is not already of unit length.
+        if (MathF.Abs(to.LengthSquared() - 1f) > 1e-5f) to = Quaternion.Normalize(to);
+        if (t.Engine != null) _tweens[t.Id].QTo = to;
         return t;
     }
 
