@@ -177,11 +177,15 @@ public sealed class Scene
 
         public static HookInfo Of(Type t)
         {
-            if (Cache.TryGetValue(t, out var info)) return info;
-            info = new HookInfo(Overrides(t, nameof(Component.Update)), Overrides(t, nameof(Component.FixedUpdate)),
-                Overrides(t, nameof(Component.LateUpdate)));
-            Cache[t] = info;
-            return info;
+            // Scenes on different threads (parallel test runs) share this cache.
+            lock (Cache)
+            {
+                if (Cache.TryGetValue(t, out var info)) return info;
+                info = new HookInfo(Overrides(t, nameof(Component.Update)), Overrides(t, nameof(Component.FixedUpdate)),
+                    Overrides(t, nameof(Component.LateUpdate)));
+                Cache[t] = info;
+                return info;
+            }
         }
 
         private static bool Overrides(Type t, string name)

@@ -7,4 +7,7 @@ public sealed class Collision
     public Collider Collider { get; }
     public Node Node => Collider.Node;
     public string Tag => Collider.Node.Tag;
+
+    /// <summary>The body the other collider belongs to, if any.</summary>
+    public RigidBody? Body => Collider.AttachedBody;
 }

@@ -1,0 +1,22 @@
+namespace Shuntwork.Engine.Input;
+
+/// <summary>The keys the game and its text fields react to; typed characters come as text.</summary>
+public enum Key
+{
+    Backspace,
+    Delete,
+    Enter,
+    Escape,
+    Tab,
+    Space,
+    Left,
+    Right,
+    Up,
+    Down,
+    Home,
+    End,
+    LeftShift,
+    RightShift,
+    LeftControl,
+    RightControl,
+}

@@ -1,0 +1,8 @@
+namespace Shuntwork.Engine.Input;
+
+public enum MouseButton
+{
+    Left,
+    Right,
+    Middle,
+}

@@ -1,0 +1,14 @@
+namespace Shuntwork.Engine.Input;
+
+/// <summary>Where a touch is in its life during the current frame.</summary>
+public enum TouchPhase
+{
+    /// <summary>The finger landed this frame.</summary>
+    Began,
+    /// <summary>The finger moved since the last frame.</summary>
+    Moved,
+    /// <summary>The finger is down and did not move since the last frame.</summary>
+    Stationary,
+    /// <summary>The finger was lifted this frame; the touch is reported one last time.</summary>
+    Ended,
+}

@@ -1,0 +1,9 @@
+using System.Numerics;
+
+namespace Shuntwork.Engine.Physics;
+
+/// <summary>Where a ray met a collider: the point, its distance along the ray and the surface normal there.</summary>
+public readonly record struct RaycastHit(Collider Collider, Vector3 Point, Vector3 Normal, float Distance)
+{
+    public Node Node => Collider.Node;
+}

@@ -1,0 +1,137 @@
+using System.Numerics;
+using Shuntwork.Engine;
+using Shuntwork.Game.Meta.Sdk;
+using Shuntwork.Game.Traffic;
+
+namespace Shuntwork.Game.Board;
+
+/// <summary>
+/// Turns the pointer events reported by the tiles into requests to the tiles: each step of a stroke
+/// connects the tile it starts from with the tile the finger reached; a tap turns a switch; in erase
+/// mode the same gestures remove rails.
+/// </summary>
+public sealed class LevelEditor : Component
+{
+    public static LevelEditor? Instance { get; private set; }
+
+    /// <summary>Shown while drawing mode is active.</summary>
+    public Node? editButton;
+
+    /// <summary>Shown while erase mode is active.</summary>
+    public Node? eraseButton;
+
+    private LevelTile? _startTile;
+    private LevelTile? _endTile;
+    private readonly List<Rail> _railsHere = new(4);
+
+    public bool InEraseMode { get; private set; }
+
+    /// <summary>The tile the current step of the stroke starts from.</summary>
+    public LevelTile? StartTile => _startTile;
+
+    /// <summary>The tile the finger reached last.</summary>
+    public LevelTile? EndTile => _endTile;
+
+    protected internal override void OnCreate()
+    {
+        if (Instance != null && Instance != this && !Instance.IsDestroyed && Instance.Scene == Scene)
+        {
+            Node.Destroy();
+            return;
+        }
+        Instance = this;
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    protected internal override void Update()
+    {
+        // A lifted finger or a second one (camera gesture) ends the stroke.
+        if (BoardContext.TouchCount(Scene) != 1) Unselect();
+    }
+
+    public void StartHolding(LevelTile tile)
+    {
+        if (tile == _startTile) return;
+        _startTile = tile;
+        tile.Select(true);
+    }
+
+    public void Dragging(LevelTile tile)
+    {
+        _startTile ??= tile;
+        if (_endTile != null) _startTile = _endTile;
+        _endTile = tile;
+        _startTile.Select(false);
+        _endTile.Select(true);
+        if (_startTile == _endTile) return;
+
+        if (InEraseMode)
+        {
+            tile.EraseRails();
+            return;
+        }
+
+        var start = _startTile.Node.Position;
+        var end = _endTile.Node.Position;
+        if (Vector3.Distance(start, end) <= 1.1f && _startTile.Interactable && _endTile.Interactable)
+        {
+            var v = new Vector2(end.X - start.X, end.Z - start.Z);
+            _startTile.TryAddConnection(v);
+            _endTile.TryAddConnection(-v);
+        }
+        else
+        {
+            _startTile.TryAddConnection(Vector2.Zero);
+            _endTile.TryAddConnection(Vector2.Zero);
+        }
+    }
+
+    public void StopHolding(LevelTile tile)
+    {
+        if (!InEraseMode && _startTile == _endTile)
+        {
+            var level = BoardContext.CurrentLevel;
+            if (level != null)
+            {
+                _railsHere.Clear();
+                level.GetRails(tile, _railsHere);
+                for (int i = 0; i < _railsHere.Count; i++)
+                {
+                    if (_railsHere[i] is not RailAngle curve) continue;
+                    BoardContext.PlayHaptic(HapticPreset.LightImpact);
+                    curve.Turn(false);
+                }
+            }
+        }
+
+        _startTile?.Select(false);
+        _endTile?.Select(false);
+
+        if (InEraseMode) tile.EraseRails();
+        else tile.TryAddConnection(Vector2.Zero);
+
+        _startTile = null;
+        _endTile = null;
+    }
+
+    public void Unselect()
+    {
+        _startTile?.Select(false);
+        _endTile?.Select(false);
+        _startTile = null;
+        _endTile = null;
+    }
+
+    /// <summary>Toggles erase mode; the action of the two mode controls.</summary>
+    public void SwitchEditMode()
+    {
+        InEraseMode = !InEraseMode;
+        editButton?.SetActive(!InEraseMode);
+        eraseButton?.SetActive(InEraseMode);
+        BoardContext.PlayHaptic(HapticPreset.MediumImpact);
+    }
+}

@@ -1,0 +1,143 @@
+using System.Numerics;
+using Shuntwork.Engine;
+using Shuntwork.Engine.Tweening;
+using Shuntwork.Game.Traffic;
+
+namespace Shuntwork.Game.Board;
+
+/// <summary>
+/// One square of the board: its open ends, the straight and curved pieces it holds, and the solution
+/// that the template laid on it. The placement rules live in LevelTilePlacement.cs.
+/// </summary>
+public sealed partial class LevelTile : Component
+{
+    /// <summary>The four sides of a tile.</summary>
+    public enum Direction
+    {
+        Front = 0,
+        Back = 1,
+        Left = 2,
+        Right = 3,
+    }
+
+    /// <summary>The tile's own picture; tinted to show selection.</summary>
+    public IColorTarget? sprite;
+
+    /// <summary>Picture of this tile's solution rail; invisible until a hint.</summary>
+    public IColorTarget? solutionSprite;
+
+    /// <summary>Open ends, without duplicates, in order of insertion.</summary>
+    public readonly List<Direction> connections = new();
+
+    public RailStraight? railStraight;
+    public RailAngle? railAngle;
+
+    /// <summary>Whole-degree yaw of the straight solution rail the template held here; -1 when none.</summary>
+    internal int _solutionStraigthRot = -1;
+
+    /// <summary>The same for a curved solution rail.</summary>
+    internal int _solutionAngleRot = -1;
+
+    /// <summary>False when an obstacle stands on the tile; such a tile never takes rails.</summary>
+    public bool Interactable = true;
+
+    public bool HasStraightSolution => _solutionStraigthRot != -1;
+    public bool HasAngleSolution => _solutionAngleRot != -1;
+
+    public void Init()
+    {
+        var level = BoardContext.CurrentLevel;
+        if (level == null)
+        {
+            Scene.Log.Warning($"tile '{Name}' initialised with no current level; not registered", this);
+            return;
+        }
+        level.AddTile(this, Node.Position);
+    }
+
+    /// <summary>Adopts a piece that the template placed on this tile.</summary>
+    public void AddDefaultRail(Rail rail)
+    {
+        if (rail is RailStraight straight) railStraight = straight;
+        else if (rail is RailAngle angle) railAngle = angle;
+        ResetConnections();
+    }
+
+    /// <summary>Makes the solution picture pulse between invisible and three-quarters opaque.</summary>
+    public void RevealSolution()
+    {
+        if (_solutionStraigthRot == -1 && _solutionAngleRot == -1) return;
+        if (solutionSprite == null)
+        {
+            Scene.Log.Warning($"tile '{Name}' has a solution but no solution picture", this);
+            return;
+        }
+        BoardTweens.Kill(Scene, solutionSprite);
+        solutionSprite.Color = solutionSprite.Color.WithAlpha(0f);
+        BoardTweens.Pulse(solutionSprite, 0.75f, 1f);
+    }
+
+    // ----- pointer events (the drawing controller acts on one finger while editing) -----
+
+    protected internal override void OnPointerDown()
+    {
+        if (BoardContext.CanDraw(Scene)) LevelEditor.Instance?.StartHolding(this);
+    }
+
+    protected internal override void OnPointerUp()
+    {
+        if (BoardContext.CanDraw(Scene)) LevelEditor.Instance?.StopHolding(this);
+    }
+
+    protected internal override void OnPointerOver()
+    {
+        if (BoardContext.CanDraw(Scene)) LevelEditor.Instance?.Dragging(this);
+    }
+
+    // ----- direction model -----
+
+    public bool HasConnection(Direction direction) => connections.Contains(direction);
+
+    public void AddConnection(Direction direction)
+    {
+        if (!connections.Contains(direction)) connections.Add(direction);
+    }
+
+    /// <summary>The side a plane vector (x, z) points to; anything but the three other unit vectors is Front.</summary>
+    public static Direction ConnectionFromDirection(Vector2 direction)
+    {
+        if (Grid.Same(direction, new Vector2(0, -1))) return Direction.Back;
+        if (Grid.Same(direction, new Vector2(-1, 0))) return Direction.Left;
+        if (Grid.Same(direction, new Vector2(1, 0))) return Direction.Right;
+        return Direction.Front;
+    }
+
+    /// <summary>The world vector of a side.</summary>
+    public static Vector3 DirectionFromConnection(Direction direction) => direction switch
+    {
+        Direction.Front => new Vector3(0, 0, 1),
+        Direction.Back => new Vector3(0, 0, -1),
+        Direction.Left => new Vector3(-1, 0, 0),
+        Direction.Right => new Vector3(1, 0, 0),
+        _ => throw new ArgumentOutOfRangeException(nameof(direction), direction, "not a tile side"),
+    };
+
+    public static Direction GetOppositeDirection(Direction direction) => direction switch
+    {
+        Direction.Front => Direction.Back,
+        Direction.Back => Direction.Front,
+        Direction.Left => Direction.Right,
+        Direction.Right => Direction.Left,
+        _ => throw new ArgumentOutOfRangeException(nameof(direction), direction, "not a tile side"),
+    };
+
+    /// <summary>The plane vector (x, z) of a side.</summary>
+    public static Vector2 PlaneVector(Direction direction)
+    {
+        var v = DirectionFromConnection(direction);
+        return new Vector2(v.X, v.Z);
+    }
+
+    /// <summary>The bit of the same side in a rail's terms.</summary>
+    public static Rail.Direction ToRailDirection(Direction direction) => (Rail.Direction)(1 << (int)direction);
+}

@@ -1,0 +1,254 @@
+using System.Collections;
+using System.Numerics;
+using Shuntwork.Engine;
+using Shuntwork.Game.Meta.Sdk;
+using Shuntwork.Game.Traffic;
+
+namespace Shuntwork.Game.Board;
+
+// How a tile turns requested connections into rail pieces, and how it loses them again.
+public sealed partial class LevelTile
+{
+    private const float PopDuration = 0.2f;
+    private static readonly WaitSeconds EraseWait = new(PopDuration);
+    private static readonly Color SelectedTint = new(1, 1, 1, 1);
+    private static readonly Color UnselectedTint = new(0, 0, 0, 0.2f);
+
+    private readonly List<Rail> _railsHere = new(4);
+    private readonly List<Direction> _unlinked = new(4);
+
+    /// <summary>The piece the tutorial points at: the curve if there is one, else the straight.</summary>
+    public Rail? TutoRail => railAngle != null ? railAngle : railStraight;
+
+    /// <summary>
+    /// Adds an open end towards the neighbour at <paramref name="direction"/> (a plane vector; (0, 0) for
+    /// a tap or a jump) and reshapes the tile's pieces to fit it and the neighbours' ends.
+    /// </summary>
+    public void TryAddConnection(Vector2 direction)
+    {
+        if (!Interactable) return;
+        var level = BoardContext.CurrentLevel;
+        if (level == null) return;
+
+        _railsHere.Clear();
+        level.GetRails(this, _railsHere);
+        for (int i = 0; i < _railsHere.Count; i++)
+            if (_railsHere[i].staticRail) return;
+
+        bool isTap = Grid.Same(direction, Vector2.Zero);
+        if (connections.Count >= 1 && isTap) return;
+
+        if (connections.Count == 4) UpdateStraightRailOnAngle(direction);
+
+        if (connections.Count == 0)
+        {
+            if (BoardContext.RailsLeft < 1) return;
+            if (railStraight == null && railAngle == null) BoardContext.RailsLeft -= 1;
+        }
+
+        var d = ConnectionFromDirection(direction);
+        if (HasConnection(d)) return;
+        connections.Add(d);
+
+        if (connections.Count == 1)
+        {
+            if (d == Direction.Left || d == Direction.Right)
+            {
+                AddConnection(Direction.Left);
+                AddConnection(Direction.Right);
+            }
+            else
+            {
+                AddConnection(Direction.Front);
+                AddConnection(Direction.Back);
+            }
+            UpdateStraightRail(direction);
+        }
+        else if (railStraight != null)
+        {
+            bool linked = false;
+            _unlinked.Clear();
+            for (int i = 0; i < connections.Count; i++)
+            {
+                var c = connections[i];
+                if (c == d) continue;
+                var neighbour = level.GetTile(Node.Position + DirectionFromConnection(c));
+                if (neighbour != null && neighbour.HasConnection(GetOppositeDirection(c))) linked = true;
+                else _unlinked.Add(c);
+            }
+            for (int i = _unlinked.Count - 1; i >= 0; i--) connections.Remove(_unlinked[i]);
+
+            if (linked || railAngle != null)
+            {
+                if (connections.Count == 2)
+                {
+                    railStraight.Node.Destroy();
+                    railStraight = null;
+                    UpdateAngleRail();
+                }
+                else
+                {
+                    UpdateAngleRail();
+                    UpdateStraightRailOnAngle(direction);
+                }
+            }
+            else
+            {
+                UpdateStraightRail(direction);
+                ResetConnections();
+            }
+        }
+        else if (connections.Count >= 3)
+        {
+            UpdateAngleRail();
+            UpdateStraightRailOnAngle(direction);
+        }
+
+        if (railAngle != null) railAngle.DisplayPlanks(railStraight == null);
+    }
+
+    /// <summary>Creates the straight piece looking along <paramref name="direction"/>, or turns the one there.</summary>
+    public void UpdateStraightRail(Vector2 direction)
+    {
+        bool isTap = Grid.Same(direction, Vector2.Zero);
+        var target = isTap ? Quaternion.Identity : Angles.FromYaw(MathF.Atan2(direction.X, direction.Y) * Angles.Rad2Deg);
+
+        if (railStraight != null)
+        {
+            if (!isTap) railStraight.Node.Rotation = target;
+            return;
+        }
+
+        var level = BoardContext.CurrentLevel;
+        var template = ResourcesManager.Instance?.RailStraightTemplate;
+        if (level == null || template == null)
+        {
+            Scene.Log.Error("no straight rail template to copy", this);
+            return;
+        }
+        var node = template.Instantiate(Scene, level.railsTransform ?? level.Node);
+        node.Position = Node.Position;
+        node.Rotation = target;
+        railStraight = node.GetComponent<RailStraight>();
+        if (railStraight == null)
+        {
+            Scene.Log.Error("the straight rail template holds no straight piece", this);
+            node.DestroyImmediate();
+            return;
+        }
+        railStraight.Init(false);
+
+        if (railAngle != null) return;
+        node.LocalScale = Vector3.Zero;
+        BoardTweens.PopIn(node, PopDuration);
+        BoardContext.PlayHaptic(HapticPreset.LightImpact);
+    }
+
+    /// <summary>Picks the axis of a straight that shares the tile with a curve.</summary>
+    public void UpdateStraightRailOnAngle(Vector2 direction)
+    {
+        bool frontBack;
+        if (connections.Count == 4)
+        {
+            var d = ConnectionFromDirection(direction);
+            frontBack = d == Direction.Front || d == Direction.Back;
+        }
+        else
+        {
+            var level = BoardContext.CurrentLevel;
+            var front = level?.GetTile(Node.Position + DirectionFromConnection(Direction.Front));
+            var back = level?.GetTile(Node.Position + DirectionFromConnection(Direction.Back));
+            frontBack = front != null && front.HasConnection(Direction.Back) && back != null && back.HasConnection(Direction.Front);
+        }
+        UpdateStraightRail(frontBack ? new Vector2(0, 1) : new Vector2(-1, 0));
+    }
+
+    /// <summary>Creates the curve if missing and lets it turn to the first yaw that fits the connections.</summary>
+    public void UpdateAngleRail()
+    {
+        if (railAngle == null)
+        {
+            var level = BoardContext.CurrentLevel;
+            var template = ResourcesManager.Instance?.RailAngleTemplate;
+            if (level == null || template == null)
+            {
+                Scene.Log.Error("no curved rail template to copy", this);
+                return;
+            }
+            var node = template.Instantiate(Scene, level.railsTransform ?? level.Node);
+            node.Position = Node.Position;
+            node.Rotation = Quaternion.Identity;
+            railAngle = node.GetComponent<RailAngle>();
+            if (railAngle == null)
+            {
+                Scene.Log.Error("the curved rail template holds no curve", this);
+                node.DestroyImmediate();
+                return;
+            }
+            railAngle.Init(false);
+        }
+        StartRoutine(railAngle.UpdatePossibleAngles(false));
+    }
+
+    /// <summary>Rebuilds the open ends from the yaws of the tile's pieces.</summary>
+    public void ResetConnections()
+    {
+        connections.Clear();
+        if (railStraight != null)
+        {
+            float yaw = railStraight.Node.Yaw;
+            if (yaw == 0f || MathF.Abs(yaw - 180f) <= float.Epsilon)
+            {
+                AddConnection(Direction.Front);
+                AddConnection(Direction.Back);
+            }
+            else
+            {
+                AddConnection(Direction.Left);
+                AddConnection(Direction.Right);
+            }
+            railAngle?.DisplayPlanks(false);
+        }
+        if (railAngle != null)
+        {
+            float yaw = railAngle.Node.Yaw;
+            if (yaw == 0f) { AddConnection(Direction.Back); AddConnection(Direction.Left); }
+            else if (MathF.Abs(yaw - 90f) <= float.Epsilon) { AddConnection(Direction.Front); AddConnection(Direction.Left); }
+            else if (MathF.Abs(yaw - 270f) <= float.Epsilon) { AddConnection(Direction.Back); AddConnection(Direction.Right); }
+            else { AddConnection(Direction.Front); AddConnection(Direction.Right); }
+        }
+    }
+
+    /// <summary>Shrinks the tile's pieces away and gives the tile back to the budget.</summary>
+    public void EraseRails()
+    {
+        if (railStraight != null && railStraight.staticRail) return;
+        if (railAngle != null && railAngle.staticRail) return;
+        if (railStraight == null && railAngle == null) return;
+        StartRoutine(EraseRoutine());
+    }
+
+    private IEnumerator EraseRoutine()
+    {
+        BoardContext.PlayHaptic(HapticPreset.LightImpact);
+        var straight = railStraight;
+        var angle = railAngle;
+        if (straight != null) BoardTweens.Shrink(straight.Node, PopDuration);
+        railStraight = null;
+        if (angle != null) BoardTweens.Shrink(angle.Node, PopDuration);
+        railAngle = null;
+
+        yield return EraseWait;
+
+        BoardContext.RailsLeft += 1;
+        straight?.Node.Destroy();
+        angle?.Node.Destroy();
+        connections.Clear();
+    }
+
+    /// <summary>Lights the tile while the finger is on it.</summary>
+    public void Select(bool select)
+    {
+        if (sprite != null) sprite.Color = select ? SelectedTint : UnselectedTint;
+    }
+}

@@ -1,0 +1,47 @@
+using Shuntwork.Engine;
+using Shuntwork.Game.Traffic;
+
+namespace Shuntwork.Game.Board;
+
+/// <summary>
+/// Base of the two rail pieces. A piece registers itself on the current level when initialised and
+/// unregisters when destroyed; a carriage rolling onto its tile is offered through <see cref="Enter"/>.
+/// </summary>
+public abstract class Rail : Component
+{
+    /// <summary>The four sides of a tile, one bit each.</summary>
+    [Flags]
+    public enum Direction
+    {
+        Front = 1,
+        Back = 2,
+        Left = 4,
+        Right = 8,
+    }
+
+    /// <summary>A fixed piece of the template: kept at start, never erased, and its tile never takes connections.</summary>
+    public bool staticRail;
+
+    /// <summary>A template piece that stays at start but that the player may reshape or erase.</summary>
+    public bool persistent;
+
+    /// <summary>The piece's open ends, rebuilt from its rotation by <see cref="UpdateConnections"/>.</summary>
+    public readonly List<Direction> Connections = new();
+
+    public virtual void Init(bool startLevel)
+    {
+        var level = BoardContext.CurrentLevel;
+        if (level == null) Scene.Log.Warning($"rail '{Name}' initialised with no current level; not registered", this);
+        else level.AddRail(this, Node.Position, startLevel);
+        UpdateConnections();
+    }
+
+    /// <summary>Takes the carriage and starts moving it across the piece, or refuses it (false).</summary>
+    public abstract bool MoveCarriage(Carriage carriage);
+
+    public abstract void UpdateConnections();
+
+    public bool Enter(Carriage carriage) => MoveCarriage(carriage);
+
+    protected internal override void OnDestroy() => BoardContext.CurrentLevel?.RemoveRail(this);
+}

@@ -1,0 +1,43 @@
+using System.Numerics;
+using Shuntwork.Engine;
+using Shuntwork.Game.Traffic;
+
+namespace Shuntwork.Game.Board;
+
+/// <summary>The two rail pieces as templates: each copy is a fresh piece with its parts.</summary>
+public static class RailPieceTemplates
+{
+    /// <summary>Plank count of a curve's quarter arc.</summary>
+    public const int CurvePlankCount = 4;
+
+    public static readonly ITemplate Straight = new Template("RailStraight", CreateStraight);
+    public static readonly ITemplate Angle = new Template("RailAngle", CreateAngleTurnable);
+
+    public static Node CreateStraight(Scene scene, Node? parent)
+    {
+        var node = scene.CreateNode("RailStraight", parent);
+        node.AddComponent<RailStraight>();
+        return node;
+    }
+
+    private static Node CreateAngleTurnable(Scene scene, Node? parent) => CreateAngle(scene, parent, canBeTurned: true);
+
+    /// <summary>A curve open at its own back and left, turning around the corner where those sides meet.</summary>
+    public static Node CreateAngle(Scene scene, Node? parent, bool canBeTurned)
+    {
+        var node = scene.CreateNode("RailAngle", parent);
+        var curve = node.AddComponent<RailAngle>();
+        curve.canBeTurned = canBeTurned;
+
+        var pivot = node.CreateChild("InitPivot");
+        pivot.LocalPosition = new Vector3(-0.5f, 0f, -0.5f);
+        curve.initPivot = pivot;
+
+        var arrow = node.CreateChild("Arrow");
+        arrow.SetActive(false);
+        curve.arrow = arrow;
+
+        for (int i = 0; i < CurvePlankCount; i++) curve.planks.Add(node.CreateChild("Plank"));
+        return node;
+    }
+}

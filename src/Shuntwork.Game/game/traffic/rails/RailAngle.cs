@@ -1,0 +1,170 @@
+using System.Collections;
+using System.Numerics;
+using Shuntwork.Engine;
+using Shuntwork.Game.Board;
+
+namespace Shuntwork.Game.Traffic;
+
+/// <summary>
+/// A quarter curve joining two adjacent sides; in its own frame it is open at Back and Left. It turns to
+/// the yaws its tile's connections allow, and swings carriages a quarter circle around its corner.
+/// </summary>
+public sealed class RailAngle : Rail
+{
+    // A quarter circle of radius half a tile, run at carriage speed.
+    private const float QuarterTurnLength = 0.7853982f;
+
+    /// <summary>The player may turn this curve by tapping its tile.</summary>
+    public bool canBeTurned;
+
+    /// <summary>Marks the turn centre: the corner where the two open sides meet.</summary>
+    public Node? initPivot;
+
+    /// <summary>Shown when the curve can take more than one orientation.</summary>
+    public Node? arrow;
+
+    /// <summary>The curve's sleepers, shown or hidden together.</summary>
+    public readonly List<Node> planks = new();
+
+    private readonly List<Node> _pivots = new();
+
+    /// <summary>The yaws the curve may take on its tile, in the order 0, 90, 180, 270.</summary>
+    public readonly List<int> possibleAngles = new();
+
+    private int _currentAngleIndex;
+
+    /// <summary>Index in <see cref="possibleAngles"/> of the current yaw.</summary>
+    public int CurrentAngleIndex => _currentAngleIndex;
+
+    /// <summary>Turn pivots in use, one per carriage turning on this piece.</summary>
+    public int PivotCount => _pivots.Count;
+
+    public override void Init(bool startLevel)
+    {
+        base.Init(startLevel);
+        StartRoutine(UpdatePossibleAngles(true));
+    }
+
+    public override void UpdateConnections()
+    {
+        Connections.Clear();
+        float yaw = Node.Yaw;
+        if (yaw == 0f) { Connections.Add(Direction.Back); Connections.Add(Direction.Left); }
+        else if (yaw == 90f) { Connections.Add(Direction.Left); Connections.Add(Direction.Front); }
+        else if (yaw == 180f) { Connections.Add(Direction.Front); Connections.Add(Direction.Right); }
+        else if (yaw == 270f) { Connections.Add(Direction.Back); Connections.Add(Direction.Right); }
+    }
+
+    /// <summary>Takes a carriage coming in through one of the open sides and swings it to the other.</summary>
+    public override bool MoveCarriage(Carriage carriage)
+    {
+        float angle = MathF.Round(SignedYawBetween(Node.Forward, carriage.Node.Forward), MidpointRounding.ToEven);
+        bool turnToLeft;
+        if (MathF.Abs(angle) < 10f) turnToLeft = true;
+        else if (MathF.Abs(angle - 90f) < 10f) turnToLeft = false;
+        else return false;
+        StartRoutine(RotateAroundPivot(carriage, turnToLeft));
+        return true;
+    }
+
+    /// <summary>Signed angle in degrees from <paramref name="from"/> to <paramref name="to"/> about world up;
+    /// positive when <paramref name="to"/> is turned clockwise seen from above.</summary>
+    internal static float SignedYawBetween(Vector3 from, Vector3 to)
+    {
+        float lengths = from.Length() * to.Length();
+        float unsigned = lengths < 1e-15f
+            ? 0f
+            : MathF.Acos(Math.Clamp(Vector3.Dot(from, to) / lengths, -1f, 1f)) * Angles.Rad2Deg;
+        return Vector3.Cross(from, to).Y >= 0f ? unsigned : -unsigned;
+    }
+
+    /// <summary>Works out the yaws that fit the tile's connections; a turnable curve snaps to the first.</summary>
+    public IEnumerator UpdatePossibleAngles(bool waitOneFrame)
+    {
+        var position = Node.Position;
+        var level = BoardContext.CurrentLevel;
+        if (waitOneFrame) yield return null;
+
+        var tile = level?.GetTile(position);
+        bool front = tile != null && tile.HasConnection(LevelTile.Direction.Front);
+        bool back = tile != null && tile.HasConnection(LevelTile.Direction.Back);
+        bool left = tile != null && tile.HasConnection(LevelTile.Direction.Left);
+        bool right = tile != null && tile.HasConnection(LevelTile.Direction.Right);
+
+        possibleAngles.Clear();
+        if (back && left) possibleAngles.Add(0);
+        if (front && left) possibleAngles.Add(90);
+        if (front && right) possibleAngles.Add(180);
+        if (back && right) possibleAngles.Add(270);
+
+        float yaw = Node.Yaw;
+        for (int i = 0; i < possibleAngles.Count; i++)
+        {
+            if (MathF.Abs(possibleAngles[i] - yaw) <= float.Epsilon)
+            {
+                _currentAngleIndex = i;
+                break;
+            }
+        }
+
+        if (canBeTurned)
+        {
+            arrow?.SetActive(possibleAngles.Count > 1);
+            _currentAngleIndex = -1;
+            Turn(false);
+        }
+    }
+
+    /// <summary>Turns to the next possible yaw, cycling. A switch forces it; a tap needs a turnable curve.</summary>
+    public void Turn(bool force)
+    {
+        if (possibleAngles.Count == 0) return;
+        if (!canBeTurned && !force) return;
+        _currentAngleIndex = _currentAngleIndex + 1 >= possibleAngles.Count ? 0 : _currentAngleIndex + 1;
+        Node.Rotation = Angles.FromYaw(possibleAngles[_currentAngleIndex]);
+    }
+
+    public void DisplayPlanks(bool display)
+    {
+        for (int i = 0; i < planks.Count; i++) planks[i].SetActive(display);
+    }
+
+    /// <summary>Freezes the turns of crashed carriages on this piece where they stand.</summary>
+    public void TryStopTurning()
+    {
+        for (int i = 0; i < _pivots.Count; i++)
+        {
+            var pivot = _pivots[i];
+            var carriage = pivot.GetComponentInChildren<Carriage>(includeInactive: true);
+            if (carriage != null && carriage.crashed) BoardTweens.Kill(Scene, pivot);
+        }
+    }
+
+    private IEnumerator RotateAroundPivot(Carriage carriage, bool turnToLeft)
+    {
+        var levelRoot = BoardContext.CurrentLevel?.Node;
+        var pivot = Scene.CreateNode("Pivot");
+        pivot.SetParent(levelRoot, keepWorldPose: true);
+        pivot.Position = TurnCentre();
+        _pivots.Add(pivot);
+
+        carriage.SetPivot(pivot);
+        carriage.RotateOnPivot(turnToLeft ? Carriage.Pivot.Right : Carriage.Pivot.Left);
+
+        yield return BoardTweens.TurnOnPhysics(pivot, Angles.FromYaw(turnToLeft ? -90f : 90f), QuarterTurnLength / Carriage.Speed);
+        yield return null;
+
+        carriage.FreePivot(pivot);
+        if (!carriage.IsDestroyed && carriage.Node.Parent == pivot) carriage.Node.SetParent(levelRoot, keepWorldPose: true);
+        _pivots.Remove(pivot);
+        pivot.Destroy();
+    }
+
+    private Vector3 TurnCentre()
+    {
+        if (initPivot != null && !initPivot.IsDestroyed) return initPivot.Position;
+        // Without an authored marker, the corner where Back and Left meet in the piece's own frame.
+        Scene.Log.Warning($"curve '{Name}' has no turn pivot; using its back-left corner", this);
+        return Node.Position + Node.TransformDirection(new Vector3(-0.5f, 0f, -0.5f));
+    }
+}

@@ -1,0 +1,445 @@
+using Shuntwork.Game.Board;
+
+namespace Shuntwork.Game.Levels;
+
+/// <summary>
+/// Reads one level file strictly. Every problem (unreadable JSON, an unknown, missing or duplicated
+/// field, a wrong type, a yaw that is not a quarter turn, a piece off every tile, a dangling id) ends
+/// in a <see cref="LevelFormatException"/>; no other exception leaves.
+/// </summary>
+public static class LevelFileReader
+{
+    private static readonly string[] TopFields =
+        { "tiles", "rails", "obstacles", "props", "carriages", "stations", "barriers", "switches", "tunnelDoors", "engine", "camera", "tutorial" };
+
+    /// <summary>Reads the file at <paramref name="path"/>; messages call it <paramref name="displayName"/> (default: the path).</summary>
+    public static LevelData Load(string path, string? displayName = null)
+    {
+        string name = displayName ?? path;
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException
+                                   or System.Security.SecurityException)
+        {
+            throw new LevelFormatException(name, "$", 1, "cannot read the file: " + ex.Message, ex);
+        }
+        return Parse(bytes, name);
+    }
+
+    public static LevelData Parse(string json, string fileName) => Parse(System.Text.Encoding.UTF8.GetBytes(json), fileName);
+
+    public static LevelData Parse(byte[] utf8, string fileName)
+    {
+        try
+        {
+            return new Reading(fileName).Level(JsonTree.Parse(utf8, fileName));
+        }
+        catch (LevelFormatException)
+        {
+            throw;
+        }
+        catch (Exception ex)
+        {
+            // A fault of the reader itself still reaches the caller as a level error.
+            throw new LevelFormatException(fileName, "$", 1, "could not be read: " + ex.Message, ex);
+        }
+    }
+
+    /// <summary>One pass over one file; keeps what the cross-checks need.</summary>
+    private sealed class Reading
+    {
+        private readonly string _file;
+        private readonly HashSet<GridPoint> _tiles = new();
+        private readonly Dictionary<string, (JsonTree Node, object Item)> _ids = new();
+
+        public Reading(string file) => _file = file;
+
+        private LevelFormatException Fail(JsonTree node, string problem) => JsonFields.Fail(_file, node, problem);
+
+        public LevelData Level(JsonTree root)
+        {
+            var f = new JsonFields(root, _file, TopFields);
+            var tiles = Tiles(f, f.List(f.Required("tiles")));
+            var rails = Rails(f.List(f.Required("rails")));
+            var obstacles = Map(f.OptionalList("obstacles"), Obstacle);
+            var props = Map(f.OptionalList("props"), Prop);
+            var carriageNodes = f.List(f.Required("carriages"));
+            var carriages = Map(carriageNodes, Carriage);
+            CheckRanks(carriageNodes, carriages);
+            var stations = Map(f.OptionalList("stations"), Station);
+            var barriers = Map(f.OptionalList("barriers"), Barrier);
+            var switchNodes = f.OptionalList("switches");
+            var switches = Map(switchNodes, Switch);
+            var doorNodes = f.OptionalList("tunnelDoors");
+            var doors = Map(doorNodes, TunnelDoor);
+            var engine = Engine(f.Required("engine"));
+            var camera = Camera(f.Required("camera"));
+            var tutorial = Tutorial(f.Required("tutorial"));
+            f.Finish();
+
+            // Links by id are checked once every id is known.
+            for (int i = 0; i < switches.Count; i++) CheckSwitchLinks(switchNodes[i]);
+            for (int i = 0; i < doors.Count; i++) CheckDoorLink(doorNodes[i], doors[i]);
+
+            return new LevelData
+            {
+                FileName = _file,
+                Tiles = tiles,
+                Rails = rails,
+                Obstacles = obstacles,
+                Props = props,
+                Carriages = carriages,
+                Stations = stations,
+                Barriers = barriers,
+                Switches = switches,
+                TunnelDoors = doors,
+                Engine = engine,
+                Camera = camera,
+                Tutorial = tutorial,
+            };
+        }
+
+        private static List<T> Map<T>(List<JsonTree> nodes, Func<JsonTree, T> read)
+        {
+            var list = new List<T>(nodes.Count);
+            foreach (var n in nodes) list.Add(read(n));
+            return list;
+        }
+
+        private List<GridPoint> Tiles(JsonFields f, List<JsonTree> nodes)
+        {
+            if (nodes.Count == 0) throw Fail(f.Required("tiles"), "must hold at least one tile");
+            var list = new List<GridPoint>(nodes.Count);
+            foreach (var n in nodes)
+            {
+                var p = f.Grid(n);
+                if (!_tiles.Add(p)) throw Fail(n, $"tile {p} is listed twice");
+                list.Add(p);
+            }
+            return list;
+        }
+
+        private void OnTile(JsonTree node, GridPoint p, string what)
+        {
+            if (!_tiles.Contains(p)) throw Fail(node, $"{what} {p} is off every tile");
+        }
+
+        private void Id(JsonTree node, string id, object item)
+        {
+            if (_ids.TryGetValue(id, out var first))
+                throw Fail(node, $"id \"{id}\" is already used at {first.Node.Path} (line {first.Node.Line})");
+            _ids[id] = (node, item);
+        }
+
+        private List<RailData> Rails(List<JsonTree> nodes)
+        {
+            var list = new List<RailData>(nodes.Count);
+            var taken = new Dictionary<(GridPoint, RailKind), JsonTree>();
+            foreach (var n in nodes)
+            {
+                var f = new JsonFields(n, _file, "kind", "at", "yaw", "staticRail", "persistent", "canBeTurned", "id");
+                var kindNode = f.Required("kind");
+                RailKind kind = f.Text(kindNode) switch
+                {
+                    "straight" => RailKind.Straight,
+                    "curve" => RailKind.Curve,
+                    _ => throw Fail(kindNode, "must be \"straight\" or \"curve\""),
+                };
+                var atNode = f.Required("at");
+                var at = f.Grid(atNode);
+                OnTile(atNode, at, "rail at");
+                int yaw = f.Yaw(f.Required("yaw"));
+                bool staticRail = f.OptionalBool("staticRail", false);
+                bool persistent = f.OptionalBool("persistent", false);
+                var turnNode = f.Optional("canBeTurned");
+                bool canBeTurned = turnNode != null && f.Bool(turnNode);
+                if (canBeTurned && kind != RailKind.Curve) throw Fail(turnNode!, "only a curve can be turned");
+                var idNode = f.Optional("id");
+                string? id = idNode == null ? null : f.Text(idNode);
+                f.Finish();
+                if (taken.TryGetValue((at, kind), out var other))
+                    throw Fail(n, $"tile {at} already holds a {kind.ToString().ToLowerInvariant()} at {other.Path} (line {other.Line})");
+                taken[(at, kind)] = n;
+                var rail = new RailData(kind, at, yaw, staticRail, persistent, canBeTurned, id);
+                if (id != null) Id(idNode!, id, rail);
+                list.Add(rail);
+            }
+            return list;
+        }
+
+        private ObstacleData Obstacle(JsonTree n)
+        {
+            var f = new JsonFields(n, _file, "kind", "at");
+            var kindNode = f.Required("kind");
+            ObstacleKind kind = f.Text(kindNode) switch
+            {
+                "rock" => ObstacleKind.Rock,
+                "tree" => ObstacleKind.Tree,
+                _ => throw Fail(kindNode, "must be \"rock\" or \"tree\""),
+            };
+            var at = f.Point(f.Required("at"));
+            f.Finish();
+            return new ObstacleData(kind, at);
+        }
+
+        private PropData Prop(JsonTree n)
+        {
+            var f = new JsonFields(n, _file, "kind", "at", "yaw", "scale");
+            var kindNode = f.Required("kind");
+            PropKind kind = f.Text(kindNode) switch
+            {
+                "bush" => PropKind.Bush,
+                "flowers" => PropKind.Flowers,
+                "stones" => PropKind.Stones,
+                "pine" => PropKind.Pine,
+                _ => throw Fail(kindNode, "must be \"bush\", \"flowers\", \"stones\" or \"pine\""),
+            };
+            var at = f.Point(f.Required("at"));
+            float yaw = f.OptionalFloat("yaw", 0);
+            var scaleNode = f.Optional("scale");
+            float scale = scaleNode == null ? 1 : f.Float(scaleNode);
+            if (scale <= 0) throw Fail(scaleNode!, "must be more than 0");
+            f.Finish();
+            return new PropData(kind, at, yaw, scale);
+        }
+
+        private int Order(JsonFields f)
+        {
+            var node = f.Required("order");
+            int order = f.Int(node);
+            if (order < 1) throw Fail(node, "must be 1 or more");
+            return order;
+        }
+
+        private CarriageData Carriage(JsonTree n)
+        {
+            var f = new JsonFields(n, _file, "order", "at", "yaw", "enemy");
+            int order = Order(f);
+            var atNode = f.Required("at");
+            var at = f.Point(atNode);
+            OnTile(atNode, new GridPoint((int)MathF.Round(at.X), (int)MathF.Round(at.Y)), "carriage at");
+            int yaw = f.Yaw(f.Required("yaw"));
+            bool enemy = f.OptionalBool("enemy", false);
+            f.Finish();
+            return new CarriageData(order, at, yaw, enemy);
+        }
+
+        /// <summary>The cars that are not enemies must be ranked 1 to their count, each rank once.</summary>
+        private void CheckRanks(List<JsonTree> nodes, List<CarriageData> carriages)
+        {
+            int count = 0;
+            foreach (var c in carriages) if (!c.Enemy) count++;
+            var seen = new Dictionary<int, JsonTree>();
+            for (int i = 0; i < carriages.Count; i++)
+            {
+                if (carriages[i].Enemy) continue;
+                var orderNode = nodes[i].Members.Find(m => m.Name == "order").Value;
+                int order = carriages[i].Order;
+                if (seen.TryGetValue(order, out var first))
+                    throw Fail(orderNode, $"order {order} is already given to the car at {first.Path}");
+                if (order > count)
+                    throw Fail(orderNode, $"must be at most {count}: the {count} cars that are not enemies are ranked 1 to {count}");
+                seen[order] = nodes[i];
+            }
+        }
+
+        private StationData Station(JsonTree n)
+        {
+            var f = new JsonFields(n, _file, "order", "at", "side");
+            int order = Order(f);
+            var atNode = f.Required("at");
+            var at = f.Grid(atNode);
+            OnTile(atNode, at, "station at");
+            var side = f.Side(f.Required("side"));
+            f.Finish();
+            return new StationData(order, at, side);
+        }
+
+        private BarrierData Barrier(JsonTree n)
+        {
+            var f = new JsonFields(n, _file, "id", "at", "side", "openByDefault");
+            var idNode = f.Required("id");
+            string id = f.Text(idNode);
+            var atNode = f.Required("at");
+            var at = f.Grid(atNode);
+            OnTile(atNode, at, "barrier at");
+            var side = f.Side(f.Required("side"));
+            bool open = f.OptionalBool("openByDefault", false);
+            f.Finish();
+            var barrier = new BarrierData(id, at, side, open);
+            Id(idNode, id, barrier);
+            return barrier;
+        }
+
+        private SwitchData Switch(JsonTree n)
+        {
+            var f = new JsonFields(n, _file, "id", "at", "yaw", "barriers", "switchRails", "delay", "coolDown", "defaultRight", "arrow");
+            var idNode = f.Optional("id");
+            string? id = idNode == null ? null : f.Text(idNode);
+            var atNode = f.Required("at");
+            var at = f.Grid(atNode);
+            OnTile(atNode, at, "switch at");
+            var yawNode = f.Optional("yaw");
+            int yaw = yawNode == null ? 0 : f.Yaw(yawNode);
+            var barriers = Map(f.OptionalList("barriers"), f.Text);
+            var rails = Map(f.OptionalList("switchRails"), f.Text);
+            float delay = NotNegative(f, "delay", 0.15f);
+            float coolDown = NotNegative(f, "coolDown", 0f);
+            bool defaultRight = f.OptionalBool("defaultRight", false);
+            bool arrow = f.OptionalBool("arrow", true);
+            f.Finish();
+            var sw = new SwitchData(id, at, yaw, barriers, rails, delay, coolDown, defaultRight, arrow);
+            if (id != null) Id(idNode!, id, sw);
+            return sw;
+        }
+
+        private float NotNegative(JsonFields f, string name, float fallback)
+        {
+            var node = f.Optional(name);
+            if (node == null) return fallback;
+            float v = f.Float(node);
+            if (v < 0) throw Fail(node, "must be 0 or more");
+            return v;
+        }
+
+        private void CheckSwitchLinks(JsonTree n)
+        {
+            foreach (var m in n.Members)
+            {
+                if (m.Name == "barriers")
+                {
+                    foreach (var item in m.Value.Items)
+                    {
+                        if (!_ids.TryGetValue(item.Text, out var target)) throw Fail(item, $"no barrier has the id \"{item.Text}\"");
+                        if (target.Item is not BarrierData) throw Fail(item, $"\"{item.Text}\" is not a barrier");
+                    }
+                }
+                else if (m.Name == "switchRails")
+                {
+                    foreach (var item in m.Value.Items)
+                    {
+                        if (!_ids.TryGetValue(item.Text, out var target)) throw Fail(item, $"no curve has the id \"{item.Text}\"");
+                        if (target.Item is not RailData { Kind: RailKind.Curve }) throw Fail(item, $"\"{item.Text}\" is not a curve");
+                    }
+                }
+            }
+        }
+
+        private TunnelDoorData TunnelDoor(JsonTree n)
+        {
+            var f = new JsonFields(n, _file, "id", "at", "side", "exit");
+            var idNode = f.Required("id");
+            string id = f.Text(idNode);
+            var atNode = f.Required("at");
+            var at = f.Grid(atNode);
+            OnTile(atNode, at, "tunnel door at");
+            var side = f.Side(f.Required("side"));
+            var exitNode = f.Required("exit");
+            TunnelExitData exit;
+            if (exitNode.Kind == JsonKind.String)
+            {
+                exit = new TunnelExitData(f.Text(exitNode), default, default);
+            }
+            else if (exitNode.Kind == JsonKind.Object)
+            {
+                var e = new JsonFields(exitNode, _file, "at", "side");
+                var exitAt = e.Grid(e.Required("at"));
+                var exitSide = e.Side(e.Required("side"));
+                e.Finish();
+                exit = new TunnelExitData(null, exitAt, exitSide);
+            }
+            else
+            {
+                throw Fail(exitNode, "must be the id of a tunnel door or an object {\"at\", \"side\"}");
+            }
+            f.Finish();
+            var door = new TunnelDoorData(id, at, side, exit);
+            Id(idNode, id, door);
+            return door;
+        }
+
+        private void CheckDoorLink(JsonTree n, TunnelDoorData door)
+        {
+            if (door.Exit.DoorId is not { } target) return;
+            var exitNode = n.Members.Find(m => m.Name == "exit").Value;
+            if (!_ids.TryGetValue(target, out var linked)) throw Fail(exitNode, $"no tunnel door has the id \"{target}\"");
+            if (linked.Item is not TunnelDoorData) throw Fail(exitNode, $"\"{target}\" is not a tunnel door");
+            if (target == door.Id) throw Fail(exitNode, "a tunnel door cannot lead to itself");
+        }
+
+        private EngineData Engine(JsonTree n)
+        {
+            var f = new JsonFields(n, _file, "at", "yaw", "particles");
+            var at = f.Point(f.Required("at"));
+            int yaw = f.Yaw(f.Required("yaw"));
+            var particles = AuthoredValues.EngineParticlesOffset;
+            if (f.Optional("particles") is { } p)
+            {
+                var pf = new JsonFields(p, _file, "offset");
+                particles = pf.Vector(pf.Required("offset"));
+                pf.Finish();
+            }
+            f.Finish();
+            return new EngineData(at, yaw, particles);
+        }
+
+        private CameraData Camera(JsonTree n)
+        {
+            var f = new JsonFields(n, _file, "center", "size", "pitch", "yaw", "minSize", "maxSize", "maxDistanceAtMinSize", "moveSpeed");
+            var center = f.Point(f.Required("center"));
+            var sizeNode = f.Required("size");
+            float size = f.Float(sizeNode);
+            var pitchNode = f.Optional("pitch");
+            float pitch = pitchNode == null ? AuthoredValues.CameraPitch : f.Float(pitchNode);
+            if (pitchNode != null && (pitch <= 0 || pitch > 90)) throw Fail(pitchNode, "must be more than 0 and at most 90");
+            float yaw = f.OptionalFloat("yaw", 0);
+            var minNode = f.Optional("minSize");
+            float minSize = minNode == null ? 4 : f.Float(minNode);
+            if (minNode != null && minSize <= 0) throw Fail(minNode, "must be more than 0");
+            var maxNode = f.Optional("maxSize");
+            float maxSize = maxNode == null ? 12 : f.Float(maxNode);
+            if (maxSize <= minSize) throw Fail(maxNode ?? minNode ?? n, $"maxSize ({maxSize}) must be more than minSize ({minSize})");
+            if (size < minSize || size > maxSize) throw Fail(sizeNode, $"must lie between minSize ({minSize}) and maxSize ({maxSize})");
+            var distNode = f.Required("maxDistanceAtMinSize");
+            var dist = f.Point(distNode);
+            if (dist.X < 0 || dist.Y < 0) throw Fail(distNode, "must not be negative");
+            float moveSpeed = f.OptionalFloat("moveSpeed", 5);
+            f.Finish();
+            return new CameraData(center, size, pitch, yaw, minSize, maxSize, dist, moveSpeed);
+        }
+
+        private TutorialData Tutorial(JsonTree n)
+        {
+            var f = new JsonFields(n, _file, "enable", "toRemove", "railsToPlace", "waypoints");
+            bool enable = f.Bool(f.Required("enable"));
+            var toRemove = new List<GridPoint>();
+            foreach (var t in f.OptionalList("toRemove"))
+            {
+                var p = f.Grid(t);
+                if (!_tiles.Contains(p)) throw Fail(t, $"no tile at {p}");
+                toRemove.Add(p);
+            }
+            var placeNode = f.Optional("railsToPlace");
+            var place = new List<RailToPlaceData>();
+            foreach (var r in placeNode == null ? new List<JsonTree>() : f.List(placeNode))
+            {
+                var rf = new JsonFields(r, _file, "tile", "angle", "mustBeAngle");
+                var tileNode = rf.Required("tile");
+                var tile = rf.Grid(tileNode);
+                if (!_tiles.Contains(tile)) throw Fail(tileNode, $"no tile at {tile}");
+                int angle = rf.Yaw(rf.Required("angle"));
+                bool mustBeAngle = rf.Bool(rf.Required("mustBeAngle"));
+                rf.Finish();
+                place.Add(new RailToPlaceData(tile, angle, mustBeAngle));
+            }
+            var waypoints = Map(f.OptionalList("waypoints"), f.Point);
+            f.Finish();
+            if (enable && place.Count > 0 && waypoints.Count == 0)
+                throw Fail(placeNode!, "a tutorial that lists rails to place needs at least one waypoint");
+            return new TutorialData(enable, toRemove, place, waypoints);
+        }
+    }
+}

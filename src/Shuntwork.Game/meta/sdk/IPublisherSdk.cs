@@ -1,0 +1,21 @@
+namespace Shuntwork.Game.Meta.Sdk;
+
+/// <summary>The publisher's ads-and-analytics service, as the game calls it.</summary>
+public interface IPublisherSdk
+{
+    /// <summary>False when ads are switched off: no video shows and no callback runs.</summary>
+    bool AdsEnabled { get; }
+
+    /// <summary>True while a rewarded video is on screen.</summary>
+    bool IsShowingVideo { get; }
+
+    /// <summary>Shows a rewarded video; <paramref name="onClosed"/> runs once, when it closes.</summary>
+    void ShowRewardedVideo(string placement, Action onClosed);
+
+    void GameStarted(string levelName);
+
+    void GameFinished(bool levelCompleted, int score, string levelName);
+
+    /// <summary>Every analytics event sent during this run, in order.</summary>
+    IReadOnlyList<AnalyticsEvent> Events { get; }
+}
