@@ -8,21 +8,6 @@ namespace Shuntwork.Game.Levels;
 /// </summary>
 public static class AuthoredValues
 {
-    // ----- board -----
-
-    /// <summary>Height of a tile's top face: tiles are slightly raised squares.</summary>
-    public const float TileHeight = 0.1f;
-
-    /// <summary>Tile collider: the full square with its top face at height 0, so a drag over the board is
-    /// always over some tile and the pointer ray meets the tile before anything below the rails.</summary>
-    public static readonly Vector3 TileColliderSize = new(1f, TileHeight, 1f);
-    public static readonly Vector3 TileColliderCenter = new(0f, -TileHeight * 0.5f, 0f);
-
-    /// <summary>Obstacle collider: smaller than a tile, so only a car heading into the obstacle's own tile
-    /// touches it, and it does so (front 0.35 ahead of its centre) before it crosses into that tile.</summary>
-    public static readonly Vector3 ObstacleColliderSize = new(0.6f, 0.8f, 0.6f);
-    public static readonly Vector3 ObstacleColliderCenter = new(0f, 0.4f, 0f);
-
     // ----- carriages -----
 
     /// <summary>Width of a car's body: the two tilt pivots sit on its edges.</summary>
@@ -42,17 +27,26 @@ public static class AuthoredValues
     /// passes through it (a curve's arc comes within 0.21 of the middle), one on a parallel track 1 away
     /// stays 0.5 clear.</summary>
     public static readonly Vector3 StationTriggerSize = new(0.5f, 1f, 0.5f);
+    public static readonly Vector3 StationTriggerCenter = new(0f, 0.5f, 0f);
 
     /// <summary>The waiting passenger stands this far from the tile's middle, towards the station's side.</summary>
     public const float StationPassengerDistance = 0.42f;
 
     /// <summary>Switch plate trigger on the middle of its tile.</summary>
     public static readonly Vector3 SwitchTriggerSize = new(0.4f, 1f, 0.4f);
+    public static readonly Vector3 SwitchTriggerCenter = new(0f, 0.5f, 0f);
+
+    /// <summary>The switch's arrow lies on its plate, just above the rails, in the switch's frame.</summary>
+    public static readonly Vector3 SwitchArrowOffset = new(0f, 0.09f, 0f);
 
     /// <summary>Barrier arm collider across the track at the tile edge (its node stands on the edge, facing
     /// out of the tile): a car stopped by it has its front at the edge.</summary>
     public static readonly Vector3 BarrierColliderSize = new(0.8f, 0.5f, 0.1f);
     public static readonly Vector3 BarrierColliderCenter = new(0f, 0.25f, -0.05f);
+
+    /// <summary>The arm's hinge stands beside the track on the barrier's edge (x across the track, z out of
+    /// the tile), high enough that the lowered arm clears the rails.</summary>
+    public static readonly Vector3 BarrierHingeOffset = new(0.42f, 0.3f, -0.05f);
 
     /// <summary>Tunnel mouth trigger, at the tile edge and reaching 0.2 into the tile: a car heading in
     /// touches it (front 0.35 ahead of its centre) before its centre crosses the edge.</summary>

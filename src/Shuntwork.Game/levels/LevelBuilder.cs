@@ -34,6 +34,8 @@ public static class LevelBuilder
         var carriages = root.CreateChild("Carriages");
         foreach (var c in data.Carriages) BuildCarriage(carriages, c);
 
+        TracksideBuilder.Build(root, data, rails);
+
         level.engine = BuildEngine(root, data.Engine);
         level.CamPivot = BuildCamera(root, data.Camera);
         return root;
@@ -41,12 +43,7 @@ public static class LevelBuilder
 
     private static void BuildTile(Node parent, GridPoint at)
     {
-        var node = parent.CreateChild($"Tile {at.X},{at.Z}");
-        node.LocalPosition = at.World;
-        node.AddComponent<LevelTile>();
-        var box = node.AddComponent<BoxCollider>();
-        box.Size = AuthoredValues.TileColliderSize;
-        box.Center = AuthoredValues.TileColliderCenter;
+        BoardPieces.CreateTile(parent.Scene, parent, at.World).Node.Name = $"Tile {at.X},{at.Z}";
     }
 
     private static void BuildRail(Scene scene, Node parent, RailData data)
@@ -64,20 +61,14 @@ public static class LevelBuilder
 
     private static void BuildObstacle(Node parent, ObstacleData data)
     {
-        var node = parent.CreateChild(data.Kind == ObstacleKind.Rock ? "Rock" : "Tree");
-        node.Tag = "Obstacle";
-        node.LocalPosition = new Vector3(data.At.X, 0, data.At.Y);
-        node.AddComponent<Obstacle>();
-        Solid(node, AuthoredValues.ObstacleColliderSize, AuthoredValues.ObstacleColliderCenter);
+        BoardPieces.CreateObstacle(parent.Scene, parent, new Vector3(data.At.X, 0, data.At.Y), data.Kind);
     }
 
     private static void BuildProp(Node parent, PropData data)
     {
-        var node = parent.CreateChild("Prop " + data.Kind);
-        node.LocalPosition = new Vector3(data.At.X, 0, data.At.Y);
+        var node = BoardPieces.CreateProp(parent.Scene, parent, new Vector3(data.At.X, 0, data.At.Y), data.Kind).Node;
         node.LocalYaw = data.Yaw;
         node.LocalScale = new Vector3(data.Scale);
-        node.AddComponent<Prop>();
     }
 
     private static void BuildCarriage(Node parent, CarriageData data)
