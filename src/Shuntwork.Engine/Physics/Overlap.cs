@@ -37,6 +37,8 @@ internal static class Overlap
     /// <summary>Separating axis test of two oriented boxes: the 3 + 3 face axes and the 9 edge cross products.</summary>
     private static bool BoxBox(in WorldShape a, in WorldShape b)
     {
+        if (a.Upright && b.Upright) return UprightBoxes(a, b);
+
         const float parallel = 1e-6f; // keeps near-parallel edge pairs from inventing a separating axis
         const float tol = Tolerance;
         Vector3 a0 = a.AxisX, a1 = a.AxisY, a2 = a.AxisZ;
@@ -72,6 +74,30 @@ internal static class Overlap
         if (MathF.Abs(t1 * r00 - t0 * r10) > ea0 * q10 + ea1 * q00 + eb1 * q22 + eb2 * q21) return false;
         if (MathF.Abs(t1 * r01 - t0 * r11) > ea0 * q11 + ea1 * q01 + eb0 * q22 + eb2 * q20) return false;
         if (MathF.Abs(t1 * r02 - t0 * r12) > ea0 * q12 + ea1 * q02 + eb0 * q21 + eb1 * q20) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// Two boxes turned about the vertical only: their heights must meet, then the separating axis test
+    /// on the ground plane with the four side normals decides (every other axis of the full test is
+    /// vertical or one of these).
+    /// </summary>
+    private static bool UprightBoxes(in WorldShape a, in WorldShape b)
+    {
+        const float tol = Tolerance;
+        if (MathF.Abs(b.Center.Y - a.Center.Y) > a.Half.Y + b.Half.Y - tol) return false;
+        float dx = b.Center.X - a.Center.X, dz = b.Center.Z - a.Center.Z;
+        float ax = a.AxisX.X, az = a.AxisX.Z; // a's side axis; its front axis is (-az, ax) up to sign
+        float bx = b.AxisX.X, bz = b.AxisX.Z;
+        float ha0 = a.Half.X, ha2 = a.Half.Z, hb0 = b.Half.X, hb2 = b.Half.Z;
+        float c = MathF.Abs(ax * bx + az * bz); // |cos| of the angle between the boxes
+        float s = MathF.Abs(ax * bz - az * bx); // |sin|
+        // a's axes
+        if (MathF.Abs(dx * ax + dz * az) > ha0 + hb0 * c + hb2 * s - tol) return false;
+        if (MathF.Abs(dz * ax - dx * az) > ha2 + hb0 * s + hb2 * c - tol) return false;
+        // b's axes
+        if (MathF.Abs(dx * bx + dz * bz) > hb0 + ha0 * c + ha2 * s - tol) return false;
+        if (MathF.Abs(dz * bx - dx * bz) > hb2 + ha0 * s + ha2 * c - tol) return false;
         return true;
     }
 }
