@@ -62,6 +62,8 @@ internal sealed class JsonFields
     public static LevelFormatException Fail(string file, JsonTree node, string problem) =>
         new(file, node.Path, node.Line, problem);
 
+    public LevelFormatException Error(JsonTree node, string problem) => Fail(_file, node, problem);
+
     public int Int(JsonTree node) => ToInt(_file, node);
     public float Float(JsonTree node) => ToFloat(_file, node);
 

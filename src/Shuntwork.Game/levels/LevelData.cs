@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shuntwork.Game.Board;
 
 namespace Shuntwork.Game.Levels;
 
@@ -13,10 +14,6 @@ public readonly record struct GridPoint(int X, int Z)
 public enum TileSide { Front, Back, Left, Right }
 
 public enum RailKind { Straight, Curve }
-
-public enum ObstacleKind { Rock, Tree }
-
-public enum PropKind { Tree, Bush, Rock, Flowers, House, Fence }
 
 /// <summary>Everything one level file holds, checked: every id resolves and every piece stands on a tile.</summary>
 public sealed class LevelData

@@ -1,4 +1,4 @@
-using System.Numerics;
+using Shuntwork.Game.Board;
 
 namespace Shuntwork.Game.Levels;
 
@@ -191,13 +191,11 @@ public static class LevelFileReader
             var kindNode = f.Required("kind");
             PropKind kind = f.Text(kindNode) switch
             {
-                "tree" => PropKind.Tree,
                 "bush" => PropKind.Bush,
-                "rock" => PropKind.Rock,
                 "flowers" => PropKind.Flowers,
-                "house" => PropKind.House,
-                "fence" => PropKind.Fence,
-                _ => throw Fail(kindNode, "must be \"tree\", \"bush\", \"rock\", \"flowers\", \"house\" or \"fence\""),
+                "stones" => PropKind.Stones,
+                "pine" => PropKind.Pine,
+                _ => throw Fail(kindNode, "must be \"bush\", \"flowers\", \"stones\" or \"pine\""),
             };
             var at = f.Point(f.Required("at"));
             float yaw = f.OptionalFloat("yaw", 0);

@@ -53,13 +53,20 @@ internal sealed class BoardFixture
             _tiles[(x, z)] = AddTile(board, x, z);
         }
         Manager.CurrentLevel = Level;
+
+        var cam = Scene.CreateNode("Camera");
+        cam.Position = new Vector3((width - 1) / 2f, 10f, (height - 1) / 2f);
+        cam.LocalEulerAngles = new Vector3(90, 0, 0);
+        Camera = cam.AddComponent<Camera>();
+        Camera.OrthographicSize = MathF.Max(width, height);
     }
+
+    public readonly Camera Camera;
 
     public LevelTile AddTile(Node parent, float x, float z)
     {
-        var node = Scene.CreateNode($"Tile {x},{z}", parent);
-        node.Position = new Vector3(x, 0, z);
-        var tile = node.AddComponent<LevelTile>();
+        var tile = BoardPieces.CreateTile(Scene, parent, new Vector3(x, 0, z));
+        tile.Node.Name = $"Tile {x},{z}";
         tile.sprite = new TestSprite();
         tile.solutionSprite = new TestSprite { Color = new Color(0.2f, 0.4f, 0.6f, 0f) };
         return tile;
@@ -89,12 +96,8 @@ internal sealed class BoardFixture
         return rail;
     }
 
-    public Obstacle TemplateObstacle(float x, float z)
-    {
-        var node = Scene.CreateNode("Rock", Level.Node);
-        node.Position = new Vector3(x, 0, z);
-        return node.AddComponent<Obstacle>();
-    }
+    public Obstacle TemplateObstacle(float x, float z) =>
+        BoardPieces.CreateObstacle(Scene, Level.Node, new Vector3(x, 0, z), ObstacleKind.Rock);
 
     /// <summary>Registers the level as the game manager would and gives the player a budget.</summary>
     public BoardFixture Init(int? railsLeft = 10)

@@ -5,56 +5,53 @@ using Shuntwork.Game.Board;
 namespace Shuntwork.Game.Tests.Board;
 
 /// <summary>
-/// One finger on the board, played frame by frame through the input model; the tile under the finger
-/// receives the pointer hooks the engine would call (press on the first tile, over every frame, release
-/// on the tile where the press began).
+/// One finger (the left mouse button) on the board, played frame by frame through the input model and
+/// the engine's pointer events over the tiles' colliders, as a player's input is.
 /// </summary>
 internal sealed class Finger
 {
     private readonly BoardFixture _f;
-    private LevelTile? _pressed;
 
     public Finger(BoardFixture f) => _f = f;
 
+    private RawInput Raw => _f.Scene.Input.Raw;
+
+    private Vector2 ScreenOf(LevelTile tile)
+    {
+        var p = _f.Camera.WorldToScreenPoint(tile.Node.Position);
+        return new Vector2(p.X, p.Y);
+    }
+
     public Finger Press(LevelTile tile)
     {
-        _f.Scene.Input.Raw.LeftButton = true;
+        Raw.PointerPosition = ScreenOf(tile);
+        Raw.LeftButton = true;
         _f.Step();
-        _pressed = tile;
-        tile.OnPointerDown();
-        tile.OnPointerOver();
         return this;
     }
 
-    /// <summary>Spends <paramref name="frames"/> frames over <paramref name="tile"/>.</summary>
+    /// <summary>Moves onto <paramref name="tile"/> and spends <paramref name="frames"/> frames there.</summary>
     public Finger Over(LevelTile tile, int frames = 2)
     {
-        for (int i = 0; i < frames; i++)
-        {
-            _f.Step();
-            tile.OnPointerOver();
-        }
+        Raw.PointerPosition = ScreenOf(tile);
+        _f.Step(frames);
         return this;
     }
 
     public Finger Release()
     {
-        _f.Scene.Input.Raw.LeftButton = false;
-        _f.Step();
-        _pressed?.OnPointerUp();
-        _pressed = null;
-        _f.Step();
+        Raw.LeftButton = false;
+        _f.Step(2);
         return this;
     }
 
     /// <summary>A second finger lands (a camera gesture): two touches for a frame.</summary>
     public Finger SecondFinger()
     {
-        var raw = _f.Scene.Input.Raw;
-        raw.Touches.Add(new RawTouch(1, new Vector2(100, 100)));
-        raw.Touches.Add(new RawTouch(2, new Vector2(300, 100)));
+        Raw.Touches.Add(new RawTouch(1, new Vector2(100, 100)));
+        Raw.Touches.Add(new RawTouch(2, new Vector2(300, 100)));
         _f.Step();
-        raw.Touches.Clear();
+        Raw.Touches.Clear();
         return this;
     }
 

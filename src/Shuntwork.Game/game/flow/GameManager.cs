@@ -7,7 +7,7 @@ namespace Shuntwork.Game.Flow;
 /// The single controller of the puzzle scene: the current level, the coin balance and level index in
 /// the store, the play-state flags that decide whether the player may draw, and the top-bar counters.
 /// </summary>
-public sealed class GameManager : Component
+public sealed partial class GameManager : Component
 {
     public static GameManager? Instance { get; private set; }
 

@@ -1,11 +1,16 @@
+using System.Collections;
 using System.Numerics;
 using Shuntwork.Engine;
+using Shuntwork.Engine.Physics;
+using Shuntwork.Game.Board;
+using Shuntwork.Game.Meta.Sdk;
 
 namespace Shuntwork.Game.Traffic;
 
 /// <summary>
 /// A car of the puzzle. Rail pieces move it tile by tile; on every physics step it checks whether it
-/// rolled onto a new tile and offers itself to the pieces there. Mishaps crash it and may fail the level.
+/// rolled onto a new tile and offers itself to the pieces there. Contacts are sorted by the tag of the
+/// object hit. Every mishap crashes it, and the first one of a run opens the failure popup.
 /// </summary>
 public sealed class Carriage : Component
 {
@@ -17,14 +22,26 @@ public sealed class Carriage : Component
         Right = 2,
     }
 
+    public const string TagName = "Carriage";
+
     /// <summary>Speed of every carriage, in tiles per second; every motion duration derives from it.</summary>
     public static readonly float Speed = 4f;
+
+    private static readonly Vector3 Level0 = Vector3.Zero;
+    private static readonly Vector3 LeanLeft = new(0, 0, 20);
+    private static readonly Vector3 LeanRight = new(0, 0, -20);
 
     /// <summary>An enemy car: its own mishaps only stop it; its arrival fails the level.</summary>
     public bool enemy;
 
     /// <summary>Arrival rank, 1 for the car that must reach the engine first; also names its stations.</summary>
     public int Order;
+
+    /// <summary>The carriage's physics body; contacts are reported through it.</summary>
+    public RigidBody? rb;
+
+    /// <summary>Impact effect copied at every collision.</summary>
+    public ITemplate? impactFX;
 
     /// <summary>Left tilt pivot; the body leans on it in right turns.</summary>
     public Node? leftPivot;
@@ -49,28 +66,87 @@ public sealed class Carriage : Component
     public bool crashed;
     public bool pickingPassenger;
 
+    /// <summary>The closed barrier the carriage waits at, or null.</summary>
+    public Barrier? Barrier;
+
+    private readonly List<Rail> _rails = new(2);
+    private readonly WaitSeconds _failDelay = new(2f);
+    private readonly WaitSeconds _resumeDelay = new(0.25f);
+    private Action? _openBarrier;
+
     /// <summary>Pivot of the curve turn in progress, if any.</summary>
     public Node? TurnPivot => _turnPivot;
 
-    /// <summary>Back to the starting pose with the crash cleared.</summary>
-    public void ResetCarriage()
-    {
-        Node.Position = initPos;
-        Node.Rotation = initRot;
-        _previousPos = GridPos(initPos);
-        _currentPos = _previousPos;
-        crashed = false;
-        crashNotif?.SetActive(false);
-    }
+    /// <summary>Grid position seen at the last physics step.</summary>
+    public Vector2 CurrentPos => _currentPos;
 
     protected internal override void OnStart()
     {
         initPos = Node.Position;
         initRot = Node.Rotation;
         ResetCarriage();
+        if (crashNotif != null)
+        {
+            crashNotif.SetActive(false);
+            TrafficTweens.PulseScale(crashNotif, new Vector3(1.1f), 0.35f);
+        }
     }
 
-    private static Vector2 GridPos(Vector3 p) => new(MathF.Round(p.X), MathF.Round(p.Z));
+    /// <summary>Back to the starting pose with the crash cleared.</summary>
+    public void ResetCarriage()
+    {
+        TrafficTweens.Kill(Node);
+        Node.Position = initPos;
+        Node.Rotation = initRot;
+        _previousPos = Level.GetTilePos(initPos);
+        _currentPos = _previousPos;
+        crashed = false;
+        crashNotif?.SetActive(false);
+    }
+
+    /// <summary>The start nudge: just past the middle of the starting tile's side, into the next tile.</summary>
+    public void StartMoving() =>
+        TrafficTweens.MoveOnPhysics(Node, Node.Position + 0.51f * Node.Forward, 0.5f / Speed);
+
+    protected internal override void FixedUpdate()
+    {
+        if (arrived || crashed) return;
+        _currentPos = Level.GetTilePos(Node.Position);
+        if (!Grid.Same(_currentPos, _previousPos)) EnterTile();
+        _previousPos = _currentPos;
+    }
+
+    private void EnterTile()
+    {
+        var level = TrafficContext.CurrentLevel;
+        _rails.Clear();
+        level?.GetRails(_currentPos, _rails);
+        if (_rails.Count == 0)
+        {
+            Derail();
+            return;
+        }
+        TrafficTweens.Kill(Node);
+        for (int i = 0; i < _rails.Count; i++)
+        {
+            if (_rails[i].Enter(this))
+            {
+                _rails.Clear();
+                return;
+            }
+        }
+        _rails.Clear();
+        Derail();
+    }
+
+    protected internal override void Update()
+    {
+        if (!crashed || crashNotif == null) return;
+        var cam = TrafficContext.CurrentLevel?.CamPivot;
+        if (cam != null) crashNotif.Rotation = cam.Rotation;
+    }
+
+    // ----- tilt and turn pivots -----
 
     /// <summary>Makes the carriage a child of <paramref name="pivot"/>, keeping its world pose, and remembers it.</summary>
     public void SetPivot(Node pivot)
@@ -85,19 +161,209 @@ public sealed class Carriage : Component
         if (_turnPivot == pivot) _turnPivot = null;
     }
 
-    /// <summary>Tilts the body on one of its pivots (or levels it).</summary>
+    /// <summary>Tilts the body on one of its pivots, or levels it.</summary>
     public void RotateOnPivot(Pivot pivot)
     {
-        // Tweened once the tweening library is in; for now the tilt is set at once.
+        if (leftPivot != null) TrafficTweens.Kill(leftPivot);
+        if (rightPivot != null) TrafficTweens.Kill(rightPivot);
         Vector3 left, right;
         switch (pivot)
         {
-            case Pivot.Middle: left = Vector3.Zero; right = Vector3.Zero; break;
-            case Pivot.Left: left = new Vector3(0, 0, 20); right = Vector3.Zero; break;
-            case Pivot.Right: left = Vector3.Zero; right = new Vector3(0, 0, -20); break;
+            case Pivot.Middle: left = Level0; right = Level0; break;
+            case Pivot.Left: left = LeanLeft; right = Level0; break;
+            case Pivot.Right: left = Level0; right = LeanRight; break;
             default: return;
         }
-        if (leftPivot != null) leftPivot.LocalEulerAngles = left;
-        if (rightPivot != null) rightPivot.LocalEulerAngles = right;
+        if (leftPivot != null) TrafficTweens.LocalRotate(leftPivot, left, 0.2f);
+        if (rightPivot != null) TrafficTweens.LocalRotate(rightPivot, right, 0.2f);
+    }
+
+    // ----- mishaps -----
+
+    /// <summary>Stops the carriage for good: no tweens, no physics.</summary>
+    public void Crash()
+    {
+        crashed = true;
+        TrafficTweens.Kill(Node);
+        if (rb != null) rb.LockedAxes = LockedAxes.All;
+    }
+
+    public void Derail()
+    {
+        if (crashed) return;
+        Node.Position -= 0.2f * Node.Forward;
+        if (enemy)
+        {
+            Crash();
+            return;
+        }
+        StartRoutine(FailScreenRoutine(Reasons.Derailed));
+    }
+
+    public void HitObstacle()
+    {
+        if (enemy) Crash();
+        if (crashed) return;
+        Node.Position -= 0.2f * Node.Forward;
+        StartRoutine(FailScreenRoutine(Reasons.HitObstacle));
+    }
+
+    public void HitCarriage()
+    {
+        if (crashed || Barrier != null) return;
+        if (!pickingPassenger) Node.Position -= 0.3f * Node.Forward;
+        if (enemy) Crash();
+        else StartRoutine(FailScreenRoutine(Reasons.CarsCollided));
+    }
+
+    protected internal override void OnCollisionEnter(Collision collision)
+    {
+        if (arrived) return;
+        var other = collision.Node;
+        HitFX(other);
+        switch (other.Tag)
+        {
+            case "Obstacle":
+                HitObstacle();
+                break;
+            case "Engine":
+                if (Order == 1) Arrive(0.15f);
+                else WrongOrder();
+                break;
+            case TagName:
+                var ahead = CarriageOf(collision.Collider);
+                if (ahead != null && ahead.arrived && Order == ahead.Order + 1) Arrive(0.3f);
+                else HitCarriage();
+                break;
+            case Barrier.TagName:
+                var barrier = other.GetComponent<Barrier>();
+                if (barrier != null) SetBarrier(barrier);
+                else Scene.Log.Warning($"'{other.Name}' is tagged {Barrier.TagName} but has no barrier", other);
+                break;
+        }
+    }
+
+    /// <summary>The carriage a collider belongs to, if any.</summary>
+    public static Carriage? CarriageOf(Collider collider)
+    {
+        var body = collider.AttachedBody;
+        return body != null ? body.Node.GetComponent<Carriage>() : collider.Node.GetComponentInParent<Carriage>();
+    }
+
+    /// <summary>An impact puff half-way between the carriage and what it hit, gone a second later.</summary>
+    public void HitFX(Node other)
+    {
+        if (impactFX == null) return;
+        var p = Node.Position;
+        var q = other.Position;
+        float mx = (p.X + q.X) * 0.5f, mz = (p.Z + q.Z) * 0.5f;
+        var fx = impactFX.Instantiate(Scene, TrafficContext.CurrentLevel?.Node);
+        fx.Position = new Vector3(mx, 0.5f, mz);
+        var look = new Vector3(mx, 0f, mz) - p;
+        if (look.LengthSquared() > 1e-12f) fx.Rotation = Node.LookRotation(look, Vector3.UnitY);
+        fx.AddComponent<DestroyAfter>().Seconds = 1f;
+    }
+
+    /// <summary>
+    /// The fail sequence: crash, freeze any turn, show the marker; the first failure of a running level
+    /// also ends it and opens the failure popup two seconds later.
+    /// </summary>
+    public IEnumerator FailScreenRoutine(string reason)
+    {
+        Crash();
+        if (_turnPivot != null) TrafficTweens.Kill(_turnPivot);
+        TrafficContext.PlayHaptic(HapticPreset.MediumImpact);
+        var level = TrafficContext.CurrentLevel;
+        if (level != null)
+        {
+            _rails.Clear();
+            level.GetRails(Level.GetTilePos(Node.Position), _rails);
+            for (int i = 0; i < _rails.Count; i++)
+                if (_rails[i] is RailAngle curve) curve.TryStopTurning();
+            _rails.Clear();
+        }
+        if (crashNotif != null)
+        {
+            crashNotif.SetActive(true);
+            if (level?.CamPivot != null) crashNotif.Rotation = level.CamPivot.Rotation;
+        }
+
+        var manager = TrafficContext.Manager;
+        if (manager == null || manager.IsGameOver || !manager.HasGameStarted) yield break;
+        manager.IsGameOver = true;
+        yield return _failDelay;
+
+        manager.OpenFailPopup(reason);
+        TrafficContext.PlayHaptic(HapticPreset.Failure);
+    }
+
+    // ----- arrival -----
+
+    /// <summary>The carriage reached the engine or coupled behind the carriage ranked before it.</summary>
+    public void Arrive(float distance)
+    {
+        TrafficTweens.Kill(Node);
+        if (rb != null) rb.LockedAxes = LockedAxes.All;
+        Node.Position -= distance * Node.Forward;
+        arrived = !enemy;
+        TrafficContext.PlayHaptic(HapticPreset.MediumImpact);
+        if (enemy)
+        {
+            StartRoutine(FailScreenRoutine(Reasons.EnemyArrived));
+            return;
+        }
+        var level = TrafficContext.CurrentLevel;
+        if (level != null && !level.CheckIfPassedThroughAllStations(Order))
+        {
+            StartRoutine(FailScreenRoutine(Reasons.MissedPassengers(Order)));
+            return;
+        }
+        var manager = TrafficContext.Manager;
+        if (level == null || manager == null || Order != level.CarsToArrive) return;
+        // A level already lost stays lost: the last arrival after a failure is no win.
+        if (manager.IsGameOver) return;
+        manager.IsGameOver = true;
+        StartRoutine(manager.Win());
+    }
+
+    public void WrongOrder() => StartRoutine(FailScreenRoutine(Reasons.WrongOrder));
+
+    // ----- barriers -----
+
+    /// <summary>The carriage ran into a closed barrier: it stops where it is until the barrier opens.</summary>
+    public void SetBarrier(Barrier barrier)
+    {
+        if (Barrier != null) return;
+        Barrier = barrier;
+        _openBarrier ??= OpenBarrier;
+        barrier.OnOpen += _openBarrier;
+        TrafficTweens.Pause(Node);
+        RotateOnPivot(Pivot.Middle);
+        if (rb != null)
+        {
+            rb.Velocity = Vector3.Zero;
+            rb.AngularVelocity = Vector3.Zero;
+            rb.LockedAxes = LockedAxes.All;
+        }
+        if (_turnPivot != null) TrafficTweens.Pause(_turnPivot);
+        TrafficContext.CurrentLevel?.CheckIfCarriagesAreBlocked();
+    }
+
+    /// <summary>Listener of the barrier's opening: the carriage moves on a quarter second later.</summary>
+    public void OpenBarrier() => StartRoutine(ResumeAfterBarrier());
+
+    private IEnumerator ResumeAfterBarrier()
+    {
+        if (Barrier != null && _openBarrier != null) Barrier.OnOpen -= _openBarrier;
+        Barrier = null;
+        yield return _resumeDelay;
+        if (rb != null) rb.LockedAxes = LockedAxes.None;
+        TrafficTweens.Resume(Node);
+        if (_turnPivot != null) TrafficTweens.Resume(_turnPivot);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (Barrier != null && _openBarrier != null) Barrier.OnOpen -= _openBarrier;
     }
 }

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Shuntwork.Engine;
+using Shuntwork.Engine.Physics;
+
+namespace Shuntwork.Game.Board;
+
+/// <summary>Builds the board's own objects: tiles, obstacles and props.</summary>
+public static class BoardPieces
+{
+    /// <summary>Tiles stand this far below the ground plane, so carriages rolling over them never touch their colliders.</summary>
+    public const float TileTop = -0.02f;
+    public const float TileThickness = 0.2f;
+
+    /// <summary>A tile at <paramref name="position"/> (world), with the collider that pointer events hit.</summary>
+    public static LevelTile CreateTile(Scene scene, Node? parent, Vector3 position)
+    {
+        var node = scene.CreateNode("Tile", parent);
+        node.Position = position;
+        var tile = node.AddComponent<LevelTile>();
+        var collider = node.AddComponent<BoxCollider>();
+        collider.IsTrigger = true;
+        collider.Center = new Vector3(0, TileTop - TileThickness / 2f, 0);
+        collider.Size = new Vector3(1f, TileThickness, 1f);
+        return tile;
+    }
+
+    /// <summary>An obstacle: solid for carriages (tag "Obstacle"), transparent to the pointer so that the tile under it still hears the finger.</summary>
+    public static Obstacle CreateObstacle(Scene scene, Node? parent, Vector3 position, ObstacleKind kind)
+    {
+        var node = scene.CreateNode(kind == ObstacleKind.Tree ? "Tree" : "Rock", parent);
+        node.Tag = "Obstacle";
+        node.Position = position;
+        var obstacle = node.AddComponent<Obstacle>();
+        var collider = node.AddComponent<BoxCollider>();
+        collider.ReceivesPointer = false;
+        collider.Center = new Vector3(0, 0.3f, 0);
+        collider.Size = new Vector3(0.6f, 0.6f, 0.6f);
+        return obstacle;
+    }
+
+    public static Prop CreateProp(Scene scene, Node? parent, Vector3 position, PropKind kind)
+    {
+        var node = scene.CreateNode(kind.ToString(), parent);
+        node.Position = position;
+        return node.AddComponent<Prop>();
+    }
+}
+
+public enum ObstacleKind { Rock, Tree }
+
+public enum PropKind { Bush, Flowers, Stones, Pine }

@@ -1,0 +1,15 @@
+using Shuntwork.Game.Board;
+using Shuntwork.Game.Flow;
+using Shuntwork.Game.Meta.Sdk;
+
+namespace Shuntwork.Game.Traffic;
+
+/// <summary>What the traffic reads of the game around it: the manager, the current level, haptics.</summary>
+internal static class TrafficContext
+{
+    public static GameManager? Manager => GameManager.Instance;
+
+    public static Level? CurrentLevel => GameManager.Instance?.CurrentLevel;
+
+    public static void PlayHaptic(HapticPreset preset) => Haptics.Instance?.Play(preset);
+}

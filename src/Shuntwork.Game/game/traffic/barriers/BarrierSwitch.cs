@@ -1,0 +1,77 @@
+using System.Collections;
+using System.Numerics;
+using Shuntwork.Engine;
+using Shuntwork.Engine.Physics;
+using Shuntwork.Game.Meta.Sdk;
+
+namespace Shuntwork.Game.Traffic;
+
+/// <summary>
+/// A plate on the track. Shortly after a carriage rolls over it, it toggles its barriers, turns its
+/// curves to their next orientation and swings its arrow; then it may rest for a cool-down.
+/// </summary>
+public sealed class BarrierSwitch : Component
+{
+    private static readonly Vector3 ArrowLeft = new(0, 0, 89);
+    private static readonly Vector3 ArrowRight = new(0, 0, -89);
+
+    /// <summary>The switch's trigger volume.</summary>
+    public Collider? switchCollider;
+
+    public readonly List<Barrier> barriers = new();
+
+    public readonly List<RailAngle> switchRails = new();
+
+    /// <summary>Seconds between a carriage entering and the switch firing.</summary>
+    public float delay = 0.15f;
+
+    /// <summary>Seconds the switch stays off after firing; 0 keeps it always on.</summary>
+    public float coolDown;
+
+    /// <summary>The arrow's hinge, turned about its local z axis.</summary>
+    public Node? arrowPivot;
+
+    /// <summary>The arrow points right at level start.</summary>
+    public bool defaultRight;
+
+    private bool _turnLeft;
+
+    /// <summary>The arrow's current side: true for left.</summary>
+    public bool TurnLeft => _turnLeft;
+
+    /// <summary>Gives the arrow its resting position (the editor's preview of the starting side).</summary>
+    public void PlaceArrow()
+    {
+        if (arrowPivot != null) arrowPivot.LocalEulerAngles = new Vector3(0, 0, defaultRight ? -90 : 90);
+    }
+
+    protected internal override void OnStart() => _turnLeft = !defaultRight;
+
+    protected internal override void OnTriggerEnter(Collider other)
+    {
+        if (other.Node.Tag != Carriage.TagName) return;
+        StartRoutine(Fire());
+        TrafficContext.PlayHaptic(HapticPreset.LightImpact);
+    }
+
+    private IEnumerator Fire()
+    {
+        yield return new WaitSeconds(delay);
+        TurnArrow();
+        for (int i = 0; i < barriers.Count; i++) barriers[i].SwitchBarrier();
+        for (int i = 0; i < switchRails.Count; i++) switchRails[i].Turn(true);
+        if (coolDown == 0f) yield break;
+        if (switchCollider != null) switchCollider.Enabled = false;
+        yield return new WaitSeconds(coolDown);
+        if (switchCollider != null) switchCollider.Enabled = true;
+    }
+
+    /// <summary>Swings the arrow to the other side.</summary>
+    public void TurnArrow()
+    {
+        if (arrowPivot == null) return;
+        _turnLeft = !_turnLeft;
+        TrafficTweens.Kill(arrowPivot);
+        TrafficTweens.LocalRotate(arrowPivot, _turnLeft ? ArrowLeft : ArrowRight, 0.15f);
+    }
+}

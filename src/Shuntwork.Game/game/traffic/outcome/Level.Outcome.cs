@@ -1,0 +1,73 @@
+using System.Numerics;
+using Shuntwork.Engine;
+using Shuntwork.Game.Traffic;
+
+namespace Shuntwork.Game.Board;
+
+// The run of a level: starting and resetting its carriages and stations, the checks that decide it,
+// and the train's departure on a win.
+public sealed partial class Level
+{
+    /// <summary>The level's stations, registered when the level is initialised.</summary>
+    public readonly List<Station> Stations = new();
+
+    partial void InitStations()
+    {
+        Node.GetComponentsInChildren(Stations);
+    }
+
+    /// <summary>Gathers the active carriages, counts those that must arrive, and nudges every one forward.</summary>
+    public void StartCarriages()
+    {
+        Carriages.Clear();
+        Node.GetComponentsInChildren(Carriages);
+        CarsToArrive = 0;
+        for (int i = 0; i < Carriages.Count; i++)
+        {
+            var carriage = Carriages[i];
+            carriage.StartMoving();
+            if (!carriage.enemy) CarsToArrive += 1;
+        }
+    }
+
+    public void ResetCarriages()
+    {
+        for (int i = 0; i < Carriages.Count; i++) Carriages[i].ResetCarriage();
+    }
+
+    public void ResetStations()
+    {
+        for (int i = 0; i < Stations.Count; i++) Stations[i].ResetStation();
+    }
+
+    /// <summary>True when no station of rank <paramref name="order"/> is still waiting.</summary>
+    public bool CheckIfPassedThroughAllStations(int order)
+    {
+        for (int i = 0; i < Stations.Count; i++)
+            if (Stations[i].Order == order && !Stations[i].HasBeenPicked) return false;
+        return true;
+    }
+
+    /// <summary>Fails the level when every carriage stands at a closed barrier.</summary>
+    public void CheckIfCarriagesAreBlocked()
+    {
+        for (int i = 0; i < Carriages.Count; i++)
+            if (Carriages[i].Barrier == null) return;
+        if (Carriages.Count == 0) return;
+        StartRoutine(Carriages[0].FailScreenRoutine(Reasons.AllBlocked));
+    }
+
+    /// <summary>The train drives off: the engine and every arrived car roll ten tiles on, bouncing.</summary>
+    public void EndLevel()
+    {
+        if (engine != null) DriveOff(engine);
+        for (int i = 0; i < Carriages.Count; i++)
+            if (!Carriages[i].enemy) DriveOff(Carriages[i].Node);
+    }
+
+    private static void DriveOff(Node node)
+    {
+        TrafficTweens.DriveOff(node, node.Position + 10f * node.Forward, 4f);
+        TrafficTweens.PulseScaleY(node, 0.9f, 0.2f);
+    }
+}

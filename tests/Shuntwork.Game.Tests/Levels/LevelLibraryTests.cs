@@ -1,0 +1,39 @@
+using Shuntwork.Engine;
+using Shuntwork.Game.Levels;
+using Shuntwork.Game.Tests.Fixtures;
+
+namespace Shuntwork.Game.Tests.Levels;
+
+public class LevelLibraryTests
+{
+    [Fact]
+    public void The_shipped_folder_gives_the_levels_in_file_order()
+    {
+        var log = new Log();
+        var levels = LevelLibrary.LoadFolder(LevelFiles.Dir, log);
+        Assert.Equal(new[] { "levels/level-000.json", "levels/level-001.json", "levels/level-002.json" },
+            levels.ConvertAll(l => l.Data.FileName));
+    }
+
+    [Fact]
+    public void A_bad_file_is_logged_and_left_out()
+    {
+        string dir = Directory.CreateTempSubdirectory("shuntwork-levels-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "level-000.json"), LevelFiles.Text(0));
+            File.WriteAllText(Path.Combine(dir, "level-001.json"), LevelFiles.Text(1).Replace("\"yaw\": 270", "\"yaw\": 271"));
+            File.WriteAllText(Path.Combine(dir, "level-002.json"), LevelFiles.Text(2));
+            var sink = new MemoryLogSink();
+            var log = new Log();
+            log.AddSink(sink);
+            var levels = LevelLibrary.LoadFolder(dir, log);
+            Assert.Equal(2, levels.Count);
+            Assert.True(sink.Contains(LogLevel.Error, "levels/level-001.json: $.rails[3].yaw (line 12): must be a multiple of 90"));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+}
