@@ -1,0 +1,39 @@
+namespace Shuntwork.Engine.Ui;
+
+/// <summary>
+/// Base of the user-interface components: each lives on a node with a <see cref="RectTransform"/>
+/// (added when missing) and registers itself there so the UI finds it without searching.
+/// </summary>
+public abstract class UiComponent : Component
+{
+    private RectTransform? _rect;
+
+    public RectTransform Rect => _rect ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a node");
+
+    protected internal sealed override void OnCreate()
+    {
+        _rect = Node.GetComponent<RectTransform>() ?? Node.AddComponent<RectTransform>();
+        Register(_rect);
+        Created();
+    }
+
+    protected internal sealed override void OnDestroy()
+    {
+        Destroyed();
+        if (_rect != null) Unregister(_rect);
+        Scene.Ui.MarkTreeDirty();
+    }
+
+    protected internal override void OnEnable() => Scene.Ui.MarkTreeDirty();
+    protected internal override void OnDisable() => Scene.Ui.MarkTreeDirty();
+
+    private protected abstract void Register(RectTransform rect);
+    private protected abstract void Unregister(RectTransform rect);
+    private protected virtual void Created() { }
+    private protected virtual void Destroyed() { }
+
+    private protected void MarkLayoutDirty()
+    {
+        if (_rect != null) Scene.Ui.MarkLayoutDirty();
+    }
+}

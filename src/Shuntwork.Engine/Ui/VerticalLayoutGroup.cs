@@ -1,0 +1,7 @@
+namespace Shuntwork.Engine.Ui;
+
+/// <summary>Stacks its children top to bottom.</summary>
+public sealed class VerticalLayoutGroup : LinearLayoutGroup
+{
+    private protected override bool IsVertical => true;
+}
