@@ -1,6 +1,7 @@
 using System.Globalization;
 using Shuntwork.Engine;
 using Shuntwork.Engine.Storage;
+using Shuntwork.Engine.Ui;
 using Shuntwork.Game.Board;
 using Shuntwork.Game.Meta.Sdk;
 
@@ -21,9 +22,6 @@ public sealed partial class GameManager : Component
     /// <summary>The hint button is offered from this level index on (the eighth level).</summary>
     public const int FirstHintLevelIndex = 7;
 
-    /// <summary>Game time between the train driving off and the victory popup.</summary>
-    public const float VictoryPopupDelay = 2f;
-
     public const int TargetFrameRate = 60;
 
     /// <summary>The key of the first-launch flag.</summary>
@@ -33,6 +31,24 @@ public sealed partial class GameManager : Component
 
     /// <summary>Where the coin balance and level index live; set by the session before the first frame.</summary>
     public KeyValueStore? Store;
+
+    /// <summary>Shows "Level " and the one-based level number.</summary>
+    public Label? levelText;
+
+    /// <summary>Shows the coin balance through <see cref="IntToText"/>; may be absent.</summary>
+    public Label? goldCounter;
+
+    /// <summary>Shows <see cref="RailsLeft"/>.</summary>
+    public Label? railsCounter;
+
+    /// <summary>Starts the carriages; its component is enabled while the player edits.</summary>
+    public Button? StartButton;
+
+    /// <summary>Opens the hint popup; interactable from the eighth level until the run starts or a hint is given.</summary>
+    public Button? hintButton;
+
+    /// <summary>Restarts the level; interactable once the carriages run.</summary>
+    public Button? restartButton;
 
     /// <summary>The level created from the current template; null until the first level starts.</summary>
     public Level? CurrentLevel { get; set; }
@@ -54,6 +70,7 @@ public sealed partial class GameManager : Component
         set
         {
             _railsLeft = value;
+            if (railsCounter != null) railsCounter.Text = value.ToString(CultureInfo.InvariantCulture);
         }
     }
 
@@ -84,6 +101,7 @@ public sealed partial class GameManager : Component
             var store = RequireStore();
             store.SetInt(GoldKey, value);
             store.Save();
+            if (goldCounter != null) goldCounter.Text = IntToText(value);
         }
     }
 
@@ -130,6 +148,8 @@ public sealed partial class GameManager : Component
     public void StartLevel()
     {
         int index = LevelIndex;
+        if (hintButton != null) hintButton.Interactable = index >= FirstHintLevelIndex;
+        if (restartButton != null) restartButton.Interactable = false;
         if (CurrentLevel != null)
         {
             // Destroyed now, while CurrentLevel still names it, so its rails unregister from it.
@@ -162,6 +182,7 @@ public sealed partial class GameManager : Component
 
         IsGameOver = false;
         HasGameStarted = false;
+        if (StartButton != null) StartButton.Enabled = true;
 
         PublisherSdk.Instance?.GameStarted(LevelName);
         UpdateLevelText();
@@ -174,7 +195,11 @@ public sealed partial class GameManager : Component
     /// <summary>The carriages start and drawing stops.</summary>
     public void StartCarriages()
     {
+        if (hintButton != null) hintButton.Interactable = false;
+        if (restartButton != null) restartButton.Interactable = true;
         HasGameStarted = true;
+        CurrentLevel?.StartCarriages();
+        if (StartButton != null) StartButton.Enabled = false;
         HapticsManager.Instance?.PlayHaptic(HapticPreset.LightImpact);
     }
 
@@ -183,6 +208,7 @@ public sealed partial class GameManager : Component
     public void BuyHint()
     {
         Gold -= HintPrice;
+        if (hintButton != null) hintButton.Interactable = false;
         CurrentLevel?.RevealTiles();
     }
 
@@ -190,6 +216,7 @@ public sealed partial class GameManager : Component
 
     public void UpdateLevelText()
     {
+        if (levelText != null) levelText.Text = "Level " + (LevelIndex + 1).ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Short coin text: plain below 1000, then truncated thousands ("12.3k") and millions ("1.2M").</summary>
