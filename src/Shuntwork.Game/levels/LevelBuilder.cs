@@ -2,6 +2,7 @@ using System.Numerics;
 using Shuntwork.Engine;
 using Shuntwork.Engine.Physics;
 using Shuntwork.Game.Board;
+using Shuntwork.Game.Flow;
 using Shuntwork.Game.Traffic;
 
 namespace Shuntwork.Game.Levels;
@@ -133,7 +134,14 @@ public static class LevelBuilder
         var center = new Vector3(data.Center.X, 0, data.Center.Y);
         pivot.LocalPosition = center - pivot.Forward * AuthoredValues.CameraDistance;
         var cam = pivot.CreateChild("Camera");
-        cam.AddComponent<Camera>().OrthographicSize = data.Size;
+        var camera = cam.AddComponent<Camera>();
+        camera.OrthographicSize = data.Size;
+        var gesture = cam.AddComponent<GameCamera>();
+        gesture.cam = camera;
+        gesture.minSize = data.MinSize;
+        gesture.maxSize = data.MaxSize;
+        gesture.maxDistanceAtMinSize = data.MaxDistanceAtMinSize;
+        gesture.moveSpeed = data.MoveSpeed;
         return pivot;
     }
 }
