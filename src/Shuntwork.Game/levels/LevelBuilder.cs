@@ -74,7 +74,7 @@ public static class LevelBuilder
     private static void BuildCarriage(Node parent, CarriageData data)
     {
         var node = parent.CreateChild($"Carriage {data.Order}" + (data.Enemy ? " enemy" : ""));
-        node.Tag = "Carriage";
+        node.Tag = Carriage.TagName;
         node.LocalPosition = new Vector3(data.At.X, 0, data.At.Y);
         node.LocalYaw = data.Yaw;
 
@@ -90,9 +90,11 @@ public static class LevelBuilder
         var crash = node.CreateChild("CrashNotif");
         crash.LocalPosition = AuthoredValues.CrashMarkerOffset;
 
-        node.AddComponent<RigidBody>().IsKinematic = true;
+        var body = node.AddComponent<RigidBody>();
+        body.IsKinematic = true;
         Solid(node, AuthoredValues.CarriageColliderSize, AuthoredValues.CarriageColliderCenter);
         var carriage = node.AddComponent<Carriage>();
+        carriage.rb = body;
         carriage.Order = data.Order;
         carriage.enemy = data.Enemy;
         carriage.leftPivot = left;
