@@ -1,0 +1,8 @@
+namespace Shuntwork.Engine.Visuals;
+
+public enum TextAlignment
+{
+    Left,
+    Center,
+    Right,
+}
