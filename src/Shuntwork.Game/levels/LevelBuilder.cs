@@ -35,9 +35,8 @@ public static class LevelBuilder
         var carriages = root.CreateChild("Carriages");
         foreach (var c in data.Carriages) BuildCarriage(carriages, c);
 
-        TracksideBuilder.Build(root, data, rails);
-
         level.engine = BuildEngine(root, data.Engine);
+        TracksideBuilder.Build(root, data, rails);
         level.CamPivot = BuildCamera(root, data.Camera);
         return root;
     }
