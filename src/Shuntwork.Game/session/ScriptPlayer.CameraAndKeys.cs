@@ -13,6 +13,8 @@ public sealed partial class ScriptPlayer
     /// <summary>Frames played after a wheel turn: the synthesised pair lands, spreads or pinches, then lifts.</summary>
     public const int WheelFrames = 4;
 
+    private const int MaxWheelFrames = 600;
+
     private float _wheel;
     private bool _right;
     private ScriptAction.KeyPress? _key;
@@ -44,6 +46,8 @@ public sealed partial class ScriptPlayer
             case ScriptAction.Wheel wheel:
                 _wheel = wheel.Notches;
                 for (int i = 0; i < WheelFrames; i++) yield return true;
+                // A long pinch takes several landings of the pair; play on until it has lifted for good.
+                for (int i = 0; i < MaxWheelFrames && _scene.Input.TouchCount > 0; i++) yield return true;
                 break;
             case ScriptAction.Pan pan:
                 var from = _pointer;
