@@ -86,6 +86,7 @@ public sealed class GameSession
     private void Build(List<LevelTemplate> levels)
     {
         var scene = _scene;
+        scene.CreateNode("TweenCapacity").AddComponent<TweenCapacitySetter>();
         var sdk = scene.CreateNode("PublisherSdk").AddComponent<PublisherSdkStandIn>();
         sdk.AdsEnabled = Options.AdsEnabled;
         sdk.Analytics = AnalyticsLog.InDataDir(Options.DataDir, scene.Log);

@@ -327,4 +327,15 @@ public class PlacementTests
         Assert.Equal(new[] { 90, 180 }, f[1, 1].railAngle!.possibleAngles);
         Assert.Equal(0, f.Manager.RailsLeft);
     }
+
+    [Fact]
+    public void With_haptics_switched_off_drawing_is_silent()
+    {
+        var f = new BoardFixture(3, 1).Init(railsLeft: 9);
+        f.HapticsManager.HapticsEnabled = false;
+        new Finger(f).Stroke(f[0, 0], f[1, 0], f[2, 0]);
+        f.Editor.SwitchEditMode();
+        Assert.Equal(3, f.Level.RailCount);
+        Assert.Empty(f.Haptics.Played);
+    }
 }
