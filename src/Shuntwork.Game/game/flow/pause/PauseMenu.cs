@@ -51,9 +51,10 @@ public sealed class PauseMenu : Component
         if (Instance == this) Instance = null;
     }
 
-    protected internal override void Update()
+    protected internal override void LateUpdate()
     {
-        // A rewarded video closing under the menu puts its own time scale back; the menu keeps the pause.
+        // A rewarded video closing under the menu (or the hint it pays for) puts a time scale back; the
+        // menu keeps the pause. Late in the frame, so the next frame starts paused.
         if (IsOpen) Scene.Time.TimeScale = 0f;
     }
 
