@@ -187,6 +187,7 @@ public sealed partial class GameManager : Component
         PublisherSdk.Instance?.GameStarted(LevelName);
         UpdateLevelText();
         CurrentLevel.InitLevel();
+        TutoManager.Instance?.StartTuto(CurrentLevel.Tutorial);
     }
 
     /// <summary>Starts the level again from its template; every drawn rail is lost.</summary>
