@@ -1,12 +1,459 @@
 namespace Shuntwork.Engine.Tweening;
 
-/// <summary>Which clock drives a tween.</summary>
-public enum TweenClock { Frame, Physics, Unscaled }
-
-/// <summary>Placeholder until the tweening library lands; the frame calls Update for each clock.</summary>
-public sealed class TweenEngine
+/// <summary>
+/// The scene's tweens and sequences, kept in pre-sized pools and advanced by the frame on three clocks.
+///
+/// Time: a tween is a function of the time since it started. Its start value is read from the target
+/// when it first plays (after its delay), so settings made right after creation apply from the start.
+/// Loops keep their overshoot, so a looping tween never drifts and can jump to its end exactly.
+///
+/// When tweens start: a tween or sequence created before its clock's pass in a frame first advances in
+/// that pass (a physics tween started in FixedUpdate moves in the same step; a frame tween started in
+/// Update or a routine moves in the same frame). One created by a callback during a pass waits for the
+/// next pass.
+///
+/// Two tweens on the same target and property: both run, and each pass writes them in the order they
+/// joined their clock, so the one started last wins (physics-clock writes come before the frame's
+/// scaled then unscaled writes). To replace a tween, kill the old one first (<see cref="KillAll(object, bool)"/>).
+///
+/// A tween whose target node or component is destroyed ends silently (no callbacks). Callbacks that throw
+/// are logged and the tweens go on.
+/// </summary>
+public sealed partial class TweenEngine
 {
+    public const int DefaultTweenCapacity = 200;
+    public const int DefaultSequenceCapacity = 50;
+
+    // Loop boundaries crossed in one update beyond this many are skipped without rendering.
+    private const int MaxLoopsPerUpdate = 4;
+
     private readonly Scene _scene;
-    public TweenEngine(Scene scene) => _scene = scene;
-    public void Update(TweenClock clock, float dt) { _ = _scene; _ = clock; _ = dt; }
+    internal TweenSlot[] _tweens = Array.Empty<TweenSlot>();
+    private int[] _freeTweens = Array.Empty<int>();
+    private int _freeTweenCount;
+    internal SequenceData[] _sequences = Array.Empty<SequenceData>();
+    private int[] _freeSequences = Array.Empty<int>();
+    private int _freeSequenceCount;
+    private readonly EntryList[] _lists = new EntryList[3];
+    private readonly EntryList _pending;
+    private readonly Stack<CompletionWaiter> _spareWaiters = new(64);
+    private readonly Queue<CompletionWaiter> _coolingWaiters = new(64);
+    private int _nextStamp = 1;
+    private long _nextSerial = 1;
+    private int _framePasses;
+    private bool _updating;
+
+    public TweenEngine(Scene scene)
+    {
+        _scene = scene;
+        int lists = DefaultTweenCapacity + DefaultSequenceCapacity;
+        for (int i = 0; i < _lists.Length; i++) _lists[i] = new EntryList(lists);
+        _pending = new EntryList(lists);
+        SetCapacity(DefaultTweenCapacity, DefaultSequenceCapacity);
+    }
+
+    /// <summary>Tweens alive now, nested ones included.</summary>
+    public int ActiveTweens { get; private set; }
+
+    /// <summary>Sequences alive now, nested ones included.</summary>
+    public int ActiveSequences { get; private set; }
+
+    public int TweenCapacity => _tweens.Length;
+    public int SequenceCapacity => _sequences.Length;
+
+    /// <summary>Pre-sizes the pools so that up to this many tweens and sequences run without allocating.
+    /// Pools never shrink.</summary>
+    public void SetCapacity(int tweens, int sequences)
+    {
+        if (tweens > _tweens.Length) GrowTweens(tweens);
+        if (sequences > _sequences.Length) GrowSequences(sequences);
+    }
+
+    // ----- the frame -----
+
+    /// <summary>Advances every running tween and sequence on <paramref name="clock"/> by
+    /// <paramref name="dt"/> seconds of that clock.</summary>
+    public void Update(TweenClock clock, float dt)
+    {
+        if (_updating)
+        {
+            _scene.Log.Warning("tween update called from inside a tween callback; ignored");
+            return;
+        }
+        if (!(dt > 0f)) dt = 0f;
+        _updating = true;
+        try
+        {
+            if (clock == TweenClock.Frame)
+            {
+                _framePasses++;
+                RecycleCooledWaiters();
+            }
+            FlushPending();
+            var list = _lists[(int)clock];
+            int count = list.Count;
+            bool dead = false;
+            for (int i = 0; i < count; i++)
+            {
+                var e = list.Items[i];
+                bool alive = e.Id >= 0 ? StepTween(e, dt) : StepSequence(e, dt);
+                if (!alive) dead = true;
+            }
+            if (dead) Compact(list);
+        }
+        finally
+        {
+            _updating = false;
+        }
+    }
+
+    private bool StepTween(Entry e, float dt)
+    {
+        ref var s = ref _tweens[e.Id];
+        if (s.Stamp != e.Stamp) return false;
+        if (s.Paused) return true;
+        if (s.TargetGone)
+        {
+            FreeTween(e.Id);
+            return false;
+        }
+        s.Elapsed += dt;
+        if (!Evaluate(ref s, s.Elapsed, 0f)) return true;
+        var call = s.Callback;
+        var done = s.OnComplete;
+        FreeTween(e.Id);
+        Invoke(call);
+        Invoke(done);
+        return false;
+    }
+
+    private bool StepSequence(Entry e, float dt)
+    {
+        var q = _sequences[~e.Id];
+        if (q.Stamp != e.Stamp) return false;
+        if (q.Paused) return true;
+        if (q.TargetGone)
+        {
+            FreeSequence(q);
+            return false;
+        }
+        q.Elapsed += dt;
+        int version = q.Version;
+        bool end = GotoSequence(q, q.Elapsed, true, 0f);
+        if (q.Version != version) return false;
+        if (!end) return true;
+        var done = q.OnComplete;
+        FreeSequence(q);
+        Invoke(done);
+        return false;
+    }
+
+    // ----- evaluation of one tween -----
+
+    /// <summary>Puts the tween at time <paramref name="t"/> since it started (its delay included).
+    /// Returns true when that is at or past its end. <paramref name="runs"/> counts whole runs of the
+    /// tween already added by incremental loops of the sequences around it.</summary>
+    private static bool Evaluate(ref TweenSlot s, double t, float runs)
+    {
+        double tt = t - s.Delay;
+        if (tt < 0)
+        {
+            // Only a sequence rewinding past the delay gets here after the start.
+            if (s.Started) WriteAt(ref s, 0, 0f, runs);
+            return false;
+        }
+        if (!s.Started)
+        {
+            TweenWriter.Capture(ref s);
+            s.Started = true;
+        }
+        float d = s.Duration;
+        if (d <= 0f)
+        {
+            WriteAt(ref s, s.Loops > 0 ? s.Loops - 1 : 0, 1f, runs);
+            return s.Loops > 0;
+        }
+        if (s.Loops > 0 && tt >= (double)d * s.Loops)
+        {
+            WriteAt(ref s, s.Loops - 1, 1f, runs);
+            return true;
+        }
+        double q = tt / d;
+        double k = Math.Floor(q);
+        WriteAt(ref s, k >= int.MaxValue ? int.MaxValue : (int)k, (float)(q - k), runs);
+        return false;
+    }
+
+    private static void WriteAt(ref TweenSlot s, int loop, float frac, float runs)
+    {
+        float p = s.LoopType == LoopType.Yoyo && (loop & 1) == 1 ? 1f - frac : frac;
+        float e = p <= 0f ? 0f : p >= 1f ? 1f : Easing.Evaluate(s.Ease, p);
+        float inc = s.LoopType == LoopType.Incremental ? loop : 0f;
+        if (runs != 0f) inc += runs * NetRuns(s.LoopType, s.Loops);
+        TweenWriter.Apply(ref s, e, inc);
+    }
+
+    /// <summary>How many whole changes (end minus start) one full play leaves behind.</summary>
+    private static float NetRuns(LoopType type, int loops)
+    {
+        if (loops < 1) loops = 1;
+        return type switch
+        {
+            LoopType.Incremental => loops,
+            LoopType.Yoyo => (loops & 1) == 1 ? 1f : 0f,
+            _ => 1f,
+        };
+    }
+
+    // ----- pools -----
+
+    private void GrowTweens(int capacity)
+    {
+        int old = _tweens.Length;
+        Array.Resize(ref _tweens, capacity);
+        Array.Resize(ref _freeTweens, capacity);
+        for (int i = capacity - 1; i >= old; i--)
+        {
+            _tweens[i].Version = 1;
+            _tweens[i].Owner = -1;
+            _tweens[i].Waiter = NewWaiter(false, i);
+            _freeTweens[_freeTweenCount++] = i;
+        }
+        GrowSpares(capacity - old);
+        EnsureListCapacity();
+    }
+
+    private void GrowSequences(int capacity)
+    {
+        int old = _sequences.Length;
+        Array.Resize(ref _sequences, capacity);
+        Array.Resize(ref _freeSequences, capacity);
+        for (int i = capacity - 1; i >= old; i--)
+        {
+            _sequences[i] = new SequenceData(i, NewWaiter(true, i));
+            _freeSequences[_freeSequenceCount++] = i;
+        }
+        GrowSpares(capacity - old);
+        EnsureListCapacity();
+    }
+
+    private void EnsureListCapacity()
+    {
+        int n = _tweens.Length + _sequences.Length;
+        for (int i = 0; i < _lists.Length; i++) _lists[i]?.EnsureCapacity(n);
+        _pending?.EnsureCapacity(n);
+    }
+
+    private int AllocTween(TweenKind kind, object? target, float duration)
+    {
+        if (_freeTweenCount == 0) GrowTweens(_tweens.Length * 2);
+        int id = _freeTweens[--_freeTweenCount];
+        ref var s = ref _tweens[id];
+        int version = s.Version;
+        var waiter = s.Waiter;
+        s = default;
+        s.Version = version;
+        s.Waiter = waiter;
+        waiter.Version = version;
+        s.InUse = true;
+        s.Owner = -1;
+        s.Kind = kind;
+        s.Target = target;
+        s.Key = target;
+        if (target is Node n) s.LifeNode = n;
+        else if (target is Component c) s.LifeComponent = c;
+        s.Duration = NonNegative(duration);
+        s.Loops = 1;
+        s.Serial = _nextSerial++;
+        s.Stamp = NextStamp();
+        AddEntry(_pending, new Entry(id, s.Stamp));
+        ActiveTweens++;
+        return id;
+    }
+
+    private void FreeTween(int id)
+    {
+        ref var s = ref _tweens[id];
+        if (!s.InUse) return;
+        s.InUse = false;
+        s.Stamp = 0;
+        s.Target = null;
+        s.Key = null;
+        s.LifeNode = null;
+        s.LifeComponent = null;
+        s.Callback = null;
+        s.OnComplete = null;
+        s.Version = s.Version == int.MaxValue ? 1 : s.Version + 1;
+        if (s.Waiter.HandedOut) s.Waiter = SwapWaiter(s.Waiter, false, id);
+        _freeTweens[_freeTweenCount++] = id;
+        ActiveTweens--;
+    }
+
+    private SequenceData AllocSequence()
+    {
+        if (_freeSequenceCount == 0) GrowSequences(_sequences.Length * 2);
+        var q = _sequences[_freeSequences[--_freeSequenceCount]];
+        q.InUse = true;
+        q.Started = q.Paused = q.Nested = q.Placed = q.Locked = false;
+        q.Owner = -1;
+        q.Clock = TweenClock.Frame;
+        q.LoopType = LoopType.Restart;
+        q.Loops = 1;
+        q.Delay = 0f;
+        q.Elapsed = 0;
+        q.Serial = _nextSerial++;
+        q.Key = null;
+        q.LifeNode = null;
+        q.LifeComponent = null;
+        q.OnComplete = null;
+        q.Count = 0;
+        q.Duration = 0;
+        q.CurLoop = 0;
+        q.CurPos = -1;
+        q.Waiter.Version = q.Version;
+        q.Stamp = NextStamp();
+        AddEntry(_pending, new Entry(~q.Slot, q.Stamp));
+        ActiveSequences++;
+        return q;
+    }
+
+    /// <summary>Frees a sequence and everything nested in it, without callbacks.</summary>
+    private void FreeSequence(SequenceData q)
+    {
+        if (!q.InUse) return;
+        q.InUse = false;
+        q.Stamp = 0;
+        q.Version = q.Version == int.MaxValue ? 1 : q.Version + 1;
+        for (int i = 0; i < q.Count; i++)
+        {
+            ref var it = ref q.Items[i];
+            if (it.Kind == ItemKind.Tween) FreeTween(it.Id);
+            else if (it.Kind == ItemKind.Sequence) FreeSequence(_sequences[it.Id]);
+        }
+        Array.Clear(q.Items, 0, q.Count);
+        q.Count = 0;
+        q.Key = null;
+        q.LifeNode = null;
+        q.LifeComponent = null;
+        q.OnComplete = null;
+        if (q.Waiter.HandedOut) q.Waiter = SwapWaiter(q.Waiter, true, q.Slot);
+        _freeSequences[_freeSequenceCount++] = q.Slot;
+        ActiveSequences--;
+    }
+
+    private int NextStamp()
+    {
+        int s = _nextStamp;
+        _nextStamp = s == int.MaxValue ? 1 : s + 1;
+        return s;
+    }
+
+    internal bool IsTweenAlive(int id, int version) =>
+        (uint)id < (uint)_tweens.Length && _tweens[id].Version == version && _tweens[id].InUse;
+
+    internal bool IsSequenceAlive(int id, int version) =>
+        (uint)id < (uint)_sequences.Length && _sequences[id].Version == version && _sequences[id].InUse;
+
+    // ----- update lists -----
+
+    private void AddEntry(EntryList list, Entry e)
+    {
+        if (list.Count == list.Items.Length)
+        {
+            Compact(list);
+            if (list.Count == list.Items.Length) Array.Resize(ref list.Items, list.Items.Length * 2);
+        }
+        list.Items[list.Count++] = e;
+    }
+
+    private bool IsLive(Entry e) => e.Id >= 0 ? _tweens[e.Id].Stamp == e.Stamp : _sequences[~e.Id].Stamp == e.Stamp;
+
+    private void Compact(EntryList list)
+    {
+        int w = 0;
+        for (int r = 0; r < list.Count; r++)
+        {
+            var e = list.Items[r];
+            if (IsLive(e)) list.Items[w++] = e;
+        }
+        list.Count = w;
+    }
+
+    /// <summary>Moves new tweens and sequences into their clock's list.</summary>
+    private void FlushPending()
+    {
+        int n = _pending.Count;
+        if (n == 0) return;
+        for (int i = 0; i < n; i++)
+        {
+            var e = _pending.Items[i];
+            if (!IsLive(e)) continue;
+            TweenClock clock;
+            if (e.Id >= 0)
+            {
+                ref var s = ref _tweens[e.Id];
+                s.Placed = true;
+                clock = s.Clock;
+            }
+            else
+            {
+                var q = _sequences[~e.Id];
+                q.Placed = true;
+                clock = q.Clock;
+            }
+            AddEntry(_lists[(int)clock], e);
+        }
+        _pending.Count = 0;
+    }
+
+    // ----- waiters -----
+
+    private CompletionWaiter NewWaiter(bool sequence, int slot) =>
+        new(this) { IsSequence = sequence, Slot = slot };
+
+    private void GrowSpares(int count)
+    {
+        int want = Math.Max(8, count / 4);
+        for (int i = 0; i < want; i++) _spareWaiters.Push(NewWaiter(false, -1));
+    }
+
+    /// <summary>Retires a handed-out waiter and gives the slot a fresh one.</summary>
+    private CompletionWaiter SwapWaiter(CompletionWaiter old, bool sequence, int slot)
+    {
+        old.RetiredAtPass = _framePasses;
+        _coolingWaiters.Enqueue(old);
+        var w = _spareWaiters.Count > 0 ? _spareWaiters.Pop() : NewWaiter(sequence, slot);
+        w.IsSequence = sequence;
+        w.Slot = slot;
+        w.HandedOut = false;
+        return w;
+    }
+
+    private void RecycleCooledWaiters()
+    {
+        while (_coolingWaiters.Count > 0 && _coolingWaiters.Peek().RetiredAtPass + 2 <= _framePasses)
+        {
+            var w = _coolingWaiters.Dequeue();
+            w.HandedOut = false;
+            w.Slot = -1;
+            _spareWaiters.Push(w);
+        }
+    }
+
+    // ----- helpers -----
+
+    private void Invoke(Action? action)
+    {
+        if (action == null) return;
+        try
+        {
+            action();
+        }
+        catch (Exception ex)
+        {
+            _scene.Log.Error($"tween callback failed: {ex}");
+        }
+    }
+
+    private static float NonNegative(float x) => x > 0f ? x : 0f; // NaN and negatives become 0
 }

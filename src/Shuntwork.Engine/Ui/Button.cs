@@ -48,13 +48,16 @@ public sealed class Button : UiComponent
     public bool IsHeld { get; internal set; }
 
     /// <summary>Accepts clicks now: enabled on an active node, its own flag and every group above allow it.</summary>
-    public bool IsInteractable() => Interactable && IsActiveAndEnabled && Rect.EffectiveInteractable;
+    public bool IsInteractable() => Interactable && IsActiveAndEnabled && UiGroup.AllowsInteraction(Node);
+
+    /// <summary>As <see cref="IsInteractable"/>, with the groups as of the last walk of the tree.</summary>
+    internal bool IsInteractableFast() => Interactable && IsActiveAndEnabled && Rect.EffectiveInteractable;
 
     public ButtonState State
     {
         get
         {
-            if (!Interactable || !Rect.EffectiveInteractable) return ButtonState.Disabled;
+            if (!Interactable || !UiGroup.AllowsInteraction(Node)) return ButtonState.Disabled;
             if (!IsActiveAndEnabled) return ButtonState.Normal;
             if (IsHeld && IsHovered) return ButtonState.Pressed;
             if (IsHovered) return ButtonState.Highlighted;

@@ -75,6 +75,8 @@ public sealed class Label : UiComponent, IColorTarget, IAlphaTarget
 
     public Color DrawColor => Color.WithAlpha(Color.A * Rect.EffectiveAlpha);
 
+    private protected override bool AffectsLayout => true;
+
     public ITextMeasurer Measurer => Scene.Ui.TextMeasurer;
 
     /// <summary>Width of the text on one line (newlines still break).</summary>

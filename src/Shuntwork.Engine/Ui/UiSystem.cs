@@ -122,6 +122,8 @@ public sealed class UiSystem
 
     public void MarkLayoutDirty() => _layoutDirty = true;
 
+    internal void MarkGroupsDirty() => _treeDirty = true;
+
     internal void MarkTreeDirty()
     {
         _treeDirty = true;
@@ -354,10 +356,10 @@ public sealed class UiSystem
         if (img != null && img.RaycastTarget && img.IsActiveAndEnabled) return true;
         var label = rt.Label;
         if (label != null && label.RaycastTarget && label.IsActiveAndEnabled) return true;
-        if (rt.Button != null && rt.Button.IsInteractable()) return true;
-        if (rt.Slider != null && rt.Slider.IsInteractable()) return true;
-        if (rt.InputField != null && rt.InputField.IsInteractable()) return true;
-        return rt.ScrollView != null && rt.ScrollView.IsInteractable();
+        if (rt.Button != null && rt.Button.IsInteractableFast()) return true;
+        if (rt.Slider != null && rt.Slider.IsInteractableFast()) return true;
+        if (rt.InputField != null && rt.InputField.IsInteractableFast()) return true;
+        return rt.ScrollView != null && rt.ScrollView.IsInteractableFast();
     }
 
     // ----- walking and layout -----

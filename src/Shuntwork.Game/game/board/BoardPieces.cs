@@ -21,6 +21,13 @@ public static class BoardPieces
         collider.IsTrigger = true;
         collider.Center = new Vector3(0, TileTop - TileThickness / 2f, 0);
         collider.Size = new Vector3(1f, TileThickness, 1f);
+
+        int x = (int)MathF.Round(position.X), z = (int)MathF.Round(position.Z);
+        BoardLooks.AddTileBody(node, ((x + z) & 1) != 0);
+        tile.sprite = BoardLooks.AddTileSprite(node);
+        var solution = node.CreateChild("Solution");
+        solution.LocalPosition = new Vector3(0, 0.11f, 0);
+        tile.solutionSprite = solution.AddComponent<SolutionPicture>();
         return tile;
     }
 
@@ -33,8 +40,9 @@ public static class BoardPieces
         var obstacle = node.AddComponent<Obstacle>();
         var collider = node.AddComponent<BoxCollider>();
         collider.ReceivesPointer = false;
-        collider.Center = new Vector3(0, 0.3f, 0);
-        collider.Size = new Vector3(0.6f, 0.6f, 0.6f);
+        collider.Center = new Vector3(0, 0.4f, 0);
+        collider.Size = new Vector3(0.6f, 0.8f, 0.6f);
+        if (kind == ObstacleKind.Tree) BoardLooks.AddTree(node); else BoardLooks.AddRock(node);
         return obstacle;
     }
 
@@ -42,6 +50,7 @@ public static class BoardPieces
     {
         var node = scene.CreateNode(kind.ToString(), parent);
         node.Position = position;
+        BoardLooks.AddProp(node, kind);
         return node.AddComponent<Prop>();
     }
 }

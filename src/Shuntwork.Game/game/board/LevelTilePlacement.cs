@@ -140,7 +140,7 @@ public sealed partial class LevelTile
 
         if (railAngle != null) return;
         node.LocalScale = Vector3.Zero;
-        BoardTweens.PopIn(node, PopDuration);
+        Scene.Tweens.Scale(node, Vector3.One, PopDuration);
         BoardContext.PlayHaptic(HapticPreset.LightImpact);
     }
 
@@ -233,9 +233,9 @@ public sealed partial class LevelTile
         BoardContext.PlayHaptic(HapticPreset.LightImpact);
         var straight = railStraight;
         var angle = railAngle;
-        if (straight != null) BoardTweens.Shrink(straight.Node, PopDuration);
+        if (straight != null) Scene.Tweens.Scale(straight.Node, Vector3.Zero, PopDuration);
         railStraight = null;
-        if (angle != null) BoardTweens.Shrink(angle.Node, PopDuration);
+        if (angle != null) Scene.Tweens.Scale(angle.Node, Vector3.Zero, PopDuration);
         railAngle = null;
 
         yield return EraseWait;

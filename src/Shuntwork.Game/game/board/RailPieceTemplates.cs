@@ -17,6 +17,7 @@ public static class RailPieceTemplates
     {
         var node = scene.CreateNode("RailStraight", parent);
         node.AddComponent<RailStraight>();
+        BoardLooks.AddStraightTrack(node);
         return node;
     }
 
@@ -33,11 +34,10 @@ public static class RailPieceTemplates
         pivot.LocalPosition = new Vector3(-0.5f, 0f, -0.5f);
         curve.initPivot = pivot;
 
-        var arrow = node.CreateChild("Arrow");
+        BoardLooks.AddCurveTrack(node, curve.planks, CurvePlankCount);
+        var arrow = BoardLooks.AddSwitchArrow(node);
         arrow.SetActive(false);
         curve.arrow = arrow;
-
-        for (int i = 0; i < CurvePlankCount; i++) curve.planks.Add(node.CreateChild("Plank"));
         return node;
     }
 }

@@ -1,0 +1,163 @@
+using System.Numerics;
+using Shuntwork.Engine.Tweening;
+
+namespace Shuntwork.Engine.Tests.Tweening;
+
+public class ControlTests
+{
+    // How each way of ending a tween half-way leaves its value and callback.
+    [Theory]
+    [InlineData("kill", 0.5f, false)]
+    [InlineData("kill complete", 1f, true)]
+    [InlineData("complete", 1f, true)]
+    public void Kill_stops_where_it_stands_and_complete_jumps_to_the_end(string how, float value, bool called)
+    {
+        var f = new TweenFixture();
+        var a = new FakeAlpha { Alpha = 0 };
+        bool done = false;
+        var t = f.Tweens.Fade(a, 1f, 1f).SetEase(Ease.Linear).OnComplete(() => done = true);
+        f.Run(0.5f);
+        if (how == "kill") t.Kill();
+        else if (how == "kill complete") t.Kill(complete: true);
+        else t.Complete();
+        f.Run(1f);
+        Near.Equal(value, a.Alpha);
+        Assert.Equal(called, done);
+        Assert.False(t.IsActive);
+    }
+
+    [Fact]
+    public void Completing_a_tween_that_has_not_started_yet_still_lands_on_its_end()
+    {
+        var f = new TweenFixture();
+        f.Node.LocalScale = Vector3.One;
+        var t = f.Tweens.Scale(f.Node, 2f, 1f).SetDelay(5f);
+        t.Complete();
+        Assert.Equal(new Vector3(2f), f.Node.LocalScale);
+    }
+
+    [Fact]
+    public void Pause_holds_the_tween_and_play_resumes_exactly_where_it_was()
+    {
+        var f = new TweenFixture();
+        var a = new FakeAlpha { Alpha = 0 };
+        var t = f.Tweens.Fade(a, 1f, 1f).SetEase(Ease.Linear);
+        f.Run(0.25f);
+        t.Pause();
+        Assert.False(t.IsPlaying);
+        f.Run(3f);
+        Near.Equal(0.25f, a.Alpha);
+        Assert.True(t.IsActive);
+        t.Play();
+        f.Run(0.5f);
+        Near.Equal(0.75f, a.Alpha);
+    }
+
+    [Fact]
+    public void Target_wide_operations_touch_only_that_targets_tweens()
+    {
+        var f = new TweenFixture();
+        var t = f.Tweens;
+        var other = f.Scene.CreateNode("other");
+        var timer = t.DelayedCall(1f, () => { }).SetTarget(f.Node);
+        var move = t.LocalMove(f.Node, Vector3.One, 1f).SetEase(Ease.Linear);
+        var scale = t.Scale(f.Node, 2f, 1f);
+        var elsewhere = t.LocalMove(other, Vector3.One, 1f).SetEase(Ease.Linear);
+        Assert.Equal(3, t.PauseAll(f.Node));
+        f.Run(0.5f);
+        Assert.Equal(Vector3.Zero, f.Node.LocalPosition);
+        Near.Equal(new Vector3(0.5f), other.LocalPosition);
+        Assert.Equal(3, t.ResumeAll(f.Node));
+        f.Run(0.25f);
+        Near.Equal(new Vector3(0.25f), f.Node.LocalPosition);
+        Assert.True(t.IsTweening(f.Node));
+        Assert.Equal(3, t.KillAll(f.Node));
+        Assert.False(move.IsActive || scale.IsActive || timer.IsActive);
+        Assert.True(elsewhere.IsActive);
+        Assert.False(t.IsTweening(f.Node));
+    }
+
+    [Fact]
+    public void KillAll_with_complete_runs_callbacks_but_leaves_tweens_they_start()
+    {
+        var f = new TweenFixture();
+        var t = f.Tweens;
+        Tween restarted = default;
+        t.LocalMove(f.Node, Vector3.One, 1f).OnComplete(() => restarted = t.LocalMove(f.Node, Vector3.Zero, 1f));
+        Assert.Equal(1, t.KillAll(f.Node, complete: true));
+        Assert.Equal(Vector3.One, f.Node.LocalPosition);
+        Assert.True(restarted.IsActive);
+    }
+
+    [Fact]
+    public void An_old_handle_never_reaches_the_tween_that_reuses_its_slot()
+    {
+        var f = new TweenFixture();
+        var t = f.Tweens;
+        var a = new FakeAlpha { Alpha = 0 };
+        var old = t.Fade(a, 1f, 1f);
+        old.Kill();
+        var fresh = t.Fade(a, 1f, 1f).SetEase(Ease.Linear);
+        Assert.Equal(old.Id, fresh.Id); // same slot
+        Assert.NotEqual(old, fresh);
+        old.Kill();
+        old.Pause();
+        old.SetLoops(5).SetDelay(3f).SetEase(Ease.InBack);
+        Assert.False(old.IsActive);
+        Assert.True(fresh.IsActive);
+        f.Run(0.5f);
+        Near.Equal(0.5f, a.Alpha);
+    }
+
+    [Fact]
+    public void Pools_grow_past_their_capacity_and_keep_working()
+    {
+        var f = new TweenFixture();
+        var t = f.Tweens;
+        Assert.Equal(TweenEngine.DefaultTweenCapacity, t.TweenCapacity);
+        Assert.Equal(TweenEngine.DefaultSequenceCapacity, t.SequenceCapacity);
+        t.SetCapacity(10, 2);
+        Assert.Equal(200, t.TweenCapacity); // never shrinks
+        var targets = new FakeAlpha[450];
+        for (int i = 0; i < targets.Length; i++)
+        {
+            targets[i] = new FakeAlpha { Alpha = 0 };
+            t.Fade(targets[i], 1f, 1f);
+        }
+        for (int i = 0; i < 60; i++) t.Sequence().AppendInterval(1f);
+        Assert.True(t.TweenCapacity >= 450);
+        Assert.True(t.SequenceCapacity >= 60);
+        Assert.Equal(450, t.ActiveTweens);
+        f.Run(1f);
+        Assert.All(targets, x => Assert.Equal(1f, x.Alpha));
+        Assert.Equal(0, t.ActiveTweens);
+        Assert.Equal(0, t.ActiveSequences);
+    }
+
+    [Fact]
+    public void A_tween_started_by_a_callback_waits_for_the_next_pass()
+    {
+        var f = new TweenFixture();
+        var t = f.Tweens;
+        var a = new FakeAlpha { Alpha = 0 };
+        t.DelayedCall(0.5f, () => t.Fade(a, 1f, 1f).SetEase(Ease.Linear));
+        f.Step(0.5f);
+        Assert.Equal(0f, a.Alpha);
+        f.Step(0.5f);
+        Near.Equal(0.5f, a.Alpha);
+    }
+
+    [Fact]
+    public void The_tween_started_last_writes_last()
+    {
+        var f = new TweenFixture();
+        var t = f.Tweens;
+        t.LocalMoveX(f.Node, 10f, 1f).SetEase(Ease.Linear);
+        t.LocalMoveX(f.Node, -10f, 1f).SetEase(Ease.Linear);
+        f.Run(0.5f);
+        // The second read its start after the first had written its first step (10/64).
+        Near.Equal(10f / 64f * 0.5f - 5f, f.Node.LocalPosition.X);
+        f.Run(0.5f);
+        Assert.Equal(-10f, f.Node.LocalPosition.X); // both end in the same pass; the later one wins
+    }
+}
