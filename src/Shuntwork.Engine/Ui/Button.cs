@@ -53,25 +53,25 @@ public sealed class Button : UiComponent
     /// <summary>As <see cref="IsInteractable"/>, with the groups as of the last walk of the tree.</summary>
     internal bool IsInteractableFast() => Interactable && IsActiveAndEnabled && Rect.EffectiveInteractable;
 
-    public ButtonState State
-    {
-        get
-        {
-            if (!Interactable || !UiGroup.AllowsInteraction(Node)) return ButtonState.Disabled;
-            if (!IsActiveAndEnabled) return ButtonState.Normal;
-            if (IsHeld && IsHovered) return ButtonState.Pressed;
-            if (IsHovered) return ButtonState.Highlighted;
-            return ButtonState.Normal;
-        }
-    }
+    public ButtonState State => StateWith(UiGroup.AllowsInteraction(Node));
 
-    public Color CurrentTint => State switch
+    /// <summary>The tint of the current state (with the groups as of the last walk of the tree, as drawn).</summary>
+    public Color CurrentTint => StateWith(Rect.EffectiveInteractable) switch
     {
         ButtonState.Highlighted => HighlightedColor,
         ButtonState.Pressed => PressedColor,
         ButtonState.Disabled => DisabledColor,
         _ => NormalColor,
     };
+
+    private ButtonState StateWith(bool groupsAllow)
+    {
+        if (!Interactable || !groupsAllow) return ButtonState.Disabled;
+        if (!IsActiveAndEnabled) return ButtonState.Normal;
+        if (IsHeld && IsHovered) return ButtonState.Pressed;
+        if (IsHovered) return ButtonState.Highlighted;
+        return ButtonState.Normal;
+    }
 
     /// <summary>Clicks the button from code, as a player's click would; false (nothing raised) when it is not interactable.</summary>
     public bool Click()

@@ -64,7 +64,13 @@ public sealed class UiSystem
 
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
-    /// <summary>Rectangles with something to draw (image, text), in drawing order, bottom first.</summary>
+    /// <summary>
+    /// Rectangles with something to draw, in drawing order, bottom first. For each: its
+    /// <see cref="RectTransform.Image"/> fills the quad given by ScreenCenter, ScreenSize and
+    /// ScreenRotationDegrees (or GetScreenCorners) in Image.DrawColor; its Label is drawn over it with
+    /// Label.GetLines, ScreenFontSize, DrawColor and Alignment; an InputField shows its caret when
+    /// CaretVisible. Anything under a mask is clipped to TryGetClipRect. Skip what has a draw alpha of 0.
+    /// </summary>
     public IReadOnlyList<RectTransform> Drawables
     {
         get { EnsureFresh(); return _drawables; }
@@ -458,8 +464,7 @@ public sealed class UiSystem
                 child.SeenSiblingIndex = i;
                 if (rt.LayoutGroup != null) _layoutDirty = true;
             }
-            child.SetParentFrame(rt.Size, rt.Pivot);
-            child.SyncFromNode();
+            child.SyncFromNode(rt.Size, rt.Pivot);
             Visit(child, canvas, alpha, interactable, blocks, childClip);
         }
     }

@@ -2,12 +2,15 @@ using System.Text;
 using System.Text.Json;
 using Shuntwork.Game.Board;
 using Shuntwork.Game.Flow;
+using Shuntwork.Game.Meta.Sdk;
+using Shuntwork.Game.Traffic;
 
 namespace Shuntwork.Game.Session;
 
 /// <summary>
-/// The one-line JSON report of a run: level index, rails left and coins as they stand, and every tile
-/// of the current level with its open ends and the yaws of its pieces.
+/// The one-line JSON report of a run: level index, rails left and coins as they stand; every tile of the
+/// current level with its open ends and the yaws of its pieces; its carriages and stations; and the
+/// analytics events sent so far.
 /// </summary>
 public static class GameReport
 {
@@ -22,7 +25,7 @@ public static class GameReport
             w.WriteNumber("gold", manager?.Gold ?? 0);
             w.WriteStartArray("tiles");
             var level = manager?.CurrentLevel;
-            if (level != null)
+            if (level != null && !level.IsDestroyed)
             {
                 foreach (var tile in level.Tiles)
                 {
@@ -40,6 +43,44 @@ public static class GameReport
                 }
             }
             w.WriteEndArray();
+
+            w.WriteStartArray("carriages");
+            if (level != null && !level.IsDestroyed)
+            {
+                foreach (var c in level.Node.GetComponentsInChildren<Carriage>())
+                {
+                    var at = Level.GetTilePos(c.Node.Position);
+                    w.WriteStartObject();
+                    w.WriteNumber("order", c.Order);
+                    w.WriteBoolean("enemy", c.enemy);
+                    w.WriteBoolean("arrived", c.arrived);
+                    w.WriteBoolean("crashed", c.crashed);
+                    w.WriteNumber("x", (int)at.X);
+                    w.WriteNumber("z", (int)at.Y);
+                    w.WriteEndObject();
+                }
+            }
+            w.WriteEndArray();
+
+            w.WriteStartArray("stations");
+            if (level != null && !level.IsDestroyed)
+            {
+                foreach (var s in level.Node.GetComponentsInChildren<Station>())
+                {
+                    w.WriteStartObject();
+                    w.WriteNumber("order", s.Order);
+                    w.WriteBoolean("served", s.HasBeenPicked);
+                    w.WriteEndObject();
+                }
+            }
+            w.WriteEndArray();
+
+            w.WriteStartArray("events");
+            var events = PublisherSdk.Instance?.Events;
+            if (events != null)
+                for (int i = 0; i < events.Count; i++) events[i].WriteTo(w);
+            w.WriteEndArray();
+            ViewReport.Write(w, manager);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray());

@@ -56,6 +56,24 @@ public class CanvasScalingTests
         Assert.NotNull(cam);
     }
 
+    [Fact]
+    public void A_follower_stays_over_a_moving_world_node()
+    {
+        var f = new UiFixture();
+        var cam = f.Scene.CreateNode("Camera");
+        cam.AddComponent<Camera>().OrthographicSize = 5;
+        var tile = f.Scene.CreateNode("Tile");
+        var label = f.Child("Label", f.Root);
+        var follow = label.Node.AddComponent<FollowWorldPoint>();
+        follow.Target = tile;
+        follow.ScreenOffset = new Vector2(0, -20);
+        f.Step();
+        Assert.Equal(new Vector2(960, 520), Round(label.ScreenCenter));
+        tile.Position = new Vector3(0, 2.5f, 0); // a quarter of the view's height up
+        f.Step();
+        Assert.Equal(new Vector2(960, 250), Round(label.ScreenCenter));
+    }
+
     private static UiRect Round(UiRect r) => new(MathF.Round(r.X, 2), MathF.Round(r.Y, 2), MathF.Round(r.Width, 2), MathF.Round(r.Height, 2));
     private static Vector2 Round(Vector2 v) => new(MathF.Round(v.X, 2), MathF.Round(v.Y, 2));
 }

@@ -63,6 +63,27 @@ public class RectTransformTests
     }
 
     [Fact]
+    public void A_pooled_icon_moved_between_parents_keeps_its_place_and_then_moves_by_its_anchored_position()
+    {
+        var f = new UiFixture();
+        var origin = f.Box("Origin", 300, 200, 200, 200);
+        var layer = f.Child("Layer", f.Root);
+        layer.Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(40, -40), new Vector2(600, 600));
+        var icon = f.Child("Icon", layer);
+        icon.SizeDelta = new Vector2(90, 90);
+        f.Step();
+
+        // Under the origin at local zero, then back under the layer keeping the world place: all in one frame.
+        icon.Node.SetParent(origin.Node, keepWorldPose: false);
+        icon.Node.LocalPosition = Vector3.Zero;
+        icon.Node.SetParent(layer.Node, keepWorldPose: true);
+        icon.AnchoredPosition += new Vector2(50, 0);
+        Assert.Equal(new Vector2(350, 200), Round(icon.ScreenCenter));
+        f.Step();
+        Assert.Equal(new Vector2(350, 200), Round(icon.ScreenCenter));
+    }
+
+    [Fact]
     public void Scale_and_rotation_change_the_drawn_quad_but_not_the_layout()
     {
         var f = new UiFixture();
