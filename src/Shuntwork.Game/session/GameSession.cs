@@ -90,7 +90,7 @@ public sealed class GameSession
         var sdk = scene.CreateNode("PublisherSdk").AddComponent<PublisherSdkStandIn>();
         sdk.AdsEnabled = Options.AdsEnabled;
         sdk.Analytics = AnalyticsLog.InDataDir(Options.DataDir, scene.Log);
-        scene.CreateNode("Haptics").AddComponent<HapticsStandIn>();
+        var hapticsStandIn = scene.CreateNode("Haptics").AddComponent<HapticsStandIn>();
 
         var resources = scene.CreateNode("ResourcesManager").AddComponent<ResourcesManager>();
         resources.Levels.AddRange(levels);
@@ -117,6 +117,8 @@ public sealed class GameSession
         Hud.EditButton.OnClick += editor.SwitchEditMode;
         Hud.EraseButton.OnClick += editor.SwitchEditMode;
         Hud.HapticsButton.OnClick += haptics.ChangeVibrationSettings;
+        GamePopups.Build(Hud.Root, manager, Hud.HintButton);
+        SdkScreens.Build(scene, sdk, hapticsStandIn, Hud.ReferenceResolution);
 
         // Stored before the manager first runs, so its first StartLevel plays this level.
         if (Options.LevelIndex is int index) Manager.LevelIndex = index;

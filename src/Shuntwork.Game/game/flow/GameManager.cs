@@ -109,7 +109,7 @@ public sealed partial class GameManager : Component
     public bool CanEdit => !IsGameOver && !HasGameStarted && !MovingCamera && !PopupsOpened;
 
     /// <summary>True when a popup of the counted list is open.</summary>
-    public bool PopupsOpened => false;
+    public bool PopupsOpened => AnyPopupOpen();
 
     protected internal override void OnCreate()
     {
@@ -210,6 +210,7 @@ public sealed partial class GameManager : Component
         Gold -= HintPrice;
         if (hintButton != null) hintButton.Interactable = false;
         CurrentLevel?.RevealTiles();
+        hintPopup?.Open(false);
     }
 
     public void AddGold(int count) => Gold += count;
