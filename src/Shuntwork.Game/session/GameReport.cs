@@ -84,6 +84,7 @@ public static class GameReport
             if (events != null)
                 for (int i = 0; i < events.Count; i++) events[i].WriteTo(w);
             w.WriteEndArray();
+            ViewReport.Write(w, manager);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray());

@@ -14,7 +14,7 @@ namespace Shuntwork.Game.Session;
 /// script it plays the script through the input model. The host (window or headless) calls
 /// <see cref="BeforeFrame"/>, then <c>Scene.Step</c>, until <see cref="IsFinished"/>.
 /// </summary>
-public sealed class GameSession
+public sealed partial class GameSession
 {
     /// <summary>A headless run with no --seconds stops this long after its script ended, if the level is
     /// still undecided by then.</summary>
@@ -120,6 +120,8 @@ public sealed class GameSession
         GamePopups.Build(Hud.Root, manager, Hud.HintButton);
         SdkScreens.Build(scene, sdk, hapticsStandIn, Hud.ReferenceResolution);
 
+        BuildPause(sdk);
+
         // Stored before the manager first runs, so its first StartLevel plays this level.
         if (Options.LevelIndex is int index) Manager.LevelIndex = index;
     }
@@ -137,6 +139,11 @@ public sealed class GameSession
     public void BeforeFrame(float unscaledDelta)
     {
         if (IsFinished) return;
+        if (QuitRequested)
+        {
+            IsFinished = true;
+            return;
+        }
         if (Options.Seconds is float limit && _clock >= limit - 1e-6)
         {
             IsFinished = true;
