@@ -108,8 +108,8 @@ public sealed partial class GameManager : Component
     /// <summary>Drawing is allowed only while editing, with no camera gesture and no popup open.</summary>
     public bool CanEdit => !IsGameOver && !HasGameStarted && !MovingCamera && !PopupsOpened;
 
-    /// <summary>True when a popup of the counted list is open.</summary>
-    public bool PopupsOpened => AnyPopupOpen();
+    /// <summary>True when a popup of the counted list is open; the pause menu counts as one.</summary>
+    public bool PopupsOpened => AnyPopupOpen() || PauseMenu.IsPaused;
 
     protected internal override void OnCreate()
     {
