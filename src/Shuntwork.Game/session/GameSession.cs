@@ -156,6 +156,12 @@ public sealed partial class GameSession
             _script.BeforeFrame(unscaledDelta);
             if (_script.IsDone && _scriptEndedAt < 0) _scriptEndedAt = _clock;
         }
+        // A scripted run ends once the level is decided and its popup shows, after the script's last action.
+        if ((_script == null || _script.IsDone) && (_script != null || Options.Headless) && OutcomeShown)
+        {
+            IsFinished = true;
+            return;
+        }
         if (Options.Headless && Options.Seconds == null && (_script == null || _script.IsDone) && Manager.CurrentLevel != null)
         {
             if (_scriptEndedAt < 0) _scriptEndedAt = _clock;
@@ -163,6 +169,9 @@ public sealed partial class GameSession
         }
         _clock += unscaledDelta;
     }
+
+    /// <summary>The failure or the victory popup is open.</summary>
+    private bool OutcomeShown => GameReport.Outcome(Manager).Outcome != "running";
 
     /// <summary>The one-line JSON report of --report.</summary>
     public string BuildReport() => GameReport.Build(Manager);

@@ -26,12 +26,12 @@ internal sealed class TrafficFixture : IDisposable
     public readonly GameFixture Game;
     public readonly PresetRecorder Haptics = new();
 
-    public TrafficFixture(TestLevel level, int gold = -1, bool adsEnabled = true)
+    public TrafficFixture(TestLevel level, int gold = -1, bool adsEnabled = true, string? script = null)
     {
         string dir = Directory.CreateTempSubdirectory("shuntwork-traffic-").FullName;
         string file = Path.Combine(dir, "level-test.json");
         File.WriteAllText(file, level.ToJson());
-        Game = new GameFixture(levelFile: file, dataDir: dir, adsEnabled: adsEnabled);
+        Game = new GameFixture(levelFile: file, dataDir: dir, adsEnabled: adsEnabled, script: script);
         if (gold >= 0) Manager.AddGold(gold - Manager.Gold);
         Meta.Sdk.Haptics.Instance = Haptics;
     }
