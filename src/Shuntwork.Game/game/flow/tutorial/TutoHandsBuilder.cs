@@ -18,7 +18,10 @@ public static class TutoHandsBuilder
     /// <summary>Canvas units the hands are sized in, the same as the game's screen.</summary>
     public static readonly Vector2 ReferenceResolution = new(1280, 720);
 
-    public const float PointHandSize = 120f;
+    public const float PointHandSize = 100f;
+
+    /// <summary>How far below the pointing hand's pivot its fingertip rests, in canvas units.</summary>
+    public const float PointTipBelowPivot = 40f;
     public const float CursorHandSize = 72f;
     public const float DragHandSize = 0.9f;
 
@@ -28,10 +31,10 @@ public static class TutoHandsBuilder
 
         var point = scene.CreateNode("PointTutoHand", canvas.Node);
         point.AddComponent<RectTransform>().Set(Vector2.Zero, Vector2.Zero, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
-        // Turned upside down so the finger points at the target below; the fingertip rests 30 units
+        // Turned upside down so the finger points at the target below; the fingertip rests a little
         // under the pivot and bobs 50 further down.
         var pointImage = HandImage(point, Pictures.HandPointing, PointHandSize,
-            new Vector2(PictureTipX * PointHandSize, 0.5f * PointHandSize - 30f));
+            new Vector2(PictureTipX * PointHandSize, 0.5f * PointHandSize - PointTipBelowPivot));
         pointImage.Rect.LocalRotationDegrees = 180f;
 
         var drag = scene.CreateNode("DragTutoHand");
@@ -44,11 +47,11 @@ public static class TutoHandsBuilder
         trailNode.LocalPosition = new Vector3(0, 0.06f, 0);
         var trail = trailNode.AddComponent<TrailEffect>();
         trail.Emitting = false;
-        trail.Lifetime = 0.6f;
-        trail.StartWidth = 0.22f;
-        trail.EndWidth = 0.04f;
-        trail.StartColor = Color.White.WithAlpha(0.85f);
-        trail.EndColor = Color.White.WithAlpha(0f);
+        trail.Lifetime = 1.2f;
+        trail.StartWidth = 0.26f;
+        trail.EndWidth = 0.12f;
+        trail.StartColor = Color.White.WithAlpha(0.9f);
+        trail.EndColor = Color.White.WithAlpha(0.15f);
         trail.Facing = Facing.Flat;
 
         var cursorCanvas = NewCanvas(scene, "CursorCanvas", CursorSortOrder);
