@@ -6,7 +6,7 @@ using Shuntwork.Engine.Ui;
 namespace Shuntwork.Bench.Ui;
 
 /// <summary>
-/// One user-interface frame (input pass and layout pass) over a screen of about 200 rectangles: a top bar of
+/// One user-interface frame (input pass and layout pass) over a screen of 203 rectangles: a top bar of
 /// buttons in a horizontal layout, a scrolling list, a grid, a slider and an input field. "Settled"
 /// is a frame where nothing changed (the pointer rests over a button); "Relayout" changes one
 /// flexible width, so the whole canvas is laid out again.
@@ -17,8 +17,6 @@ public class UiFrameBenchmark
     private Scene _scene = null!;
     private LayoutElement _tab = null!;
     private float _weight = 1;
-
-    public int ElementCount { get; private set; }
 
     [GlobalSetup]
     public void Setup()
@@ -58,11 +56,6 @@ public class UiFrameBenchmark
 
         UiFactory.CreateSlider(root, "Volume", new Vector2(500, 30), Color.Gray, Color.Green).Rect.AnchoredPosition = new Vector2(400, -460);
         UiFactory.CreateInputField(root, "Name", "Your name", new Vector2(500, 80)).Rect.AnchoredPosition = new Vector2(400, 460);
-
-        var all = new List<RectTransform>();
-        _scene.FindComponents(all);
-        ElementCount = all.Count;
-        Console.WriteLine($"// UI elements: {ElementCount}");
 
         // Pointer resting over a tab button.
         _scene.Ui.RebuildLayout();

@@ -453,7 +453,13 @@ public sealed class UiSystem
             var node = children[i];
             if (!node.ActiveSelf) continue;
             var child = node.GetComponent<RectTransform>();
-            if (child == null || !child.Enabled) continue;
+            if (child == null)
+            {
+                // A plain node under a canvas becomes a container filling its parent.
+                child = node.AddComponent<RectTransform>();
+                child.Stretch();
+            }
+            if (!child.Enabled) continue;
             if (child.ParentRect != rt)
             {
                 child.ParentRect = rt;

@@ -9,8 +9,8 @@ namespace Shuntwork.Game.Session;
 
 /// <summary>
 /// The one-line JSON report of a run: level index, rails left and coins as they stand; every tile of the
-/// current level with its open ends and the yaws of its pieces; its carriages and stations; and the
-/// analytics events sent so far.
+/// current level with its open ends and the yaws of its pieces; its carriages and stations; the outcome
+/// and its reason; and the analytics events sent so far.
 /// </summary>
 public static class GameReport
 {
@@ -23,6 +23,10 @@ public static class GameReport
             w.WriteNumber("levelIndex", manager?.LevelIndex ?? 0);
             w.WriteNumber("railsLeft", manager?.RailsLeft ?? 0);
             w.WriteNumber("gold", manager?.Gold ?? 0);
+            var (outcome, reason) = Outcome(manager);
+            w.WriteString("outcome", outcome);
+            if (reason == null) w.WriteNull("reason");
+            else w.WriteString("reason", reason);
             w.WriteStartArray("tiles");
             var level = manager?.CurrentLevel;
             if (level != null && !level.IsDestroyed)
@@ -80,9 +84,19 @@ public static class GameReport
             if (events != null)
                 for (int i = 0; i < events.Count; i++) events[i].WriteTo(w);
             w.WriteEndArray();
+            ViewReport.Write(w, manager);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    /// <summary>The outcome the player has been shown: "lost" with its reason while the failure popup is
+    /// open, "won" while the victory popup is, else "running" (also in the two seconds before a popup).</summary>
+    public static (string Outcome, string? Reason) Outcome(GameManager? manager)
+    {
+        if (manager?.FailPopup is { IsDestroyed: false, IsOpen: true } fail) return ("lost", fail.Reason);
+        if (manager?.VictoryPopup is { IsDestroyed: false, IsOpen: true }) return ("won", null);
+        return ("running", null);
     }
 
     private static void WriteYaw(Utf8JsonWriter w, string name, Rail? rail)

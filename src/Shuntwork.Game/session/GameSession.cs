@@ -14,7 +14,7 @@ namespace Shuntwork.Game.Session;
 /// script it plays the script through the input model. The host (window or headless) calls
 /// <see cref="BeforeFrame"/>, then <c>Scene.Step</c>, until <see cref="IsFinished"/>.
 /// </summary>
-public sealed class GameSession
+public sealed partial class GameSession
 {
     /// <summary>A headless run with no --seconds stops this long after its script ended, if the level is
     /// still undecided by then.</summary>
@@ -90,7 +90,7 @@ public sealed class GameSession
         var sdk = scene.CreateNode("PublisherSdk").AddComponent<PublisherSdkStandIn>();
         sdk.AdsEnabled = Options.AdsEnabled;
         sdk.Analytics = AnalyticsLog.InDataDir(Options.DataDir, scene.Log);
-        scene.CreateNode("Haptics").AddComponent<HapticsStandIn>();
+        var hapticsStandIn = scene.CreateNode("Haptics").AddComponent<HapticsStandIn>();
 
         var resources = scene.CreateNode("ResourcesManager").AddComponent<ResourcesManager>();
         resources.Levels.AddRange(levels);
@@ -117,6 +117,11 @@ public sealed class GameSession
         Hud.EditButton.OnClick += editor.SwitchEditMode;
         Hud.EraseButton.OnClick += editor.SwitchEditMode;
         Hud.HapticsButton.OnClick += haptics.ChangeVibrationSettings;
+        GamePopups.Build(Hud.Root, manager, Hud.HintButton);
+        SdkScreens.Build(scene, sdk, hapticsStandIn, Hud.ReferenceResolution);
+
+        BuildPause(sdk);
+        BuildTutorial();
 
         // Stored before the manager first runs, so its first StartLevel plays this level.
         if (Options.LevelIndex is int index) Manager.LevelIndex = index;
@@ -135,6 +140,11 @@ public sealed class GameSession
     public void BeforeFrame(float unscaledDelta)
     {
         if (IsFinished) return;
+        if (QuitRequested)
+        {
+            IsFinished = true;
+            return;
+        }
         if (Options.Seconds is float limit && _clock >= limit - 1e-6)
         {
             IsFinished = true;
@@ -146,6 +156,12 @@ public sealed class GameSession
             _script.BeforeFrame(unscaledDelta);
             if (_script.IsDone && _scriptEndedAt < 0) _scriptEndedAt = _clock;
         }
+        // A scripted run ends once the level is decided and its popup shows, after the script's last action.
+        if ((_script == null || _script.IsDone) && (_script != null || Options.Headless) && OutcomeShown)
+        {
+            IsFinished = true;
+            return;
+        }
         if (Options.Headless && Options.Seconds == null && (_script == null || _script.IsDone) && Manager.CurrentLevel != null)
         {
             if (_scriptEndedAt < 0) _scriptEndedAt = _clock;
@@ -153,6 +169,9 @@ public sealed class GameSession
         }
         _clock += unscaledDelta;
     }
+
+    /// <summary>The failure or the victory popup is open.</summary>
+    private bool OutcomeShown => GameReport.Outcome(Manager).Outcome != "running";
 
     /// <summary>The one-line JSON report of --report.</summary>
     public string BuildReport() => GameReport.Build(Manager);

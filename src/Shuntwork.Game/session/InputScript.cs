@@ -16,6 +16,15 @@ public abstract record ScriptAction
 
     /// <summary>Play frames for this many seconds of the run's own (unscaled) clock.</summary>
     public sealed record Wait(float Seconds) : ScriptAction;
+
+    /// <summary>Press and release a key, with any modifiers held ("Escape", "F11", "Alt+Enter").</summary>
+    public sealed record KeyPress(IReadOnlyList<Engine.Input.Key> Modifiers, Engine.Input.Key Key) : ScriptAction;
+
+    /// <summary>Turn the wheel this many notches at the pointer; positive zooms in.</summary>
+    public sealed record Wheel(float Notches) : ScriptAction;
+
+    /// <summary>Drag with the right button by this many screen pixels (a camera pan).</summary>
+    public sealed record Pan(System.Numerics.Vector2 Delta) : ScriptAction;
 }
 
 /// <summary>
@@ -69,15 +78,18 @@ public static class InputScript
         var actions = new List<ScriptAction>(root.Items.Count);
         foreach (var item in root.Items)
         {
-            var f = new JsonFields(item, fileName, "stroke", "tap", "button", "wait");
+            var f = new JsonFields(item, fileName, "stroke", "tap", "button", "wait", "key", "wheel", "pan");
             if (item.Members.Count != 1)
-                throw JsonFields.Fail(fileName, item, "must hold exactly one of: stroke, tap, button, wait");
+                throw JsonFields.Fail(fileName, item, "must hold exactly one of: stroke, tap, button, wait, key, wheel, pan");
             string kind = item.Members[0].Name;
             ScriptAction action = kind switch
             {
                 "stroke" => Stroke(f, f.Required("stroke")),
                 "tap" => new ScriptAction.Tap(f.Grid(f.Required("tap"))),
                 "button" => new ScriptAction.Button(f.Text(f.Required("button"))),
+                "key" => InputScriptKeys.KeyPress(f, f.Required("key")),
+                "wheel" => new ScriptAction.Wheel(f.Float(f.Required("wheel"))),
+                "pan" => new ScriptAction.Pan(f.Point(f.Required("pan"))),
                 _ => Wait(f, f.Required("wait")),
             };
             f.Finish();

@@ -84,6 +84,20 @@ public class RectTransformTests
     }
 
     [Fact]
+    public void A_plain_node_under_a_canvas_becomes_a_container_filling_its_parent()
+    {
+        var f = new UiFixture();
+        var panel = f.Box("Panel", 300, 200, 400, 200);
+        var group = f.Scene.CreateNode("Group", panel.Node);
+        var button = f.ButtonAt("Ok", 300, 200, parent: null);
+        button.Node.SetParent(group, keepWorldPose: true);
+        f.Step();
+        Assert.Equal(new UiRect(100, 100, 400, 200), group.GetRect().ScreenRect);
+        Assert.Equal(new Vector2(300, 200), Round(button.Rect.ScreenCenter));
+        Assert.True(button.Click());
+    }
+
+    [Fact]
     public void Scale_and_rotation_change_the_drawn_quad_but_not_the_layout()
     {
         var f = new UiFixture();

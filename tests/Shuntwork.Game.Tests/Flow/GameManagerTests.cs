@@ -1,4 +1,5 @@
 using Shuntwork.Engine;
+using Shuntwork.Game.Board;
 using Shuntwork.Game.Flow;
 using Shuntwork.Game.Meta.Sdk;
 using Shuntwork.Game.Tests.Fixtures;
@@ -64,17 +65,17 @@ public class GameManagerTests
         Assert.Equal(expected, f.Manager.LevelName);
     }
 
-    [Theory]
-    [InlineData(-3, -3)]
-    [InlineData(1, 1)]
-    [InlineData(2, 2)]
-    [InlineData(3, 2)]
-    [InlineData(50, 2)]
-    public void LevelIndex_is_clamped_to_the_last_template_when_written(int written, int stored)
+    [Fact]
+    public void LevelIndex_is_clamped_to_the_last_template_when_written_but_has_no_lower_clamp()
     {
         using var f = new GameFixture(level: 0);
-        f.Manager.LevelIndex = written;
-        Assert.Equal(stored, f.Manager.LevelIndex);
+        int last = ResourcesManager.Instance!.Levels.Count - 1;
+        foreach (var (written, stored) in new[] { (-3, -3), (1, 1), (last, last), (last + 1, last), (last + 50, last) })
+        {
+            f.Manager.LevelIndex = written;
+            Assert.Equal(stored, f.Manager.LevelIndex);
+            Assert.Equal(stored, f.Manager.Store!.GetInt(GameManager.CurrentLevelKey));
+        }
     }
 
     [Theory]
@@ -95,11 +96,13 @@ public class GameManagerTests
     public void A_stored_index_beyond_the_list_plays_the_last_level_without_rewriting_it()
     {
         using var f = new GameFixture(level: 0);
-        f.Manager.Store!.SetInt(GameManager.CurrentLevelKey, 9);
+        int beyond = ResourcesManager.Instance!.Levels.Count + 6;
+        f.Manager.Store!.SetInt(GameManager.CurrentLevelKey, beyond);
         f.Manager.StartLevel();
-        Assert.Equal("Level level-002", f.Level.Node.Name);
-        Assert.Equal(9, f.Manager.LevelIndex);
-        Assert.True(f.LogSink.Contains(LogLevel.Warning, "stored level index 9"));
+        var last = ResourcesManager.Instance.Levels[^1];
+        Assert.Equal("Level " + Path.GetFileNameWithoutExtension(last.ToString()), f.Level.Node.Name);
+        Assert.Equal(beyond, f.Manager.LevelIndex);
+        Assert.True(f.LogSink.Contains(LogLevel.Warning, $"stored level index {beyond}"));
     }
 
     [Fact]

@@ -7,13 +7,18 @@ public class LevelFileReaderTests
 {
     private const string Name = "levels/level-002.json";
 
-    [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    public void Shipped_levels_read_without_error(int index)
+    public static TheoryData<string> ShippedFiles()
     {
-        var level = LevelFileReader.Load(LevelFiles.PathOf(index), $"levels/level-{index:000}.json");
+        var data = new TheoryData<string>();
+        foreach (var file in Directory.GetFiles(LevelFiles.Dir, "level-*.json")) data.Add(Path.GetFileName(file));
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedFiles))]
+    public void Every_shipped_level_reads_without_error(string file)
+    {
+        var level = LevelFileReader.Load(Path.Combine(LevelFiles.Dir, file), "levels/" + file);
         Assert.NotEmpty(level.Tiles);
         Assert.NotEmpty(level.Rails);
         Assert.NotEmpty(level.Carriages);

@@ -9,9 +9,9 @@ public class GameSessionTests
 {
     public static TheoryData<int, string> WinningScripts => new()
     {
-        { 0, """[{"stroke": [[0,0],[0,1],[0,2],[0,3],[0,4]]}, {"button": "start"}, {"wait": 3}]""" },
-        { 1, """[{"stroke": [[0,0],[0,1],[0,2],[0,3],[1,3],[2,3],[3,3]]}, {"button": "start"}, {"wait": 3}]""" },
-        { 2, """[{"stroke": [[3,2],[2,2],[1,2],[0,2]]}, {"tap": [0,2]}, {"button": "start"}, {"wait": 3}]""" },
+        { 0, """[{"stroke": [[0,0],[0,1],[0,2],[0,3],[0,4]]}, {"button": "start"}, {"wait": 4.5}]""" },
+        { 1, """[{"stroke": [[0,0],[0,1],[0,2],[0,3],[1,3],[2,3],[3,3]]}, {"button": "start"}, {"wait": 4.5}]""" },
+        { 2, """[{"stroke": [[3,2],[2,2],[1,2],[0,2]]}, {"tap": [0,2]}, {"button": "start"}, {"wait": 4.5}]""" },
     };
 
     [Theory]
@@ -25,6 +25,8 @@ public class GameSessionTests
         Assert.True(car.GetProperty("arrived").GetBoolean());
         Assert.False(car.GetProperty("crashed").GetBoolean());
         Assert.Equal(0 + (level == 2 ? 1 : 0), report.RootElement.GetProperty("railsLeft").GetInt32());
+        Assert.Equal("won", report.RootElement.GetProperty("outcome").GetString());
+        Assert.Equal(JsonValueKind.Null, report.RootElement.GetProperty("reason").ValueKind);
     }
 
     [Fact]
@@ -38,12 +40,55 @@ public class GameSessionTests
     [Fact]
     public void The_switch_level_is_lost_when_the_junction_is_left_on_the_straight()
     {
-        using var f = new GameFixture(level: 2, script: """[{"stroke": [[3,2],[2,2],[1,2],[0,2]]}, {"button": "start"}, {"wait": 3}]""");
+        using var f = new GameFixture(level: 2, script: """[{"stroke": [[3,2],[2,2],[1,2],[0,2]]}, {"button": "start"}, {"wait": 4.5}]""");
         f.PlayScript();
         using var report = JsonDocument.Parse(f.Session.BuildReport());
         var car = Assert.Single(report.RootElement.GetProperty("carriages").EnumerateArray());
         Assert.True(car.GetProperty("crashed").GetBoolean());
         Assert.False(car.GetProperty("arrived").GetBoolean());
+        Assert.Equal("lost", report.RootElement.GetProperty("outcome").GetString());
+        Assert.Equal("A car has derailed!", report.RootElement.GetProperty("reason").GetString());
+    }
+
+    [Fact]
+    public void A_headless_run_ends_once_the_outcome_popup_is_open()
+    {
+        using var f = new GameFixture(level: 0, script: """[{"stroke": [[0,0],[0,1],[0,2],[0,3],[0,4]]}, {"button": "start"}]""");
+        f.RunToEnd();
+        Assert.True(f.Session.IsFinished);
+        Assert.True(f.Manager.VictoryPopup!.IsOpen);
+        // About one second of driving and two of waiting for the popup.
+        Assert.InRange(f.Session.Clock, 2.5, 4.5);
+    }
+
+    [Fact]
+    public void Next_on_the_victory_popup_pays_the_reward_and_plays_the_next_level()
+    {
+        using var f = new GameFixture(level: 0, script: """[{"stroke": [[0,0],[0,1],[0,2],[0,3],[0,4]]}, {"button": "start"}, {"wait": 3.5}, {"button": "next"}, {"wait": 0.5}]""");
+        f.PlayScript();
+        using var report = JsonDocument.Parse(f.Session.BuildReport());
+        var root = report.RootElement;
+        Assert.Equal(1, root.GetProperty("levelIndex").GetInt32());
+        Assert.Equal(160, root.GetProperty("gold").GetInt32());
+        Assert.Equal("running", root.GetProperty("outcome").GetString());
+        Assert.Equal(5, root.GetProperty("railsLeft").GetInt32());
+        var names = root.GetProperty("events").EnumerateArray().Select(e => e.GetProperty("event").GetString()).ToList();
+        Assert.Equal(new[] { "game_started", "game_finished", "game_started" }, names);
+    }
+
+    [Fact]
+    public void Continuing_with_coins_keeps_the_rails_and_lets_the_player_fix_the_junction()
+    {
+        using var f = new GameFixture(level: 2, script: """
+            [{"stroke": [[3,2],[2,2],[1,2],[0,2]]}, {"button": "start"}, {"wait": 3.5},
+             {"button": "continue-coins"}, {"wait": 0.5}, {"tap": [0,2]}, {"button": "start"}, {"wait": 3.5}]
+            """);
+        f.PlayScript();
+        using var report = JsonDocument.Parse(f.Session.BuildReport());
+        var root = report.RootElement;
+        Assert.Equal("won", root.GetProperty("outcome").GetString());
+        Assert.Equal(150 - 150 + 10, root.GetProperty("gold").GetInt32());
+        Assert.Equal(1, root.GetProperty("railsLeft").GetInt32());
     }
 
     [Fact]

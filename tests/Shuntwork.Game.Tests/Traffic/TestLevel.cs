@@ -127,7 +127,7 @@ internal sealed class TestLevel
         if (_switches.Count > 0) sb.Append("  \"switches\": [").Append(string.Join(", ", _switches)).Append("],\n");
         if (_doors.Count > 0) sb.Append("  \"tunnelDoors\": [").Append(string.Join(", ", _doors)).Append("],\n");
         sb.Append("  \"engine\": ").Append(_engine).Append(",\n");
-        sb.Append("  \"camera\": { \"center\": [0, 0], \"size\": 5 },\n");
+        sb.Append("  \"camera\": { \"center\": [0, 0], \"size\": 5, \"maxDistanceAtMinSize\": [2, 2] },\n");
         sb.Append("  \"tutorial\": { \"enable\": false }\n");
         sb.Append('}');
         return sb.ToString();

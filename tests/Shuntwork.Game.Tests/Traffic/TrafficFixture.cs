@@ -2,13 +2,13 @@ using System.Numerics;
 using Shuntwork.Engine;
 using Shuntwork.Game.Board;
 using Shuntwork.Game.Flow;
-using Shuntwork.Game.Levels;
 using Shuntwork.Game.Meta.Sdk;
+using Shuntwork.Game.Tests.Fixtures;
 using Shuntwork.Game.Traffic;
 
 namespace Shuntwork.Game.Tests.Traffic;
 
-/// <summary>Counts the haptic presets played.</summary>
+/// <summary>Records the haptic presets played.</summary>
 internal sealed class PresetRecorder : IHaptics
 {
     public readonly List<HapticPreset> Played = new();
@@ -16,33 +16,31 @@ internal sealed class PresetRecorder : IHaptics
 }
 
 /// <summary>
-/// A scene with a game manager and one level built from a level file written in code, run headless at
-/// 60 frames a second (so the physics runs at its fixed step).
+/// A headless run of the game on one level file written in code: the whole session as the host starts
+/// it, stepped at 60 frames a second (so the physics runs at its fixed step). Dispose removes its data.
 /// </summary>
-internal sealed class TrafficFixture
+internal sealed class TrafficFixture : IDisposable
 {
-    public const float Frame = 1f / 60f;
+    public const float Frame = GameFixture.FrameTime;
 
-    public readonly Scene Scene = new();
-    public readonly GameManager Manager;
-    public readonly Level Level;
+    public readonly GameFixture Game;
     public readonly PresetRecorder Haptics = new();
-    public readonly MemoryLogSink LogSink = new();
 
-    public TrafficFixture(TestLevel level) : this(level.ToJson()) { }
-
-    public TrafficFixture(string json)
+    public TrafficFixture(TestLevel level, int gold = -1, bool adsEnabled = true, string? script = null)
     {
-        Scene.Log.AddSink(LogSink);
+        string dir = Directory.CreateTempSubdirectory("shuntwork-traffic-").FullName;
+        string file = Path.Combine(dir, "level-test.json");
+        File.WriteAllText(file, level.ToJson());
+        Game = new GameFixture(levelFile: file, dataDir: dir, adsEnabled: adsEnabled, script: script);
+        if (gold >= 0) Manager.AddGold(gold - Manager.Gold);
         Meta.Sdk.Haptics.Instance = Haptics;
-        Manager = Scene.CreateNode("GameManager").AddComponent<GameManager>();
-        var data = LevelFileReader.Parse(json, "test.json");
-        var root = LevelBuilder.Build(Scene, data);
-        Level = root.GetComponent<Level>()!;
-        Manager.CurrentLevel = Level;
-        Level.InitLevel();
-        Scene.Step(Frame);
     }
+
+    public Scene Scene => Game.Scene;
+    public GameManager Manager => Game.Manager;
+    public Level Level => Game.Level;
+    public MemoryLogSink LogSink => Game.LogSink;
+    public PublisherSdkStandIn Sdk => (PublisherSdkStandIn)PublisherSdk.Instance!;
 
     public List<Carriage> Carriages => Level.Node.GetComponentsInChildren<Carriage>();
 
@@ -55,17 +53,11 @@ internal sealed class TrafficFixture
     public List<T> All<T>() where T : class => Level.Node.GetComponentsInChildren<T>(includeInactive: true);
 
     /// <summary>Presses start: the carriages run.</summary>
-    public void Start()
-    {
-        Manager.HasGameStarted = true;
-        Level.StartCarriages();
-    }
+    public void Start() => Manager.StartCarriages();
 
-    public void Run(float seconds)
-    {
-        int frames = (int)MathF.Round(seconds / Frame);
-        for (int i = 0; i < frames; i++) Scene.Step(Frame);
-    }
+    public void Step(int frames = 1) => Game.Frame(frames);
+
+    public void Run(float seconds) => Game.Frame((int)MathF.Round(seconds / Frame));
 
     /// <summary>Runs until the condition holds (true) or the time is up (false).</summary>
     public bool RunUntil(Func<bool> done, float maxSeconds = 20f)
@@ -74,12 +66,12 @@ internal sealed class TrafficFixture
         for (int i = 0; i < frames; i++)
         {
             if (done()) return true;
-            Scene.Step(Frame);
+            Game.Frame();
         }
         return done();
     }
 
-    /// <summary>Game seconds until the condition holds.</summary>
+    /// <summary>Game seconds that pass until the condition holds.</summary>
     public float TimeUntil(Func<bool> done, float maxSeconds = 20f)
     {
         double start = Scene.Time.Time;
@@ -88,4 +80,11 @@ internal sealed class TrafficFixture
     }
 
     public static Vector2 Ground(Node node) => new(node.Position.X, node.Position.Z);
+
+    public FailurePopup FailPopup => Manager.FailPopup!;
+    public VictoryPopup VictoryPopup => Manager.VictoryPopup!;
+
+    public int Played(HapticPreset preset) => Haptics.Played.Count(p => p == preset);
+
+    public void Dispose() => Game.Dispose();
 }

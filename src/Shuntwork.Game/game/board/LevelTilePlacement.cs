@@ -78,7 +78,15 @@ public sealed partial class LevelTile
             }
             for (int i = _unlinked.Count - 1; i >= 0; i--) connections.Remove(_unlinked[i]);
 
-            if (linked || railAngle != null)
+            if (railAngle != null && !HasAdjacentSides())
+            {
+                // A switch whose branch lost its ends: what is left is a straight line, so the curve goes.
+                railAngle.Node.Destroy();
+                railAngle = null;
+                UpdateStraightRail(direction);
+                if (connections.Count < 2) ResetConnections();
+            }
+            else if (linked || railAngle != null)
             {
                 if (connections.Count == 2)
                 {
@@ -106,6 +114,11 @@ public sealed partial class LevelTile
 
         if (railAngle != null) railAngle.DisplayPlanks(railStraight == null);
     }
+
+    /// <summary>Whether two neighbouring sides are open, so that a curve has a yaw to take.</summary>
+    private bool HasAdjacentSides() =>
+        (HasConnection(Direction.Front) || HasConnection(Direction.Back)) &&
+        (HasConnection(Direction.Left) || HasConnection(Direction.Right));
 
     /// <summary>Creates the straight piece looking along <paramref name="direction"/>, or turns the one there.</summary>
     public void UpdateStraightRail(Vector2 direction)

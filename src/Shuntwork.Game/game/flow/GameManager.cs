@@ -25,7 +25,7 @@ public sealed partial class GameManager : Component
     public const int TargetFrameRate = 60;
 
     /// <summary>The key of the first-launch flag.</summary>
-    public static string ReceivedInitGolds = "ReceivedInitGolds";
+    public static readonly string ReceivedInitGolds = "ReceivedInitGolds";
 
     public static GameManager? Instance { get; private set; }
 
@@ -108,8 +108,8 @@ public sealed partial class GameManager : Component
     /// <summary>Drawing is allowed only while editing, with no camera gesture and no popup open.</summary>
     public bool CanEdit => !IsGameOver && !HasGameStarted && !MovingCamera && !PopupsOpened;
 
-    /// <summary>True when a popup of the counted list is open.</summary>
-    public bool PopupsOpened => false;
+    /// <summary>True when a popup of the counted list is open; the pause menu counts as one.</summary>
+    public bool PopupsOpened => AnyPopupOpen() || PauseMenu.IsPaused;
 
     protected internal override void OnCreate()
     {
@@ -187,6 +187,7 @@ public sealed partial class GameManager : Component
         PublisherSdk.Instance?.GameStarted(LevelName);
         UpdateLevelText();
         CurrentLevel.InitLevel();
+        TutoManager.Instance?.StartTuto(CurrentLevel.Tutorial);
     }
 
     /// <summary>Starts the level again from its template; every drawn rail is lost.</summary>
@@ -210,6 +211,7 @@ public sealed partial class GameManager : Component
         Gold -= HintPrice;
         if (hintButton != null) hintButton.Interactable = false;
         CurrentLevel?.RevealTiles();
+        hintPopup?.Open(false);
     }
 
     public void AddGold(int count) => Gold += count;
