@@ -3,9 +3,35 @@ using Shuntwork.Game.Board;
 namespace Shuntwork.Game.Levels;
 
 /// <summary>
-/// Reads one level file strictly. Every problem (unreadable JSON, an unknown, missing or duplicated
-/// field, a wrong type, a yaw that is not a quarter turn, a piece off every tile, a dangling id) ends
-/// in a <see cref="LevelFormatException"/>; no other exception leaves.
+/// Reads one level file strictly. A level file is one JSON object (comments allowed):
+/// <code>
+/// {
+///   "tiles": [[0, 0], [0, 1], ...],                        tile centres [x, z]
+///   "rails": [{ "kind": "straight" | "curve", "at": [x, z], "yaw": 0 | 90 | 180 | 270,
+///               "staticRail": false, "persistent": false, "canBeTurned": false, "id": "c1" }],
+///   "obstacles": [{ "kind": "rock" | "tree", "at": [x, z] }],
+///   "props": [{ "kind": "bush" | "flowers" | "stones" | "pine", "at": [x, z], "yaw": 0, "scale": 1 }],
+///   "carriages": [{ "order": 1, "at": [x, z], "yaw": 0, "enemy": false }],
+///   "stations": [{ "order": 1, "at": [x, z], "side": "Front" | "Back" | "Left" | "Right" }],
+///   "barriers": [{ "id": "b1", "at": [x, z], "side": "Front", "openByDefault": false }],
+///   "switches": [{ "id": "s1", "at": [x, z], "yaw": 0, "barriers": ["b1"], "switchRails": ["c1"],
+///                  "delay": 0.15, "coolDown": 0, "defaultRight": false, "arrow": true }],
+///   "tunnelDoors": [{ "id": "t1", "at": [x, z], "side": "Front", "exit": "t2" | { "at": [x, z], "side": "Back" } }],
+///   "engine": { "at": [x, z], "yaw": 0, "particles": { "offset": [x, y, z] } },
+///   "camera": { "center": [x, z], "size": 5, "pitch": 60, "yaw": 0, "minSize": 4, "maxSize": 12,
+///               "maxDistanceAtMinSize": [2, 2], "moveSpeed": 5 },
+///   "tutorial": { "enable": true, "toRemove": [[x, z]], "railsToPlace": [{ "tile": [x, z], "angle": 90,
+///                 "mustBeAngle": false }], "waypoints": [[x, z]] }
+/// }
+/// </code>
+/// "tiles", "rails", "carriages", "engine", "camera" and "tutorial" are required, the other lists default to
+/// empty. Inside the objects, "kind", "at", "yaw", "order", "side", "exit", the ids of barriers and tunnel
+/// doors, "center", "size", "maxDistanceAtMinSize", "enable" and each record's "tile", "angle" and
+/// "mustBeAngle" are required; the other fields default to the values shown. The rails hold the full solution: every
+/// rail that is neither static nor persistent is taken away when the level starts and counts in the budget.
+/// Every problem (unreadable JSON, an unknown, missing or duplicated field, a wrong type, a yaw that is not
+/// a quarter turn, a piece off every tile, a dangling id) ends in a <see cref="LevelFormatException"/>; no
+/// other exception leaves.
 /// </summary>
 public static class LevelFileReader
 {

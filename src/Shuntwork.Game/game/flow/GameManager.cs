@@ -25,7 +25,7 @@ public sealed partial class GameManager : Component
     public const int TargetFrameRate = 60;
 
     /// <summary>The key of the first-launch flag.</summary>
-    public static string ReceivedInitGolds = "ReceivedInitGolds";
+    public static readonly string ReceivedInitGolds = "ReceivedInitGolds";
 
     public static GameManager? Instance { get; private set; }
 
@@ -187,6 +187,7 @@ public sealed partial class GameManager : Component
         PublisherSdk.Instance?.GameStarted(LevelName);
         UpdateLevelText();
         CurrentLevel.InitLevel();
+        TutoManager.Instance?.StartTuto(CurrentLevel.Tutorial);
     }
 
     /// <summary>Starts the level again from its template; every drawn rail is lost.</summary>
