@@ -36,7 +36,7 @@ namespace Shuntwork.Game.Levels;
 public static class LevelFileReader
 {
     private static readonly string[] TopFields =
-        { "tiles", "rails", "obstacles", "props", "carriages", "stations", "barriers", "switches", "tunnelDoors", "engine", "camera", "tutorial" };
+        { "tiles", "rails", "obstacles", "props", "carriages", "stations", "barriers", "switches", "tunnelDoors", "engine", "camera", "tutorial", "solution" };
 
     /// <summary>Reads the file at <paramref name="path"/>; messages call it <paramref name="displayName"/> (default: the path).</summary>
     public static LevelData Load(string path, string? displayName = null)
@@ -104,6 +104,8 @@ public static class LevelFileReader
             var engine = Engine(f.Required("engine"));
             var camera = Camera(f.Required("camera"));
             var tutorial = Tutorial(f.Required("tutorial"));
+            var solutionNode = f.Optional("solution");
+            var solution = solutionNode == null ? null : Session.InputScript.ReadList(solutionNode, _file);
             f.Finish();
 
             // Links by id are checked once every id is known.
@@ -125,6 +127,7 @@ public static class LevelFileReader
                 Engine = engine,
                 Camera = camera,
                 Tutorial = tutorial,
+                Solution = solution,
             };
         }
 
