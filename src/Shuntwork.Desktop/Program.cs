@@ -38,10 +38,10 @@ public static class Program
             : WindowHost.Run(options, dataDir, log, Console.Out);
     }
 
-    /// <summary>--validate-levels: checks every shipped level. The validator is not part of the game yet.</summary>
+    /// <summary>--validate-levels: checks every shipped level, one line per problem, non-zero exit on any.</summary>
     private static int ValidateLevels(Log log)
     {
-        log.Error("level validation is not available in this build");
-        return UsageExitCode;
+        _ = log;
+        return Game.Levels.Validation.LevelSetValidator.Run(Path.Combine(AppContext.BaseDirectory, "levels"), Console.Out);
     }
 }

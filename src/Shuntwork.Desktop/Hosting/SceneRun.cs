@@ -55,6 +55,7 @@ internal sealed class SceneRun
     {
         Session?.BeforeFrame(deltaSeconds);
         Scene.Step(deltaSeconds);
+        if (_clock == 0 && _options.LayoutOutFile != null) Game.Levels.Validation.LayoutExport.Write(Scene, _options.LayoutOutFile);
         _clock += deltaSeconds;
     }
 

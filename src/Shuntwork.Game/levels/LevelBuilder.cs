@@ -38,6 +38,7 @@ public static class LevelBuilder
         level.engine = BuildEngine(root, data.Engine);
         TracksideBuilder.Build(root, data, rails);
         level.CamPivot = BuildCamera(root, data.Camera);
+        level.Tutorial = TutorialBuilder.Build(root, data.Tutorial);
         return root;
     }
 

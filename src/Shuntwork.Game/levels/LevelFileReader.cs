@@ -21,7 +21,8 @@ namespace Shuntwork.Game.Levels;
 ///   "camera": { "center": [x, z], "size": 5, "pitch": 60, "yaw": 0, "minSize": 4, "maxSize": 12,
 ///               "maxDistanceAtMinSize": [2, 2], "moveSpeed": 5 },
 ///   "tutorial": { "enable": true, "toRemove": [[x, z]], "railsToPlace": [{ "tile": [x, z], "angle": 90,
-///                 "mustBeAngle": false }], "waypoints": [[x, z]] }
+///                 "mustBeAngle": false }], "waypoints": [[x, z]] },
+///   "solution": [{ "stroke": [[x, z], ...] }, { "tap": [x, z] }, { "button": "start" }]   how a player wins it
 /// }
 /// </code>
 /// "tiles", "rails", "carriages", "engine", "camera" and "tutorial" are required, the other lists default to
@@ -36,7 +37,7 @@ namespace Shuntwork.Game.Levels;
 public static class LevelFileReader
 {
     private static readonly string[] TopFields =
-        { "tiles", "rails", "obstacles", "props", "carriages", "stations", "barriers", "switches", "tunnelDoors", "engine", "camera", "tutorial" };
+        { "tiles", "rails", "obstacles", "props", "carriages", "stations", "barriers", "switches", "tunnelDoors", "engine", "camera", "tutorial", "solution" };
 
     /// <summary>Reads the file at <paramref name="path"/>; messages call it <paramref name="displayName"/> (default: the path).</summary>
     public static LevelData Load(string path, string? displayName = null)
@@ -104,6 +105,8 @@ public static class LevelFileReader
             var engine = Engine(f.Required("engine"));
             var camera = Camera(f.Required("camera"));
             var tutorial = Tutorial(f.Required("tutorial"));
+            var solutionNode = f.Optional("solution");
+            var solution = solutionNode == null ? null : Session.InputScript.ReadList(solutionNode, _file);
             f.Finish();
 
             // Links by id are checked once every id is known.
@@ -125,6 +128,7 @@ public static class LevelFileReader
                 Engine = engine,
                 Camera = camera,
                 Tutorial = tutorial,
+                Solution = solution,
             };
         }
 

@@ -121,6 +121,7 @@ public sealed partial class GameSession
         SdkScreens.Build(scene, sdk, hapticsStandIn, Hud.ReferenceResolution);
 
         BuildPause(sdk);
+        BuildTutorial();
 
         // Stored before the manager first runs, so its first StartLevel plays this level.
         if (Options.LevelIndex is int index) Manager.LevelIndex = index;

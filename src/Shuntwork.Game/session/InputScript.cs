@@ -68,9 +68,11 @@ public static class InputScript
         }
     }
 
-    private static List<ScriptAction> Read(byte[] utf8, string fileName)
+    private static List<ScriptAction> Read(byte[] utf8, string fileName) => ReadList(JsonTree.Parse(utf8, fileName), fileName);
+
+    /// <summary>Reads a list of actions from a node of a larger file (a level's solution).</summary>
+    internal static List<ScriptAction> ReadList(JsonTree root, string fileName)
     {
-        var root = JsonTree.Parse(utf8, fileName);
         if (root.Kind != JsonKind.Array)
             throw JsonFields.Fail(fileName, root, "must be a list of actions, not " + JsonTree.KindName(root.Kind));
         var actions = new List<ScriptAction>(root.Items.Count);

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Shuntwork.Engine.Input;
+using Shuntwork.Engine.Ui;
+using Shuntwork.Game.Flow;
 
 namespace Shuntwork.Game.Tests.CameraGestures;
 
@@ -150,5 +152,27 @@ public class GameCameraTests
         // Both fingers moved 40 px left: the camera moves right.
         Assert.Equal(80 * 0.035f * CameraFixture.Frame * 5f, f.Local.X, 5);
         Assert.Equal(4f, f.Size, 4);
+    }
+
+    [Fact]
+    public void While_a_popup_is_open_the_camera_neither_pans_nor_zooms_nor_sets_the_flag()
+    {
+        var f = new CameraFixture(8f);
+        var node = f.Scene.CreateNode("Popup");
+        var popup = node.AddComponent<Popup>();
+        popup.canvas = node.AddComponent<UiGroup>();
+        f.Manager.popups.Add(popup);
+        popup.Open(true);
+        f.Pair(300);
+        f.Pair(500, new Vector2(100, 50));
+        Assert.Equal(8f, f.Size);
+        Assert.Equal(Vector3.Zero, f.Local);
+        Assert.False(f.Manager.MovingCamera);
+
+        // Closed with the fingers still down: the gesture goes on from the fingers as they stand.
+        popup.Open(false);
+        f.Pair(500, new Vector2(100, 50));
+        Assert.True(f.Manager.MovingCamera);
+        Assert.Equal(8f, f.Size);
     }
 }

@@ -79,7 +79,7 @@ public class LevelFileReaderTests
         { "\"order\": 1, ", "", "$.carriages[0] (line 26): missing field \"order\"" },
         { "\"yaw\": 0 }\n  ],\n  \"engine\"", "\"yaw\": 0, \"colour\": \"red\" }\n  ],\n  \"engine\"",
             "$.carriages[0].colour (line 26): unknown field; expected one of: order, at, yaw, enemy" },
-        { "\"tiles\"", "\"tile\"", "$.tile (line 2): unknown field; expected one of: tiles, rails, obstacles, props, carriages, stations, barriers, switches, tunnelDoors, engine, camera, tutorial" },
+        { "\"tiles\"", "\"tile\"", "$.tile (line 2): unknown field; expected one of: tiles, rails, obstacles, props, carriages, stations, barriers, switches, tunnelDoors, engine, camera, tutorial, solution" },
         { "\"at\": [1, 2], \"yaw\": 90 }", "\"at\": [1, 2], \"yaw\": 45 }", "$.rails[6].yaw (line 16): must be a multiple of 90" },
         { "\"at\": [1, 2], \"yaw\": 90 }", "\"at\": [1, 7], \"yaw\": 90 }", "$.rails[6].at (line 16): rail at [1, 7] is off every tile" },
         { "\"at\": [1, 2], \"yaw\": 90 }", "\"at\": [1.5, 2], \"yaw\": 90 }", "$.rails[6].at[0] (line 16): must be a whole number" },

@@ -15,7 +15,8 @@ public static class BoardLooks
     public static readonly Color Ballast = Color.FromHex("#B7AFA3");
     public static readonly Color Wood = Color.FromHex("#8A5A35");
     public static readonly Color Steel = Color.FromHex("#5E6B78");
-    public static readonly Color ArrowTint = Color.FromHex("#FFF4D6");
+    public static readonly Color ArrowTint = Color.FromHex("#FFD34D");
+    public static readonly Color ArrowBadge = new(0.18f, 0.23f, 0.29f, 0.85f);
     public static readonly Color SolutionTint = new(1f, 0.93f, 0.35f, 0f);
 
     public const float TileSize = 0.96f;
@@ -115,17 +116,26 @@ public static class BoardLooks
         }
     }
 
-    /// <summary>The turnable curve's arrow: a light badge on the middle of the tile pointing along the curve.</summary>
+    /// <summary>The turnable curve's arrow: a dark round badge with a bright arrow, floating over the
+    /// middle of the tile so that it reads above both pieces of a switch.</summary>
     public static Node AddSwitchArrow(Node rail)
     {
         var arrow = rail.CreateChild("Arrow");
-        arrow.LocalPosition = new Vector3(-0.08f, 0.12f, -0.08f);
-        arrow.LocalYaw = 315f;
-        var sprite = arrow.AddComponent<SpriteVisual>();
+        arrow.LocalPosition = new Vector3(0, 0.16f, 0);
+        var badge = arrow.AddComponent<SpriteVisual>();
+        badge.Picture = Pictures.Circle;
+        badge.Facing = Facing.Flat;
+        badge.Size = new Vector2(0.46f, 0.46f);
+        badge.SortOrder = 2;
+        badge.Color = ArrowBadge;
+
+        var icon = arrow.CreateChild("Icon");
+        icon.LocalPosition = new Vector3(0, 0.005f, 0);
+        var sprite = icon.AddComponent<SpriteVisual>();
         sprite.Picture = Pictures.SwitchArrow;
         sprite.Facing = Facing.Flat;
-        sprite.Size = new Vector2(0.34f, 0.34f);
-        sprite.SortOrder = 2;
+        sprite.Size = new Vector2(0.36f, 0.36f);
+        sprite.SortOrder = 3;
         sprite.Color = ArrowTint;
         return arrow;
     }

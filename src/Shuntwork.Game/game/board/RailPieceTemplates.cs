@@ -1,5 +1,6 @@
 using System.Numerics;
 using Shuntwork.Engine;
+using Shuntwork.Game.Levels;
 using Shuntwork.Game.Traffic;
 
 namespace Shuntwork.Game.Board;
@@ -31,7 +32,7 @@ public static class RailPieceTemplates
         curve.canBeTurned = canBeTurned;
 
         var pivot = node.CreateChild("InitPivot");
-        pivot.LocalPosition = new Vector3(-0.5f, 0f, -0.5f);
+        pivot.LocalPosition = AuthoredValues.CurveInitPivot;
         curve.initPivot = pivot;
 
         BoardLooks.AddCurveTrack(node, curve.planks, CurvePlankCount);
