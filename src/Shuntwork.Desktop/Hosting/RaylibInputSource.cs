@@ -38,6 +38,13 @@ internal sealed class RaylibInputSource : IInputSource
         }
     }
 
+    /// <summary>Whether the window reports this key at all.</summary>
+    internal static bool Reads(EngineKey key)
+    {
+        for (int i = 0; i < Keys.Length; i++) if (Keys[i].Key == key) return true;
+        return false;
+    }
+
     private static (EngineKey, KeyboardKey)[] BuildKeys()
     {
         var list = new List<(EngineKey, KeyboardKey)>();

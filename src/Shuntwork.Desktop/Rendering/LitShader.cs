@@ -5,7 +5,8 @@ namespace Shuntwork.Desktop.Rendering;
 
 /// <summary>
 /// Our lighting for solid shapes: one sun from above and to the side, a sky-to-ground ambient that
-/// follows the surface's facing, and a little rim so shapes stand out from the board.
+/// follows the surface's facing, and a little rim so shapes stand out from the board. Shapes come in
+/// through Raylib's vertex batch already in world space, with world normals and their colour per vertex.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -13,13 +14,14 @@ internal sealed class LitShader : IDisposable
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
         out vec3 fragNormal;
+        out vec4 fragColor;
         void main()
         {
-            fragNormal = normalize(mat3(matNormal) * vertexNormal);
+            fragNormal = vertexNormal;
+            fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -27,7 +29,7 @@ internal sealed class LitShader : IDisposable
     private const string FragmentSource = """
         #version 330
         in vec3 fragNormal;
-        uniform vec4 colDiffuse;
+        in vec4 fragColor;
         uniform vec3 sunDirection;
         uniform vec3 viewDirection;
         uniform vec3 skyLight;
@@ -39,8 +41,8 @@ internal sealed class LitShader : IDisposable
             float sun = max(dot(n, -sunDirection), 0.0);
             vec3 ambient = mix(groundLight, skyLight, n.y * 0.5 + 0.5);
             float rim = pow(1.0 - max(dot(n, -viewDirection), 0.0), 3.0) * 0.12;
-            vec3 lit = colDiffuse.rgb * (ambient + vec3(1.0, 0.97, 0.9) * sun * 0.62) + rim;
-            finalColor = vec4(lit, colDiffuse.a);
+            vec3 lit = fragColor.rgb * (ambient + vec3(1.0, 0.97, 0.9) * sun * 0.62) + rim;
+            finalColor = vec4(lit, fragColor.a);
         }
         """;
 

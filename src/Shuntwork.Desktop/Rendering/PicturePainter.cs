@@ -69,12 +69,16 @@ internal sealed class PicturePainter
             case Pictures.Lock: Lock(); break;
             case Pictures.Pencil: Pencil(); break;
             case Pictures.Erase: Eraser(); break;
-            case Pictures.VibrationOn: Phone(waves: true); break;
-            case Pictures.VibrationOff: Phone(waves: false); break;
+            case Pictures.VibrationOn: Phone(waves: true, slash: false); break;
+            case Pictures.VibrationOff: Phone(waves: false, slash: true); break;
             case Pictures.Home: Home(); break;
             case Pictures.Shop: Shop(); break;
             case Pictures.Person: Person(White); break;
             case Pictures.Plus: Box(0.42f, 0.16f, 0.16f, 0.68f, 0.08f, White); Box(0.16f, 0.42f, 0.68f, 0.16f, 0.08f, White); break;
+            case Pictures.Phone: Phone(waves: false, slash: false); break;
+            case Pictures.Vibration: Vibration(rect); break;
+            case Pictures.Rail: Rail(); break;
+            case Pictures.Trophy: Trophy(); break;
             case Pictures.Hand: Hand(pointing: false); break;
             case Pictures.HandPointing: Hand(pointing: true); break;
             case Pictures.StationPerson: StationPerson(); break;
@@ -344,7 +348,7 @@ internal sealed class PicturePainter
         Box(0.14f, 0.84f, 0.72f, 0.05f, 0.02f, Fade(White, 0.8f));
     }
 
-    private void Phone(bool waves)
+    private void Phone(bool waves, bool slash)
     {
         var body = new Rectangle(_x + 0.32f * _s, _y + 0.14f * _s, 0.36f * _s, 0.72f * _s);
         Raylib.DrawRectangleRoundedLinesEx(body, 0.3f, 8, 0.07f * _s, Mul(White));
@@ -356,10 +360,44 @@ internal sealed class PicturePainter
             Arc(0.5f, 0.5f, 0.3f, 0.35f, -25f, 25f, White);
             Arc(0.5f, 0.5f, 0.4f, 0.45f, -30f, 30f, White);
         }
-        else
+        if (slash) Line(0.16f, 0.16f, 0.84f, 0.84f, 0.08f, White);
+    }
+
+    /// <summary>Two shaking marks filling the rectangle (set beside a phone).</summary>
+    private void Vibration(Rectangle r)
+    {
+        var colour = Mul(White);
+        float thick = MathF.Max(2f, r.Width * 0.18f);
+        for (int i = 0; i < 2; i++)
         {
-            Line(0.16f, 0.16f, 0.84f, 0.84f, 0.08f, White);
+            float x = r.X + r.Width * (0.3f + 0.4f * i);
+            float h = r.Height * (i == 0 ? 0.5f : 0.8f);
+            float y = r.Y + (r.Height - h) * 0.5f;
+            Raylib.DrawRectangleRounded(new Rectangle(x - thick * 0.5f, y, thick, h), 1f, 6, colour);
         }
+    }
+
+    private void Rail()
+    {
+        var wood = Hex(0xA86B3C);
+        var steel = Hex(0xC9D2D9);
+        for (int i = 0; i < 4; i++) Box(0.14f, 0.12f + i * 0.21f, 0.72f, 0.1f, 0.03f, wood);
+        Box(0.28f, 0.04f, 0.08f, 0.92f, 0.03f, steel);
+        Box(0.64f, 0.04f, 0.08f, 0.92f, 0.03f, steel);
+    }
+
+    private void Trophy()
+    {
+        var gold = Hex(0xFFC23A);
+        var dark = Hex(0xE09A12);
+        Arc(0.5f, 0.34f, 0.2f, 0.27f, 90f, 270f, dark);
+        Arc(0.5f, 0.34f, 0.2f, 0.27f, -90f, 90f, dark);
+        Box(0.26f, 0.12f, 0.48f, 0.34f, 0.16f, gold);
+        Box(0.26f, 0.12f, 0.48f, 0.12f, 0.0f, gold);
+        Box(0.44f, 0.46f, 0.12f, 0.2f, 0.02f, dark);
+        Box(0.3f, 0.66f, 0.4f, 0.1f, 0.03f, gold);
+        Box(0.24f, 0.76f, 0.52f, 0.12f, 0.03f, dark);
+        Star(0.5f, 0.28f, 0.1f, 0.045f, White);
     }
 
     private void Home()

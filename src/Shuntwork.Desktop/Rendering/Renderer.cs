@@ -8,27 +8,31 @@ namespace Shuntwork.Desktop.Rendering;
 /// Draws a scene into the window: clears to the camera's sky, draws the world through the main camera,
 /// then the user interface on top. Needs an open window; the headless host never makes one.
 /// </summary>
-public sealed class Renderer : IDisposable
+public sealed unsafe class Renderer : IDisposable
 {
     private static readonly Shuntwork.Engine.Color DefaultSky = new(0.55f, 0.78f, 0.93f);
 
     private readonly FontSet _fonts;
     private readonly PicturePainter _painter;
     private readonly PictureTextures _pictures;
-    private readonly MeshLibrary _meshes;
     private readonly LitShader _shader;
     private readonly WorldRenderer _world;
     private readonly UiRenderer _ui;
+    private readonly RenderBatch* _batch;
 
     public Renderer(Log log)
     {
+        // Several vertex buffers taken in turn: a flush in the middle of a frame (a new blend mode, a clip)
+        // then never waits for the drawing of the buffer before it to finish.
+        _batch = (RenderBatch*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)sizeof(RenderBatch));
+        *_batch = Rlgl.LoadRenderBatch(8, 8192);
+        Rlgl.SetRenderBatchActive(_batch);
         _fonts = new FontSet(log);
         _painter = new PicturePainter(log);
         _pictures = new PictureTextures(_painter);
-        _meshes = new MeshLibrary(log);
         _shader = new LitShader();
         if (!_shader.IsReady) log.Warning("the lighting shader did not compile; shapes are drawn unlit");
-        _world = new WorldRenderer(_meshes, _shader, _pictures, _fonts);
+        _world = new WorldRenderer(_shader, _pictures, _fonts);
         _ui = new UiRenderer(_painter, _fonts);
     }
 
@@ -52,9 +56,11 @@ public sealed class Renderer : IDisposable
 
     public void Dispose()
     {
+        Rlgl.SetRenderBatchActive(null);
+        Rlgl.UnloadRenderBatch(*_batch);
+        System.Runtime.InteropServices.NativeMemory.Free(_batch);
         _world.Dispose();
         _shader.Dispose();
-        _meshes.Dispose();
         _pictures.Dispose();
         _fonts.Dispose();
     }

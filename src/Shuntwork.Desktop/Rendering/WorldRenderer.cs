@@ -11,13 +11,12 @@ namespace Shuntwork.Desktop.Rendering;
 /// see-through ones from back to front), then flat things (pictures, text, particles, trails) from back
 /// to front without writing depth, and last whatever asks to stay on top.
 /// </summary>
-internal sealed unsafe class WorldRenderer : IDisposable
+internal sealed class WorldRenderer : IDisposable
 {
-    private readonly MeshLibrary _meshes;
     private readonly LitShader _shader;
+    private readonly SolidBatch _solids;
     private readonly PictureTextures _pictures;
     private readonly FontSet _fonts;
-    private Material _material;
 
     private readonly List<Visual> _visuals = new(512);
     private readonly List<ParticleEffect> _particles = new(32);
@@ -28,14 +27,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly List<Range> _lines = new(4);
     private Texture2D _puff, _spark;
 
-    public WorldRenderer(MeshLibrary meshes, LitShader shader, PictureTextures pictures, FontSet fonts)
+    public WorldRenderer(LitShader shader, PictureTextures pictures, FontSet fonts)
     {
-        _meshes = meshes;
         _shader = shader;
+        _solids = new SolidBatch(shader);
         _pictures = pictures;
         _fonts = fonts;
-        _material = Raylib.LoadMaterialDefault();
-        if (shader.IsReady) _material.Shader = shader.Shader;
     }
 
     /// <summary>Gathers this frame's visuals and makes any picture texture they need. Call before drawing starts.</summary>
@@ -61,6 +58,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         Begin(view);
         _shader.SetViewDirection(view.Forward);
+        _solids.Clear();
         _see.Clear();
         _flat.Clear();
 
@@ -77,7 +75,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                     if (!string.IsNullOrEmpty(t.Text)) _flat.Add(new Layered(i, Kind.Text, view.Depth(t.WorldCenter), t.AlwaysOnTop, 0));
                     break;
                 default:
-                    if (v.Color.A >= 0.999f) DrawSolid(v);
+                    if (v.Color.A >= 0.999f) _solids.Add(v);
                     else _see.Add(new Layered(i, Kind.Solid, view.Depth(v.WorldCenter), false, 0));
                     break;
             }
@@ -97,7 +95,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         // See-through solids, back to front.
         _see.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
-        for (int i = 0; i < _see.Count; i++) DrawSolid(_visuals[_see[i].Index]);
+        for (int i = 0; i < _see.Count; i++) _solids.Add(_visuals[_see[i].Index]);
+        _solids.Draw();
 
         // Flat things: back to front, never hiding each other through the depth buffer.
         _flat.Sort(static (a, b) =>
@@ -163,24 +162,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
     }
 
     // ----- solids -----
-
-    private void DrawSolid(Visual v)
-    {
-        Mesh mesh;
-        var world = v.WorldMatrix;
-        switch (v)
-        {
-            case BoxVisual: mesh = _meshes.Box; break;
-            case SphereVisual: mesh = _meshes.Sphere; break;
-            case CylinderVisual: mesh = _meshes.Cylinder; break;
-            case MeshVisual m:
-                if (m.Mesh == null || !_meshes.TryGet(m.Mesh, out mesh)) return;
-                break;
-            default: return;
-        }
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRay(v.Color);
-        Raylib.DrawMesh(mesh, _material, RaylibConvert.ToRay(world));
-    }
 
     // ----- pictures -----
 
@@ -386,12 +367,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    public void Dispose()
-    {
-        // The shader belongs to the lit shader: hand the material back the default one before unloading it.
-        _material.Shader.Id = Rlgl.GetShaderIdDefault();
-        Raylib.UnloadMaterial(_material);
-    }
+    public void Dispose() => _solids.Dispose();
 
     private enum Kind { Solid, Sprite, Text, Particles, Trail }
 

@@ -21,7 +21,8 @@ namespace Shuntwork.Game.Levels;
 ///   "camera": { "center": [x, z], "size": 5, "pitch": 60, "yaw": 0, "minSize": 4, "maxSize": 12,
 ///               "maxDistanceAtMinSize": [2, 2], "moveSpeed": 5 },
 ///   "tutorial": { "enable": true, "toRemove": [[x, z]], "railsToPlace": [{ "tile": [x, z], "angle": 90,
-///                 "mustBeAngle": false }], "waypoints": [[x, z]] }
+///                 "mustBeAngle": false }], "waypoints": [[x, z]] },
+///   "solution": [{ "stroke": [[x, z], ...] }, { "tap": [x, z] }, { "button": "start" }]   how a player wins it
 /// }
 /// </code>
 /// "tiles", "rails", "carriages", "engine", "camera" and "tutorial" are required, the other lists default to

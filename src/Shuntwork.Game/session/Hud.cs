@@ -1,6 +1,7 @@
 using System.Numerics;
 using Shuntwork.Engine;
 using Shuntwork.Engine.Ui;
+using Shuntwork.Engine.Visuals;
 
 namespace Shuntwork.Game.Session;
 
@@ -38,7 +39,7 @@ public sealed class Hud
     public Button EraseButton { get; private set; } = null!;
     public Button HapticsButton { get; private set; } = null!;
 
-    /// <summary>The two waves beside the haptics icon, shown while haptics are on.</summary>
+    /// <summary>The vibration waves over the haptics icon, shown while haptics are on.</summary>
     public List<Node> VibrationIcons { get; } = new();
 
     public static Hud Build(Scene scene)
@@ -53,32 +54,37 @@ public sealed class Hud
         var bar = root.CreateChild("TopBar");
         var barImage = bar.AddComponent<Image>();
         barImage.Color = BarColor;
-        barImage.Picture = "panel";
+        barImage.Picture = Pictures.Panel;
         bar.GetComponent<RectTransform>()!.Set(new(0, 1), new(1, 1), new(0.5f, 1), Vector2.Zero, new(0, 88));
 
         hud.LevelText = Text(bar, "LevelText", "Level 1", new(0, 0.5f), new(24, 0), new(220, 64), 40, TextAnchor.MiddleLeft);
-        Icon(bar, "CoinIcon", "coin", new(0, 0.5f), new(270, 0), 52);
+        Icon(bar, "CoinIcon", Pictures.Coin, new(0, 0.5f), new(270, 0), 52);
         hud.GoldCounter = Text(bar, "GoldCounter", "0", new(0, 0.5f), new(306, 0), new(140, 64), 36, TextAnchor.MiddleLeft);
-        Icon(bar, "RailIcon", "rail", new(0, 0.5f), new(480, 0), 52);
+        Icon(bar, "RailIcon", Pictures.Tile, new(0, 0.5f), new(480, 0), 52);
         hud.RailsCounter = Text(bar, "RailsCounter", "0", new(0, 0.5f), new(516, 0), new(100, 64), 36, TextAnchor.MiddleLeft);
 
         hud.HintButton = TextButton(bar, HintName, "Hint", new(1, 0.5f), new(-300, 0), new(130, 64), ButtonColor);
-        hud.RestartButton = IconButton(bar, RestartName, "restart", new(1, 0.5f), new(-160, 0), ButtonColor);
-        hud.HapticsButton = IconButton(bar, HapticsName, "phone", new(1, 0.5f), new(-70, 0), ButtonColor);
-        foreach (var (name, x) in new[] { ("VibrationLeft", -36f), ("VibrationRight", 36f) })
-        {
-            var wave = hud.HapticsButton.Node.CreateChild(name);
-            var image = wave.AddComponent<Image>();
-            image.Picture = "vibration";
-            image.RaycastTarget = false;
-            wave.GetComponent<RectTransform>()!.Set(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(x, 0), new(18, 40));
-            hud.VibrationIcons.Add(wave);
-        }
+        hud.RestartButton = IconButton(bar, RestartName, Pictures.Restart, new(1, 0.5f), new(-160, 0), ButtonColor);
+        // The crossed-out phone, covered by the vibrating phone on the button's own colour while haptics are on.
+        hud.HapticsButton = IconButton(bar, HapticsName, Pictures.VibrationOff, new(1, 0.5f), new(-70, 0), ButtonColor);
+        var waves = hud.HapticsButton.Node.CreateChild("VibrationIcon");
+        var cover = waves.AddComponent<Image>();
+        cover.Color = ButtonColor;
+        cover.Sliced = true;
+        cover.RaycastTarget = false;
+        waves.GetComponent<RectTransform>()!.Stretch();
+        var wavesIcon = waves.CreateChild("Icon");
+        var wavesImage = wavesIcon.AddComponent<Image>();
+        wavesImage.Picture = Pictures.VibrationOn;
+        wavesImage.PreserveAspect = true;
+        wavesImage.RaycastTarget = false;
+        wavesIcon.GetComponent<RectTransform>()!.Stretch(8, 8, 8, 8);
+        hud.VibrationIcons.Add(waves);
 
         // Bottom controls.
         hud.StartButton = TextButton(root, StartName, "Start", new(0.5f, 0), new(0, 32), new(260, 90), StartColor);
-        hud.EditButton = IconButton(root, EditName, "pencil", new(0, 0), new(32, 32), ButtonColor, 90);
-        hud.EraseButton = IconButton(root, EraseName, "eraser", new(0, 0), new(32, 32), ButtonColor, 90);
+        hud.EditButton = IconButton(root, EditName, Pictures.Pencil, new(0, 0), new(32, 32), ButtonColor, 90);
+        hud.EraseButton = IconButton(root, EraseName, Pictures.Erase, new(0, 0), new(32, 32), ButtonColor, 90);
         hud.EraseButton.Node.SetActive(false);
         return hud;
     }

@@ -27,7 +27,7 @@ public class GameManagerTests
     }
 
     [Fact]
-    public void First_launch_grants_150_coins_once()
+    public void First_launch_grants_150_coins_once_even_when_the_run_ends_without_saving()
     {
         string dir;
         using (var first = new GameFixture(level: 0))
@@ -35,7 +35,8 @@ public class GameManagerTests
             dir = first.DataDir;
             Assert.Equal(150, first.Manager.Gold);
             Assert.Equal("150", first.Session.Hud.GoldCounter.Text);
-            first.Session.Shutdown();
+            Assert.Equal(1, first.Manager.Store!.GetInt(GameManager.ReceivedInitGolds));
+            // No shutdown: the process may be killed right after the first launch.
             using var second = new GameFixture(level: 0, dataDir: dir);
             Assert.Equal(150, second.Manager.Gold);
             Assert.Equal("150", second.Session.Hud.GoldCounter.Text);

@@ -120,6 +120,21 @@ public class CarriageTests
         Assert.Equal(90f, car.Node.Yaw, 1);
     }
 
+    [Theory]
+    [InlineData(0f, 90f)]    // heading +z: the curve takes it and turns it towards +x
+    [InlineData(180f, 180f)] // heading -z from above: the curve refuses it, the straight carries it on
+    public void On_a_junction_the_curve_is_offered_the_car_first(float yaw, float leavesAt)
+    {
+        var level = new TestLevel().Tiles(0, -3, 3, 6).StraightsZ(0, -3, 6).Curve(0, 2, 270).StraightsX(2, 1, 3)
+            .Carriage(1, 0, yaw == 0f ? 0 : 5, (int)yaw);
+        using var f = new TrafficFixture(level);
+        var car = f.Car(1);
+        f.Start();
+        Assert.True(f.RunUntil(() => yaw == 0f ? car.Node.Position.X > 1.2f : car.Node.Position.Z < 0.8f, 3f));
+        Assert.Equal(leavesAt, car.Node.Yaw, 1);
+        Assert.False(car.crashed);
+    }
+
     [Fact]
     public void A_car_crashing_in_a_curve_stops_there_and_goes_back_under_the_level()
     {

@@ -33,6 +33,21 @@ public class OutcomeTests
     }
 
     [Fact]
+    public void A_car_of_another_rank_running_into_an_arrived_car_fails_and_the_arrived_car_ignores_it()
+    {
+        var level = ToEngine().Tiles(0, 0, 2, 12).StraightsZ(2, 0, 12)
+            .Carriage(1, 0, 1, 0).Carriage(3, 0, 0, 0).Carriage(2, 2, 0, 0);
+        using var f = new TrafficFixture(level);
+        var (one, three) = (f.Car(1), f.Car(3));
+        f.Start();
+        Assert.True(f.RunUntil(() => f.FailPopup.IsOpen, 6f));
+        Assert.Equal(Reasons.CarsCollided, f.FailPopup.Reason);
+        Assert.True(three.crashed);
+        Assert.True(one.arrived);
+        Assert.False(one.crashed);
+    }
+
+    [Fact]
     public void Car_2_reaching_the_engine_first_arrives_in_the_wrong_order()
     {
         using var f = new TrafficFixture(ToEngine().Carriage(2, 0, 1, 0).Carriage(1, 0, 0, 0));

@@ -2,6 +2,7 @@ using System.Numerics;
 using Shuntwork.Engine.Ui;
 using Shuntwork.Game.Flow;
 using Shuntwork.Game.Meta.Sdk;
+using Shuntwork.Game.Tests.Fixtures;
 using Shuntwork.Game.Traffic;
 
 namespace Shuntwork.Game.Tests.Traffic;
@@ -167,6 +168,24 @@ public class PopupTests
         Assert.True(f.FailPopup.IsOpen);
         Assert.Equal(0.5f, f.Scene.Time.TimeScale);
         Assert.False(f.Manager.hintButton!.Interactable);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_hint_video_reveals_the_solution_when_it_closes_and_with_ads_off_nothing_changes(bool ads)
+    {
+        using var f = new GameFixture(level: 0, adsEnabled: ads);
+        var hint = f.Manager.hintPopup!;
+        hint.Open(true);
+        f.Manager.hintButton!.Interactable = true;
+        f.Manager.HintWithRV();
+        f.Seconds(4f);
+        bool revealed = f.Level.Tiles.Any(t => t.solutionSprite != null && f.Scene.Tweens.IsTweening(t.solutionSprite));
+        Assert.Equal(ads, revealed);
+        Assert.Equal(!ads, hint.IsOpen);
+        Assert.Equal(!ads, f.Manager.hintButton.Interactable);
+        Assert.Equal(1f, f.Scene.Time.TimeScale);
     }
 
     [Theory]

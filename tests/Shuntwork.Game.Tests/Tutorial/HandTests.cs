@@ -62,8 +62,11 @@ public class HandTests
             top = MathF.Max(top, image.LocalPosition.Y);
             bottom = MathF.Min(bottom, image.LocalPosition.Y);
         }
+        // From where the picture was laid out (its centre half its size up, less how far the fingertip
+        // rests below the pivot) down to 50 below that, and back.
+        float rest = TutoHandsBuilder.PointHandSize * 0.5f - TutoHandsBuilder.PointTipBelowPivot;
         Assert.InRange(top - bottom, 45f, 50.001f);
-        Assert.True(top <= 0.001f);
+        Assert.InRange(top, rest - 5f, rest + 0.001f);
     }
 
     [Fact]

@@ -139,6 +139,8 @@ public sealed partial class GameManager : Component
         {
             Gold = Gold + FirstLaunchGold;
             store.SetInt(ReceivedInitGolds, 1);
+            // Saved with the coins: a run that ends before the next save must not grant them again.
+            store.Save();
         }
         UpdateLevelText();
         StartLevel();

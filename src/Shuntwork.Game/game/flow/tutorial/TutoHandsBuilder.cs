@@ -18,7 +18,10 @@ public static class TutoHandsBuilder
     /// <summary>Canvas units the hands are sized in, the same as the game's screen.</summary>
     public static readonly Vector2 ReferenceResolution = new(1280, 720);
 
-    public const float PointHandSize = 120f;
+    public const float PointHandSize = 100f;
+
+    /// <summary>How far below the pointing hand's pivot its fingertip rests, in canvas units.</summary>
+    public const float PointTipBelowPivot = 40f;
     public const float CursorHandSize = 72f;
     public const float DragHandSize = 0.9f;
 
@@ -28,7 +31,11 @@ public static class TutoHandsBuilder
 
         var point = scene.CreateNode("PointTutoHand", canvas.Node);
         point.AddComponent<RectTransform>().Set(Vector2.Zero, Vector2.Zero, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
-        var pointImage = HandImage(point, Pictures.HandPointing, PointHandSize);
+        // Turned upside down so the finger points at the target below; the fingertip rests a little
+        // under the pivot and bobs 50 further down.
+        var pointImage = HandImage(point, Pictures.HandPointing, PointHandSize,
+            new Vector2(PictureTipX * PointHandSize, 0.5f * PointHandSize - PointTipBelowPivot));
+        pointImage.Rect.LocalRotationDegrees = 180f;
 
         var drag = scene.CreateNode("DragTutoHand");
         var sprite = drag.AddComponent<SpriteVisual>();
@@ -36,24 +43,24 @@ public static class TutoHandsBuilder
         sprite.Size = new Vector2(DragHandSize);
         sprite.Facing = Facing.Billboard;
         sprite.AlwaysOnTop = true;
-        // The fingertip sits at the node, the hand above and to the right of it.
-        sprite.Offset = new Vector3(0.22f, 0.45f, 0f);
         var trailNode = drag.CreateChild("Trail");
         trailNode.LocalPosition = new Vector3(0, 0.06f, 0);
         var trail = trailNode.AddComponent<TrailEffect>();
         trail.Emitting = false;
-        trail.Lifetime = 0.6f;
-        trail.StartWidth = 0.22f;
-        trail.EndWidth = 0.04f;
-        trail.StartColor = Color.White.WithAlpha(0.85f);
-        trail.EndColor = Color.White.WithAlpha(0f);
+        trail.Lifetime = 1.2f;
+        trail.StartWidth = 0.26f;
+        trail.EndWidth = 0.12f;
+        trail.StartColor = Color.White.WithAlpha(0.9f);
+        trail.EndColor = Color.White.WithAlpha(0.15f);
         trail.Facing = Facing.Flat;
 
         var cursorCanvas = NewCanvas(scene, "CursorCanvas", CursorSortOrder);
         var cursor = scene.CreateNode("CursorHand", cursorCanvas.Node);
         cursor.AddComponent<RectTransform>().Set(Vector2.Zero, Vector2.Zero, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
         var cursorHand = cursor.AddComponent<CursorHand>();
-        cursorHand._image = HandImage(cursor, Pictures.HandPointing, CursorHandSize);
+        // The fingertip at the pointer.
+        cursorHand._image = HandImage(cursor, Pictures.HandPointing, CursorHandSize,
+            new Vector2(-PictureTipX * CursorHandSize, -0.5f * CursorHandSize));
         cursor.SetActive(false);
 
         var manager = new TutoManager
@@ -65,6 +72,7 @@ public static class TutoHandsBuilder
             eraseSwitch = eraseSwitch,
             startButton = startButton,
             cursorHand = cursor,
+            dragHandTip = new Vector2(-PictureTipX * DragHandSize, -0.5f * DragHandSize),
         };
         manager.dragTutoHandTrails.Add(trail);
         return scene.CreateNode("TutoManager").AddComponent(manager);
@@ -83,15 +91,19 @@ public static class TutoHandsBuilder
         return canvas;
     }
 
-    /// <summary>A hand picture centred on its parent's pivot; the fingertip is at the picture's top.</summary>
-    private static Image HandImage(Node parent, string picture, float size)
+    /// <summary>How far right of the picture's centre the index fingertip is, as a share of its size
+    /// (the tip is at the picture's top).</summary>
+    private const float PictureTipX = -0.06f;
+
+    /// <summary>A hand picture whose centre stands at <paramref name="centre"/> from its parent's pivot.</summary>
+    private static Image HandImage(Node parent, string picture, float size, Vector2 centre)
     {
         var node = parent.Scene.CreateNode("Image", parent);
         var image = node.AddComponent<Image>();
         image.Picture = picture;
         image.PreserveAspect = true;
         image.RaycastTarget = false;
-        image.Rect.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(size));
+        image.Rect.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), centre, new Vector2(size));
         return image;
     }
 }

@@ -49,6 +49,10 @@ public sealed class TutoManager : Component
     /// <summary>The start button the hand points at once the level is ready.</summary>
     public Button? startButton;
 
+    /// <summary>Where the dragging hand's picture is drawn from its fingertip (the node), along the
+    /// camera's right and up, so the fingertip traces the path.</summary>
+    public Vector2 dragHandTip;
+
     /// <summary>The on-screen cursor, shown on levels whose tutorial is enabled.</summary>
     public Node? cursorHand;
 
@@ -189,6 +193,14 @@ public sealed class TutoManager : Component
         IndicatePos(new Vector3(at, 0), false);
     }
 
+    private void AlignDragHandPicture()
+    {
+        var cam = Scene.MainCamera;
+        if (cam == null || dragTutoHandImage == null || dragTutoHand == null) return;
+        var world = cam.Node.Right * dragHandTip.X + cam.Node.Up * dragHandTip.Y;
+        dragTutoHandImage.Offset = dragTutoHand.InverseTransformDirection(world);
+    }
+
     private IEnumerator WaypointsRoutine(Tutorial tuto)
     {
         inWaypointsRoutine = true;
@@ -205,6 +217,7 @@ public sealed class TutoManager : Component
             pointTutoHand?.SetActive(false);
             dragTutoHand.SetActive(true);
             dragTutoHand.Position = points[0].Position;
+            AlignDragHandPicture();
             for (int i = 0; i < dragTutoHandTrails.Count; i++) dragTutoHandTrails[i].Clear();
             dragTutoHandImage.Color = Color.White.WithAlpha(0f);
             yield return Scene.Tweens.Fade(dragTutoHandImage, 1f, FadeSeconds).WaitForCompletion();

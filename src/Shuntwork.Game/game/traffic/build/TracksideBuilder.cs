@@ -71,6 +71,7 @@ public static class TracksideBuilder
         foreach (var b in root.GetComponentsInChildren<Barrier>(includeInactive: true)) BarrierLook.Dress(b);
         foreach (var s in root.GetComponentsInChildren<BarrierSwitch>(includeInactive: true)) SwitchLook.Dress(s);
         var level = root.GetComponent<Board.Level>();
+        if (level?.engine != null && level.engine.GetComponent<Train>() == null) level.engine.AddComponent<Train>();
         if (level?.engine != null) level.engineParticles = EngineLook.Dress(level.engine, level.engine.Find("EngineParticles"));
         var tunnels = root.Find("Tunnels");
         if (tunnels != null)

@@ -21,7 +21,7 @@ public static class BarrierLook
         for (int i = 0; i < stripes; i++)
         {
             float z = -(i + 0.5f) * length / stripes;
-            LookParts.Box(barrier.pivot, new Vector3(0.05f, 0.05f, length / stripes), new Vector3(0, 0, z),
+            LookParts.Box(barrier.pivot, new Vector3(0.08f, 0.08f, length / stripes), new Vector3(0, 0, z),
                 i % 2 == 0 ? TrafficPalette.BarrierRed : Color.White);
         }
         LookParts.Box(barrier.pivot, new Vector3(0.08f, 0.08f, 0.12f), new Vector3(0, 0, 0.08f), TrafficPalette.LocomotiveDark);

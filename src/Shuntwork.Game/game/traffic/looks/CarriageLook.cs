@@ -20,8 +20,7 @@ public static class CarriageLook
 
         var label = carriage.Node.CreateChild("OrderText");
         label.LocalPosition = new Vector3(0, 0.72f, 0);
-        carriage.orderText = LookParts.Number(label, carriage.Order, 0.32f,
-            carriage.enemy ? TrafficPalette.EnemySpikes : Color.White);
+        carriage.orderText = LookParts.Number(label, carriage.Order, 0.32f, Color.White);
         carriage.RefreshOrderText();
 
         if (carriage.crashNotif != null)
@@ -30,6 +29,8 @@ public static class CarriageLook
             marker.Picture = Pictures.CrashMarker;
             marker.Size = new Vector2(0.55f, 0.55f);
             marker.Facing = Facing.Upright;
+            // Lifted in the marker's own frame (which faces the camera), so it sits clear above the rank.
+            marker.Offset = new Vector3(0, 0.3f, 0);
             marker.SortOrder = 10;
         }
         carriage.impactFX = ImpactPuff.Template;
@@ -48,9 +49,13 @@ public static class CarriageLook
         LookParts.Box(mesh, new Vector3(0.44f, 0.18f, 0.66f), new Vector3(0, 0.22f, 0), TrafficPalette.EnemyBody, bevel: 0.02f);
         // A wedge nose and a row of spikes: a shape no ranked car has.
         LookParts.Mesh(mesh, Meshes.Wedge(0.44f, 0.14f, 0.16f), new Vector3(0, 0.2f, 0.36f), TrafficPalette.EnemySpikes);
-        var spike = Meshes.Cone(0.07f, 0.2f, 8);
-        for (int i = -1; i <= 1; i++)
-            LookParts.Mesh(mesh, spike, new Vector3(0, 0.41f, i * 0.2f), TrafficPalette.EnemySpikes);
+        var spike = Meshes.Cone(0.085f, 0.26f, 8);
+        for (int i = 0; i < 4; i++)
+        {
+            float x = i % 2 == 0 ? -0.1f : 0.1f;
+            float z = i < 2 ? -0.2f : 0.08f;
+            LookParts.Mesh(mesh, spike, new Vector3(x, 0.48f, z), TrafficPalette.EnemySpikes);
+        }
     }
 
     private static void Wheels(Node mesh)
