@@ -19,4 +19,10 @@ public enum Key
     RightShift,
     LeftControl,
     RightControl,
+    LeftAlt,
+    RightAlt,
+    E,
+    H,
+    R,
+    F11,
 }

@@ -28,7 +28,8 @@ public abstract class Collider : Component
     /// <summary>Number that changes whenever the collider (re)enters the world; contacts are remembered by it.</summary>
     internal int ContactId { get; set; }
     internal int Slot { get; set; } = -1;
-    internal int QueryMark { get; set; }
+    /// <summary>Set when the shape or body changed; the contact pass clears it once it has seen the change.</summary>
+    internal bool ChangedSincePass { get; set; } = true;
     internal WorldShape Shape;
     internal RigidBody? Body { get; private set; }
 
@@ -49,20 +50,25 @@ public abstract class Collider : Component
     {
         var node = Node;
         int version = node.TransformVersion;
+        bool changed = false;
         if (_shapeDirty || version != _shapeTransformVersion)
         {
             Shape = BuildShape();
             _shapeTransformVersion = version;
             _shapeDirty = false;
+            changed = true;
         }
         // The body can only change when a body appears or goes, or when this node or one above it is
         // moved in the tree (which also changes its transform version).
         if (bodyVersion != _bodyVersionSeen || (version != _bodyTransformVersion && !BodyStillAbove(node)))
         {
-            Body = FindBody();
+            var body = FindBody();
+            changed |= body != Body;
+            Body = body;
             _bodyVersionSeen = bodyVersion;
         }
         _bodyTransformVersion = version;
+        if (changed) ChangedSincePass = true;
     }
 
     private bool BodyStillAbove(Node node)

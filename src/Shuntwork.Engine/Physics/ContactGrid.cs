@@ -1,10 +1,10 @@
 namespace Shuntwork.Engine.Physics;
 
 /// <summary>
-/// Broad phase of the contact pass: a uniform grid over the ground plane (x, z), hashed into a fixed table
-/// of buckets and rebuilt every step without allocating once its arrays are big enough. A bucket may hold
-/// colliders of several cells; the caller filters candidates by their bounds. Colliders spanning too many
-/// cells are kept apart in a short list that every query also returns.
+/// Broad phase of the contact pass: a uniform grid over the ground plane (x, z), hashed into a table of
+/// buckets, refilled without allocating once its arrays are big enough. A bucket may hold colliders of
+/// several cells; callers filter candidates by their bounds. Colliders spanning too many cells are kept
+/// apart in <see cref="Large"/>, which callers test against everything.
 /// </summary>
 internal sealed class ContactGrid
 {
@@ -17,39 +17,38 @@ internal sealed class ContactGrid
     private int[] _entrySlot = new int[512];
     private int[] _entryNext = new int[512];
     private int _entryCount;
-    private readonly List<int> _large = new(8);
 
     public float CellSize { get; set; } = 2f;
 
-    public List<int> Large => _large;
+    public List<int> Large { get; } = new(8);
 
-    public void Build(List<Collider> colliders)
+    /// <summary>Empties the grid, sized for about <paramref name="expected"/> colliders.</summary>
+    public void Clear(int expected)
     {
-        int needBuckets = 1024;
-        while (needBuckets < colliders.Count * 4) needBuckets <<= 1;
-        if (needBuckets > _bucketHead.Length)
+        int buckets = 1024;
+        while (buckets < expected * 4) buckets <<= 1;
+        if (buckets > _bucketHead.Length)
         {
-            _bucketHead = new int[needBuckets];
-            _bucketStamp = new int[needBuckets];
-            _mask = needBuckets - 1;
+            _bucketHead = new int[buckets];
+            _bucketStamp = new int[buckets];
+            _mask = buckets - 1;
         }
         _stamp++;
         _entryCount = 0;
-        _large.Clear();
+        Large.Clear();
+    }
 
-        for (int slot = 0; slot < colliders.Count; slot++)
+    public void Add(int slot, in WorldShape shape)
+    {
+        CellRange(shape, out int x0, out int z0, out int x1, out int z1);
+        if (IsLarge(x0, z0, x1, z1))
         {
-            CellRange(colliders[slot].Shape, out int x0, out int z0, out int x1, out int z1);
-            long cells = (long)(x1 - x0 + 1) * (z1 - z0 + 1);
-            if (cells > MaxCellsPerCollider)
-            {
-                _large.Add(slot);
-                continue;
-            }
-            for (int x = x0; x <= x1; x++)
-            for (int z = z0; z <= z1; z++)
-                Insert(Bucket(x, z), slot);
+            Large.Add(slot);
+            return;
         }
+        for (int x = x0; x <= x1; x++)
+        for (int z = z0; z <= z1; z++)
+            Insert(Bucket(x, z), slot);
     }
 
     public void CellRange(in WorldShape s, out int x0, out int z0, out int x1, out int z1)
@@ -61,11 +60,7 @@ internal sealed class ContactGrid
         z1 = Cell(s.Max.Z * inv);
     }
 
-    public bool IsLarge(in WorldShape s)
-    {
-        CellRange(s, out int x0, out int z0, out int x1, out int z1);
-        return (long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerCollider;
-    }
+    public static bool IsLarge(int x0, int z0, int x1, int z1) => (long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerCollider;
 
     /// <summary>First entry of the bucket of a cell, or -1; walk on with <see cref="Next"/>.</summary>
     public int First(int x, int z)
@@ -87,15 +82,8 @@ internal sealed class ContactGrid
         }
         int e = _entryCount++;
         _entrySlot[e] = slot;
-        if (_bucketStamp[bucket] != _stamp)
-        {
-            _bucketStamp[bucket] = _stamp;
-            _entryNext[e] = -1;
-        }
-        else
-        {
-            _entryNext[e] = _bucketHead[bucket];
-        }
+        _entryNext[e] = _bucketStamp[bucket] == _stamp ? _bucketHead[bucket] : -1;
+        _bucketStamp[bucket] = _stamp;
         _bucketHead[bucket] = e;
     }
 

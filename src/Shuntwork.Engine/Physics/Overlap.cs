@@ -37,55 +37,67 @@ internal static class Overlap
     /// <summary>Separating axis test of two oriented boxes: the 3 + 3 face axes and the 9 edge cross products.</summary>
     private static bool BoxBox(in WorldShape a, in WorldShape b)
     {
+        if (a.Upright && b.Upright) return UprightBoxes(a, b);
+
         const float parallel = 1e-6f; // keeps near-parallel edge pairs from inventing a separating axis
-        Span<float> r = stackalloc float[9];
-        Span<float> ar = stackalloc float[9];
-        for (int i = 0; i < 3; i++)
-        {
-            var ai = a.GetAxis(i);
-            for (int j = 0; j < 3; j++)
-            {
-                float v = Vector3.Dot(ai, b.GetAxis(j));
-                r[i * 3 + j] = v;
-                ar[i * 3 + j] = MathF.Abs(v) + parallel;
-            }
-        }
+        const float tol = Tolerance;
+        Vector3 a0 = a.AxisX, a1 = a.AxisY, a2 = a.AxisZ;
+        Vector3 b0 = b.AxisX, b1 = b.AxisY, b2 = b.AxisZ;
+        float ea0 = a.Half.X, ea1 = a.Half.Y, ea2 = a.Half.Z;
+        float eb0 = b.Half.X, eb1 = b.Half.Y, eb2 = b.Half.Z;
+
+        // Rotation of b in a's frame, and the centre offset in a's frame.
+        float r00 = Vector3.Dot(a0, b0), r01 = Vector3.Dot(a0, b1), r02 = Vector3.Dot(a0, b2);
+        float r10 = Vector3.Dot(a1, b0), r11 = Vector3.Dot(a1, b1), r12 = Vector3.Dot(a1, b2);
+        float r20 = Vector3.Dot(a2, b0), r21 = Vector3.Dot(a2, b1), r22 = Vector3.Dot(a2, b2);
+        float q00 = MathF.Abs(r00) + parallel, q01 = MathF.Abs(r01) + parallel, q02 = MathF.Abs(r02) + parallel;
+        float q10 = MathF.Abs(r10) + parallel, q11 = MathF.Abs(r11) + parallel, q12 = MathF.Abs(r12) + parallel;
+        float q20 = MathF.Abs(r20) + parallel, q21 = MathF.Abs(r21) + parallel, q22 = MathF.Abs(r22) + parallel;
         var d = b.Center - a.Center;
-        Span<float> t = stackalloc float[3];
-        t[0] = Vector3.Dot(d, a.AxisX);
-        t[1] = Vector3.Dot(d, a.AxisY);
-        t[2] = Vector3.Dot(d, a.AxisZ);
-        Span<float> ea = stackalloc float[3];
-        Span<float> eb = stackalloc float[3];
-        ea[0] = a.Half.X; ea[1] = a.Half.Y; ea[2] = a.Half.Z;
-        eb[0] = b.Half.X; eb[1] = b.Half.Y; eb[2] = b.Half.Z;
+        float t0 = Vector3.Dot(d, a0), t1 = Vector3.Dot(d, a1), t2 = Vector3.Dot(d, a2);
 
         // Face axes carry the touching tolerance.
-        for (int i = 0; i < 3; i++)
-        {
-            float rb = eb[0] * ar[i * 3] + eb[1] * ar[i * 3 + 1] + eb[2] * ar[i * 3 + 2];
-            if (MathF.Abs(t[i]) > ea[i] + rb - Tolerance) return false;
-        }
-        for (int j = 0; j < 3; j++)
-        {
-            float ra = ea[0] * ar[j] + ea[1] * ar[3 + j] + ea[2] * ar[6 + j];
-            float tj = t[0] * r[j] + t[1] * r[3 + j] + t[2] * r[6 + j];
-            if (MathF.Abs(tj) > ra + eb[j] - Tolerance) return false;
-        }
+        if (MathF.Abs(t0) > ea0 + eb0 * q00 + eb1 * q01 + eb2 * q02 - tol) return false;
+        if (MathF.Abs(t1) > ea1 + eb0 * q10 + eb1 * q11 + eb2 * q12 - tol) return false;
+        if (MathF.Abs(t2) > ea2 + eb0 * q20 + eb1 * q21 + eb2 * q22 - tol) return false;
+        if (MathF.Abs(t0 * r00 + t1 * r10 + t2 * r20) > ea0 * q00 + ea1 * q10 + ea2 * q20 + eb0 - tol) return false;
+        if (MathF.Abs(t0 * r01 + t1 * r11 + t2 * r21) > ea0 * q01 + ea1 * q11 + ea2 * q21 + eb1 - tol) return false;
+        if (MathF.Abs(t0 * r02 + t1 * r12 + t2 * r22) > ea0 * q02 + ea1 * q12 + ea2 * q22 + eb2 - tol) return false;
 
-        // Edge axes A_i x B_j.
-        for (int i = 0; i < 3; i++)
-        {
-            int i1 = (i + 1) % 3, i2 = (i + 2) % 3;
-            for (int j = 0; j < 3; j++)
-            {
-                int j1 = (j + 1) % 3, j2 = (j + 2) % 3;
-                float ra = ea[i1] * ar[i2 * 3 + j] + ea[i2] * ar[i1 * 3 + j];
-                float rb = eb[j1] * ar[i * 3 + j2] + eb[j2] * ar[i * 3 + j1];
-                float dist = t[i2] * r[i1 * 3 + j] - t[i1] * r[i2 * 3 + j];
-                if (MathF.Abs(dist) > ra + rb) return false;
-            }
-        }
+        // Edge axes a_i x b_j.
+        if (MathF.Abs(t2 * r10 - t1 * r20) > ea1 * q20 + ea2 * q10 + eb1 * q02 + eb2 * q01) return false;
+        if (MathF.Abs(t2 * r11 - t1 * r21) > ea1 * q21 + ea2 * q11 + eb0 * q02 + eb2 * q00) return false;
+        if (MathF.Abs(t2 * r12 - t1 * r22) > ea1 * q22 + ea2 * q12 + eb0 * q01 + eb1 * q00) return false;
+        if (MathF.Abs(t0 * r20 - t2 * r00) > ea0 * q20 + ea2 * q00 + eb1 * q12 + eb2 * q11) return false;
+        if (MathF.Abs(t0 * r21 - t2 * r01) > ea0 * q21 + ea2 * q01 + eb0 * q12 + eb2 * q10) return false;
+        if (MathF.Abs(t0 * r22 - t2 * r02) > ea0 * q22 + ea2 * q02 + eb0 * q11 + eb1 * q10) return false;
+        if (MathF.Abs(t1 * r00 - t0 * r10) > ea0 * q10 + ea1 * q00 + eb1 * q22 + eb2 * q21) return false;
+        if (MathF.Abs(t1 * r01 - t0 * r11) > ea0 * q11 + ea1 * q01 + eb0 * q22 + eb2 * q20) return false;
+        if (MathF.Abs(t1 * r02 - t0 * r12) > ea0 * q12 + ea1 * q02 + eb0 * q21 + eb1 * q20) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// Two boxes turned about the vertical only: their heights must meet, then the separating axis test
+    /// on the ground plane with the four side normals decides (every other axis of the full test is
+    /// vertical or one of these).
+    /// </summary>
+    private static bool UprightBoxes(in WorldShape a, in WorldShape b)
+    {
+        const float tol = Tolerance;
+        if (MathF.Abs(b.Center.Y - a.Center.Y) > a.Half.Y + b.Half.Y - tol) return false;
+        float dx = b.Center.X - a.Center.X, dz = b.Center.Z - a.Center.Z;
+        float ax = a.AxisX.X, az = a.AxisX.Z; // a's side axis; its front axis is (-az, ax) up to sign
+        float bx = b.AxisX.X, bz = b.AxisX.Z;
+        float ha0 = a.Half.X, ha2 = a.Half.Z, hb0 = b.Half.X, hb2 = b.Half.Z;
+        float c = MathF.Abs(ax * bx + az * bz); // |cos| of the angle between the boxes
+        float s = MathF.Abs(ax * bz - az * bx); // |sin|
+        // a's axes
+        if (MathF.Abs(dx * ax + dz * az) > ha0 + hb0 * c + hb2 * s - tol) return false;
+        if (MathF.Abs(dz * ax - dx * az) > ha2 + hb0 * s + hb2 * c - tol) return false;
+        // b's axes
+        if (MathF.Abs(dx * bx + dz * bz) > hb0 + ha0 * c + ha2 * s - tol) return false;
+        if (MathF.Abs(dz * bx - dx * bz) > hb2 + ha0 * s + ha2 * c - tol) return false;
         return true;
     }
 }

@@ -17,12 +17,16 @@ public sealed class PhysicsWorld
     private readonly Scene _scene;
     private readonly List<Collider> _colliders = new(256);
     private readonly List<RigidBody> _bodies = new(64);
-    private readonly ContactGrid _grid = new();
-    private HashSet<long> _touching = new(512);
-    private HashSet<long> _touchingNext = new(512);
+    private readonly ContactGrid _staticGrid = new();
+    private readonly ContactGrid _bodyGrid = new();
+    private SlotData[] _data = new SlotData[256];
+    private bool _staticDirty = true;
+    private PairSet _touching = new();
+    private PairSet _touchingNext = new();
     private readonly List<NewContact> _newContacts = new(64);
     private int _nextContactId;
     private int _bodyVersion;
+    private int _nextBodyId;
     private int _queryMark;
 
     public PhysicsWorld(Scene scene) => _scene = scene;
@@ -30,8 +34,12 @@ public sealed class PhysicsWorld
     /// <summary>Cell size of the broad-phase grid in world units; about the size of a typical collider.</summary>
     public float CellSize
     {
-        get => _grid.CellSize;
-        set => _grid.CellSize = value > 0.01f ? value : 0.01f;
+        get => _staticGrid.CellSize;
+        set
+        {
+            _staticGrid.CellSize = _bodyGrid.CellSize = value > 0.01f ? value : 0.01f;
+            _staticDirty = true;
+        }
     }
 
     /// <summary>Colliders taking part in contacts now (enabled, on active nodes).</summary>
@@ -48,6 +56,7 @@ public sealed class PhysicsWorld
         c.ContactId = ++_nextContactId;
         c.Slot = _colliders.Count;
         _colliders.Add(c);
+        _staticDirty = true;
     }
 
     internal void Remove(Collider c)
@@ -61,17 +70,21 @@ public sealed class PhysicsWorld
         _colliders.RemoveAt(last);
         c.Slot = -1;
         c.ContactId = 0; // its remembered pairs can never match again
+        _staticDirty = true;
     }
 
     internal void AddBody(RigidBody b)
     {
-        if (!_bodies.Contains(b)) _bodies.Add(b);
+        if (_bodies.Contains(b)) return;
+        _bodies.Add(b);
+        b.BodyId = ++_nextBodyId;
         _bodyVersion++;
     }
 
     internal void RemoveBody(RigidBody b)
     {
-        _bodies.Remove(b);
+        if (!_bodies.Remove(b)) return;
+        b.BodyId = 0;
         _bodyVersion++;
     }
 
@@ -90,45 +103,92 @@ public sealed class PhysicsWorld
     private void FindContacts()
     {
         var colliders = _colliders;
-        for (int i = 0; i < colliders.Count; i++) colliders[i].Refresh(_bodyVersion);
-        _grid.Build(colliders);
+        int count = colliders.Count;
+        if (_data.Length < count) Array.Resize(ref _data, Math.Max(count, _data.Length * 2));
+        var data = _data;
+        for (int slot = 0; slot < count; slot++)
+        {
+            var c = colliders[slot];
+            ref var d = ref data[slot];
+            int before = d.BodyId;
+            c.Refresh(_bodyVersion);
+            bool changed = c.ChangedSincePass;
+            c.ChangedSincePass = false;
+            d.Min = c.Shape.Min;
+            d.Max = c.Shape.Max;
+            d.BodyId = c.Body?.BodyId ?? 0;
+            if (changed && (before == 0 || d.BodyId == 0)) _staticDirty = true;
+        }
+
+        // Colliders without a body rarely move: their grid is rebuilt only when one of them changes.
+        if (_staticDirty)
+        {
+            _staticGrid.Clear(count);
+            for (int slot = 0; slot < count; slot++)
+                if (data[slot].BodyId == 0) _staticGrid.Add(slot, colliders[slot].Shape);
+            _staticDirty = false;
+        }
+        _bodyGrid.Clear(_bodies.Count * 2);
+        for (int slot = 0; slot < count; slot++)
+            if (data[slot].BodyId != 0) _bodyGrid.Add(slot, colliders[slot].Shape);
 
         _touchingNext.Clear();
         _newContacts.Clear();
-        var large = _grid.Large;
-        for (int slot = 0; slot < colliders.Count; slot++)
+        for (int slot = 0; slot < count; slot++)
         {
-            var c = colliders[slot];
-            if (c.Body == null) continue;
-            int mark = ++_queryMark;
-            c.QueryMark = mark;
-            if (_grid.IsLarge(c.Shape))
-            {
-                for (int o = 0; o < colliders.Count; o++) Consider(c, colliders[o], mark);
-                continue;
-            }
-            _grid.CellRange(c.Shape, out int x0, out int z0, out int x1, out int z1);
-            for (int x = x0; x <= x1; x++)
-            for (int z = z0; z <= z1; z++)
-            {
-                for (int e = _grid.First(x, z); e >= 0; e = _grid.Next(e))
-                    Consider(c, colliders[_grid.SlotOf(e)], mark);
-            }
-            for (int i = 0; i < large.Count; i++) Consider(c, colliders[large[i]], mark);
+            if (data[slot].BodyId != 0) Query(slot);
         }
-
         (_touching, _touchingNext) = (_touchingNext, _touching);
     }
 
-    /// <summary>Tests one candidate for the body collider <paramref name="c"/>.</summary>
-    private void Consider(Collider c, Collider o, int mark)
+    /// <summary>Finds the new and lasting contacts of the body collider in <paramref name="slot"/>.</summary>
+    private void Query(int slot)
     {
-        if (o.QueryMark == mark) return;
-        o.QueryMark = mark;
-        // Two body colliders meet in both queries: the earlier slot handles the pair.
-        if (o.Body != null && o.Slot < c.Slot) return;
-        if (o.Body == c.Body) return;
-        if (!c.Shape.BoundsOverlap(o.Shape) || !Overlap.Test(c.Shape, o.Shape)) return;
+        var data = _data;
+        int mark = ++_queryMark;
+        data[slot].Mark = mark;
+        var shape = _colliders[slot].Shape;
+        _staticGrid.CellRange(shape, out int x0, out int z0, out int x1, out int z1);
+
+        if (ContactGrid.IsLarge(x0, z0, x1, z1))
+        {
+            // Wider than the grid is worth: every collider is a candidate.
+            for (int o = 0; o < _colliders.Count; o++)
+                if (data[o].BodyId == 0 || o > slot) Consider(slot, o, mark);
+            return;
+        }
+
+        for (int x = x0; x <= x1; x++)
+        for (int z = z0; z <= z1; z++)
+        {
+            for (int e = _staticGrid.First(x, z); e >= 0; e = _staticGrid.Next(e))
+                Consider(slot, _staticGrid.SlotOf(e), mark);
+            // Between two bodies the pair belongs to the query of the earlier slot.
+            for (int e = _bodyGrid.First(x, z); e >= 0; e = _bodyGrid.Next(e))
+            {
+                int o = _bodyGrid.SlotOf(e);
+                if (o > slot) Consider(slot, o, mark);
+            }
+        }
+        var large = _staticGrid.Large;
+        for (int i = 0; i < large.Count; i++) Consider(slot, large[i], mark);
+        large = _bodyGrid.Large;
+        for (int i = 0; i < large.Count; i++)
+            if (large[i] > slot) Consider(slot, large[i], mark);
+    }
+
+    private void Consider(int slot, int other, int mark)
+    {
+        ref var d = ref _data[slot];
+        ref var od = ref _data[other];
+        if (od.Mark == mark) return;
+        od.Mark = mark;
+        if (od.BodyId == d.BodyId) return; // the same body, or the query itself
+        if (d.Min.X > od.Max.X || od.Min.X > d.Max.X || d.Min.Z > od.Max.Z || od.Min.Z > d.Max.Z
+            || d.Min.Y > od.Max.Y || od.Min.Y > d.Max.Y) return;
+        var c = _colliders[slot];
+        var o = _colliders[other];
+        if (!Overlap.Test(c.Shape, o.Shape)) return;
 
         long key = PairKey(c.ContactId, o.ContactId);
         _touchingNext.Add(key);
@@ -234,6 +294,13 @@ public sealed class PhysicsWorld
         if (best == null) return false;
         hit = new RaycastHit(best, ray.GetPoint(bestDistance), bestNormal, bestDistance);
         return true;
+    }
+
+    private struct SlotData
+    {
+        public Vector3 Min, Max;
+        public int BodyId;
+        public int Mark;
     }
 
     private readonly record struct NewContact(Collider A, Collider B, int IdA, int IdB);

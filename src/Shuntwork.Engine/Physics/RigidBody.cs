@@ -21,6 +21,9 @@ public sealed class RigidBody : Component
     /// <summary>A kinematic body is never moved by its velocities.</summary>
     public bool IsKinematic { get; set; }
 
+    /// <summary>Non-zero while the body takes part in contacts; tells bodies apart in the contact pass.</summary>
+    internal int BodyId { get; set; }
+
     protected internal override void OnEnable() => Scene.Physics.AddBody(this);
 
     protected internal override void OnDisable() => Scene.Physics.RemoveBody(this);

@@ -12,6 +12,8 @@ internal struct WorldShape
     /// <summary>Half extents of a box along its axes.</summary>
     public Vector3 Half;
     public float Radius;
+    /// <summary>A box standing upright (turned about the vertical only), the common case on a board.</summary>
+    public bool Upright;
     public Vector3 Min, Max;
 
     public static WorldShape Box(in Matrix4x4 m, Vector3 center, Vector3 size)
@@ -21,6 +23,7 @@ internal struct WorldShape
         s.AxisY = Axis(new Vector3(m.M21, m.M22, m.M23), Vector3.UnitY, out float ly);
         s.AxisZ = Axis(new Vector3(m.M31, m.M32, m.M33), Vector3.UnitZ, out float lz);
         s.Half = new Vector3(MathF.Abs(size.X) * lx, MathF.Abs(size.Y) * ly, MathF.Abs(size.Z) * lz) * 0.5f;
+        s.Upright = MathF.Abs(s.AxisY.Y) > 1 - 1e-6f && MathF.Abs(s.AxisX.Y) < 1e-4f && MathF.Abs(s.AxisZ.Y) < 1e-4f;
         var extent = Vector3.Abs(s.AxisX) * s.Half.X + Vector3.Abs(s.AxisY) * s.Half.Y + Vector3.Abs(s.AxisZ) * s.Half.Z;
         s.Min = s.Center - extent;
         s.Max = s.Center + extent;

@@ -48,27 +48,30 @@ public sealed class Button : UiComponent
     public bool IsHeld { get; internal set; }
 
     /// <summary>Accepts clicks now: enabled on an active node, its own flag and every group above allow it.</summary>
-    public bool IsInteractable() => Interactable && IsActiveAndEnabled && Rect.EffectiveInteractable;
+    public bool IsInteractable() => Interactable && IsActiveAndEnabled && UiGroup.AllowsInteraction(Node);
 
-    public ButtonState State
-    {
-        get
-        {
-            if (!Interactable || !Rect.EffectiveInteractable) return ButtonState.Disabled;
-            if (!IsActiveAndEnabled) return ButtonState.Normal;
-            if (IsHeld && IsHovered) return ButtonState.Pressed;
-            if (IsHovered) return ButtonState.Highlighted;
-            return ButtonState.Normal;
-        }
-    }
+    /// <summary>As <see cref="IsInteractable"/>, with the groups as of the last walk of the tree.</summary>
+    internal bool IsInteractableFast() => Interactable && IsActiveAndEnabled && Rect.EffectiveInteractable;
 
-    public Color CurrentTint => State switch
+    public ButtonState State => StateWith(UiGroup.AllowsInteraction(Node));
+
+    /// <summary>The tint of the current state (with the groups as of the last walk of the tree, as drawn).</summary>
+    public Color CurrentTint => StateWith(Rect.EffectiveInteractable) switch
     {
         ButtonState.Highlighted => HighlightedColor,
         ButtonState.Pressed => PressedColor,
         ButtonState.Disabled => DisabledColor,
         _ => NormalColor,
     };
+
+    private ButtonState StateWith(bool groupsAllow)
+    {
+        if (!Interactable || !groupsAllow) return ButtonState.Disabled;
+        if (!IsActiveAndEnabled) return ButtonState.Normal;
+        if (IsHeld && IsHovered) return ButtonState.Pressed;
+        if (IsHovered) return ButtonState.Highlighted;
+        return ButtonState.Normal;
+    }
 
     /// <summary>Clicks the button from code, as a player's click would; false (nothing raised) when it is not interactable.</summary>
     public bool Click()

@@ -53,6 +53,8 @@ public sealed class Canvas : UiComponent
     /// <summary>Window pixels per canvas unit.</summary>
     public float ScaleFactor { get; private set; } = 1f;
 
+    private protected override bool AffectsLayout => true;
+
     public static float ComputeScale(Vector2 reference, float match, int width, int height)
     {
         if (width <= 0 || height <= 0) return 1f;

@@ -25,6 +25,8 @@ public sealed class ContentSizeFitter : UiComponent
         set { if (_vertical == value) return; _vertical = value; MarkLayoutDirty(); }
     }
 
+    private protected override bool AffectsLayout => true;
+
     internal FitMode Fit(int axis) => axis == 0 ? _horizontal : _vertical;
 
     private protected override void Register(RectTransform rect) => rect.Fitter = this;

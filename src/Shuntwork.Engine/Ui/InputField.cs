@@ -82,7 +82,10 @@ public sealed class InputField : UiComponent
         set { _placeholder = value; RefreshLabels(); }
     }
 
-    public bool IsInteractable() => Interactable && IsActiveAndEnabled && Rect.EffectiveInteractable;
+    public bool IsInteractable() => Interactable && IsActiveAndEnabled && UiGroup.AllowsInteraction(Node);
+
+    /// <summary>As <see cref="IsInteractable"/>, with the groups as of the last walk of the tree.</summary>
+    internal bool IsInteractableFast() => Interactable && IsActiveAndEnabled && Rect.EffectiveInteractable;
 
     public void SetTextWithoutNotify(string value) => SetText(value, notify: false);
 

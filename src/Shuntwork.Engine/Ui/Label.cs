@@ -75,6 +75,11 @@ public sealed class Label : UiComponent, IColorTarget, IAlphaTarget
 
     public Color DrawColor => Color.WithAlpha(Color.A * Rect.EffectiveAlpha);
 
+    /// <summary>Font size in window pixels: the size times the canvas scale and the node's own scale.</summary>
+    public float ScreenFontSize => _fontSize * MathF.Abs(Node.LossyScale.Y);
+
+    private protected override bool AffectsLayout => true;
+
     public ITextMeasurer Measurer => Scene.Ui.TextMeasurer;
 
     /// <summary>Width of the text on one line (newlines still break).</summary>

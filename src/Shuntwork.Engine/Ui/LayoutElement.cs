@@ -34,6 +34,8 @@ public sealed class LayoutElement : UiComponent, IFlexibleSizeTarget
         }
     }
 
+    private protected override bool AffectsLayout => true;
+
     internal float Min(int axis) => axis == 0 ? _minWidth : _minHeight;
     internal float Preferred(int axis) => axis == 0 ? _preferredWidth : _preferredHeight;
     internal float Flexible(int axis) => axis == 0 ? _flexibleWidth : _flexibleHeight;

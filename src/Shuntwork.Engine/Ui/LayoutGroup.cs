@@ -23,6 +23,8 @@ public abstract class LayoutGroup : UiComponent
         set { if (_childAlignment == value) return; _childAlignment = value; MarkLayoutDirty(); }
     }
 
+    private protected override bool AffectsLayout => true;
+
     public float TotalMin(int axis) => axis == 0 ? _minW : _minH;
     public float TotalPreferred(int axis) => axis == 0 ? _prefW : _prefH;
     public float TotalFlexible(int axis) => axis == 0 ? _flexW : _flexH;

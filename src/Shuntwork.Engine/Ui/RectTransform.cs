@@ -24,6 +24,7 @@ public sealed class RectTransform : Component, IAnchoredPositionTarget
     private Vector2 _parentSize;
     private Vector2 _parentPivot = new(0.5f);
     private Vector2 _writtenLocal;
+    private Node? _frameParent;
     private int _rectVersion;
 
     // Screen corners cached for hit tests and drawing.
@@ -33,12 +34,18 @@ public sealed class RectTransform : Component, IAnchoredPositionTarget
     private Vector2 _tl, _tr, _br, _bl;
 
     // Components of this node the UI looks at, registered by them.
-    internal Image? Image;
-    internal Label? Label;
+    /// <summary>The image on this node, if any.</summary>
+    public Image? Image { get; internal set; }
+
+    /// <summary>The text label on this node, if any.</summary>
+    public Label? Label { get; internal set; }
+
+    /// <summary>The input field on this node, if any.</summary>
+    public InputField? InputField { get; internal set; }
+
     internal Button? Button;
     internal Slider? Slider;
     internal ScrollView? ScrollView;
-    internal InputField? InputField;
     internal UiGroup? Group;
     internal LayoutElement? LayoutElement;
     internal LayoutGroup? LayoutGroup;
@@ -72,13 +79,13 @@ public sealed class RectTransform : Component, IAnchoredPositionTarget
     public Vector2 AnchorMin
     {
         get => _anchorMin;
-        set { if (_anchorMin == value) return; _anchorMin = value; Changed(true); }
+        set { if (_anchorMin == value) return; SyncFromNode(); _anchorMin = value; Changed(true); }
     }
 
     public Vector2 AnchorMax
     {
         get => _anchorMax;
-        set { if (_anchorMax == value) return; _anchorMax = value; Changed(true); }
+        set { if (_anchorMax == value) return; SyncFromNode(); _anchorMax = value; Changed(true); }
     }
 
     /// <summary>Offset of the pivot from the anchor point, in the parent's units (y up).</summary>
@@ -97,7 +104,7 @@ public sealed class RectTransform : Component, IAnchoredPositionTarget
     public Vector2 SizeDelta
     {
         get => _sizeDelta;
-        set { if (_sizeDelta == value) return; _sizeDelta = value; Changed(true); }
+        set { if (_sizeDelta == value) return; SyncFromNode(); _sizeDelta = value; Changed(true); }
     }
 
     /// <summary>The point of the rectangle that the anchored position places: (0, 0) bottom left, (1, 1) top right.</summary>
@@ -107,6 +114,7 @@ public sealed class RectTransform : Component, IAnchoredPositionTarget
         set
         {
             if (_pivot == value) return;
+            SyncFromNode();
             _pivot = value;
             Changed(true);
         }
@@ -119,6 +127,7 @@ public sealed class RectTransform : Component, IAnchoredPositionTarget
         set
         {
             var d = value - OffsetMin;
+            SyncFromNode();
             _sizeDelta -= d;
             _anchoredPosition += d * (Vector2.One - _pivot);
             Changed(true);
@@ -132,6 +141,7 @@ public sealed class RectTransform : Component, IAnchoredPositionTarget
         set
         {
             var d = value - OffsetMax;
+            SyncFromNode();
             _sizeDelta += d;
             _anchoredPosition += d * _pivot;
             Changed(true);
@@ -159,6 +169,7 @@ public sealed class RectTransform : Component, IAnchoredPositionTarget
     public void SetSizeWithCurrentAnchors(RectAxis axis, float size)
     {
         int a = (int)axis;
+        SyncFromNode();
         float span = AxisMath.Get(_anchorMax - _anchorMin, a) * AxisMath.Get(_parentSize, a);
         SizeDelta = AxisMath.With(_sizeDelta, a, size - span);
     }
@@ -386,11 +397,38 @@ public sealed class RectTransform : Component, IAnchoredPositionTarget
     /// <summary>Takes up a node position set from outside (a move, a re-parent) as the anchored position.</summary>
     internal void SyncFromNode()
     {
-        var lp = Node.LocalPosition;
-        if (lp.X == _writtenLocal.X && lp.Y == _writtenLocal.Y) return;
+        RefreshFrame();
+        SyncCore();
+    }
+
+    /// <summary>As <see cref="SyncFromNode()"/>, with the parent's rectangle given by the caller.</summary>
+    internal void SyncFromNode(Vector2 parentSize, Vector2 parentPivot)
+    {
+        _parentSize = parentSize;
+        _parentPivot = parentPivot;
+        SyncCore();
+    }
+
+    private void SyncCore()
+    {
+        var node = Node;
+        var lp = node.LocalPosition;
+        var parent = node.Parent;
+        // After a re-parent the node's local position is in the new parent's space: take it as it is.
+        if (parent == _frameParent && lp.X == _writtenLocal.X && lp.Y == _writtenLocal.Y) return;
+        _frameParent = parent;
         var p = new Vector2(lp.X, lp.Y);
         _anchoredPosition = p - AnchorReference();
         _writtenLocal = p;
+    }
+
+    /// <summary>Reads the parent's rectangle as it is now.</summary>
+    private void RefreshFrame()
+    {
+        var parent = Node.Parent?.GetComponent<RectTransform>();
+        if (parent == null || parent == this) return;
+        _parentSize = parent._size;
+        _parentPivot = parent._pivot;
     }
 
     // Writes by layout groups and fitters: no dirty marks, so a layout pass never re-triggers itself.
@@ -421,6 +459,24 @@ public sealed class RectTransform : Component, IAnchoredPositionTarget
             _anchorMin.Y = 1; _anchorMax.Y = 1;
             _sizeDelta.Y = size;
             _anchoredPosition.Y = -pos - size * (1f - _pivot.Y);
+        }
+    }
+
+    protected internal override void OnCreate()
+    {
+        // A fresh node sits at its parent's pivot; a node placed before it became a rectangle keeps its place.
+        _frameParent = Node.Parent;
+        RefreshFrame();
+        var lp = Node.LocalPosition;
+        if (lp.X == 0 && lp.Y == 0)
+        {
+            SetResolvedSize((_anchorMax - _anchorMin) * _parentSize + _sizeDelta);
+            WriteLocalPosition();
+        }
+        else
+        {
+            _writtenLocal = new Vector2(lp.X, lp.Y);
+            _anchoredPosition = _writtenLocal - AnchorReference();
         }
     }
 

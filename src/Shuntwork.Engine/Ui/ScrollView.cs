@@ -43,7 +43,10 @@ public sealed class ScrollView : UiComponent
 
     public Vector2 Velocity => _velocity;
 
-    public bool IsInteractable() => Interactable && IsActiveAndEnabled && Rect.EffectiveInteractable;
+    public bool IsInteractable() => Interactable && IsActiveAndEnabled && UiGroup.AllowsInteraction(Node);
+
+    /// <summary>As <see cref="IsInteractable"/>, with the groups as of the last walk of the tree.</summary>
+    internal bool IsInteractableFast() => Interactable && IsActiveAndEnabled && Rect.EffectiveInteractable;
 
     /// <summary>0 at the bottom, 1 at the top (1 as well when nothing can scroll).</summary>
     public float VerticalNormalizedPosition

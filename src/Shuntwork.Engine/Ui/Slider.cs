@@ -56,7 +56,10 @@ public sealed class Slider : UiComponent
     /// <summary>The rectangle the pointer position is measured in; the slider's own by default.</summary>
     public RectTransform? TrackRect { get; set; }
 
-    public bool IsInteractable() => Interactable && IsActiveAndEnabled && Rect.EffectiveInteractable;
+    public bool IsInteractable() => Interactable && IsActiveAndEnabled && UiGroup.AllowsInteraction(Node);
+
+    /// <summary>As <see cref="IsInteractable"/>, with the groups as of the last walk of the tree.</summary>
+    internal bool IsInteractableFast() => Interactable && IsActiveAndEnabled && Rect.EffectiveInteractable;
 
     /// <summary>True when the value changed.</summary>
     public bool SetValueWithoutNotify(float value)

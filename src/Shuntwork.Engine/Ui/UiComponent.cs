@@ -24,8 +24,17 @@ public abstract class UiComponent : Component
         Scene.Ui.MarkTreeDirty();
     }
 
-    protected internal override void OnEnable() => Scene.Ui.MarkTreeDirty();
-    protected internal override void OnDisable() => Scene.Ui.MarkTreeDirty();
+    protected internal override void OnEnable() => Changed();
+    protected internal override void OnDisable() => Changed();
+
+    /// <summary>Whether switching this component on or off can move rectangles.</summary>
+    private protected virtual bool AffectsLayout => false;
+
+    private void Changed()
+    {
+        if (AffectsLayout) Scene.Ui.MarkTreeDirty();
+        else Scene.Ui.MarkGroupsDirty();
+    }
 
     private protected abstract void Register(RectTransform rect);
     private protected abstract void Unregister(RectTransform rect);

@@ -64,7 +64,13 @@ public sealed class UiSystem
 
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
-    /// <summary>Rectangles with something to draw (image, text), in drawing order, bottom first.</summary>
+    /// <summary>
+    /// Rectangles with something to draw, in drawing order, bottom first. For each: its
+    /// <see cref="RectTransform.Image"/> fills the quad given by ScreenCenter, ScreenSize and
+    /// ScreenRotationDegrees (or GetScreenCorners) in Image.DrawColor; its Label is drawn over it with
+    /// Label.GetLines, ScreenFontSize, DrawColor and Alignment; an InputField shows its caret when
+    /// CaretVisible. Anything under a mask is clipped to TryGetClipRect. Skip what has a draw alpha of 0.
+    /// </summary>
     public IReadOnlyList<RectTransform> Drawables
     {
         get { EnsureFresh(); return _drawables; }
@@ -121,6 +127,8 @@ public sealed class UiSystem
     }
 
     public void MarkLayoutDirty() => _layoutDirty = true;
+
+    internal void MarkGroupsDirty() => _treeDirty = true;
 
     internal void MarkTreeDirty()
     {
@@ -354,10 +362,10 @@ public sealed class UiSystem
         if (img != null && img.RaycastTarget && img.IsActiveAndEnabled) return true;
         var label = rt.Label;
         if (label != null && label.RaycastTarget && label.IsActiveAndEnabled) return true;
-        if (rt.Button != null && rt.Button.IsInteractable()) return true;
-        if (rt.Slider != null && rt.Slider.IsInteractable()) return true;
-        if (rt.InputField != null && rt.InputField.IsInteractable()) return true;
-        return rt.ScrollView != null && rt.ScrollView.IsInteractable();
+        if (rt.Button != null && rt.Button.IsInteractableFast()) return true;
+        if (rt.Slider != null && rt.Slider.IsInteractableFast()) return true;
+        if (rt.InputField != null && rt.InputField.IsInteractableFast()) return true;
+        return rt.ScrollView != null && rt.ScrollView.IsInteractableFast();
     }
 
     // ----- walking and layout -----
@@ -445,7 +453,13 @@ public sealed class UiSystem
             var node = children[i];
             if (!node.ActiveSelf) continue;
             var child = node.GetComponent<RectTransform>();
-            if (child == null || !child.Enabled) continue;
+            if (child == null)
+            {
+                // A plain node under a canvas becomes a container filling its parent.
+                child = node.AddComponent<RectTransform>();
+                child.Stretch();
+            }
+            if (!child.Enabled) continue;
             if (child.ParentRect != rt)
             {
                 child.ParentRect = rt;
@@ -456,8 +470,7 @@ public sealed class UiSystem
                 child.SeenSiblingIndex = i;
                 if (rt.LayoutGroup != null) _layoutDirty = true;
             }
-            child.SetParentFrame(rt.Size, rt.Pivot);
-            child.SyncFromNode();
+            child.SyncFromNode(rt.Size, rt.Pivot);
             Visit(child, canvas, alpha, interactable, blocks, childClip);
         }
     }

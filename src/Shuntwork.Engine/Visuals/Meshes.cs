@@ -87,6 +87,33 @@ public static class Meshes
         });
     }
 
+    /// <summary>A smooth sphere centred on the origin.</summary>
+    public static ProceduralMesh Sphere(float radius, int rings = 10, int segments = 16)
+    {
+        rings = Math.Max(2, rings);
+        segments = Math.Max(3, segments);
+        string key = $"sphere:{radius}:{rings}:{segments}";
+        return Cached(key, () =>
+        {
+            var b = new MeshBuilder();
+            Vector3 At(int ring, int seg)
+            {
+                float polar = MathF.PI * ring / rings;
+                float turn = MathF.Tau * seg / segments;
+                return new Vector3(MathF.Sin(polar) * MathF.Sin(turn), MathF.Cos(polar), MathF.Sin(polar) * MathF.Cos(turn));
+            }
+            for (int r = 0; r < rings; r++)
+            for (int s = 0; s < segments; s++)
+            {
+                Vector3 a = At(r, s), c = At(r + 1, s), d = At(r + 1, s + 1), e = At(r, s + 1);
+                if (r == 0) b.AddSmoothTriangle(a * radius, c * radius, d * radius, a, c, d);
+                else if (r == rings - 1) b.AddSmoothTriangle(a * radius, c * radius, e * radius, a, c, e);
+                else b.AddSmoothQuad(a * radius, c * radius, d * radius, e * radius, a, c, d, e);
+            }
+            return b.Build(key);
+        });
+    }
+
     /// <summary>A ramp: full height at the back (-z), nothing at the front (+z).</summary>
     public static ProceduralMesh Wedge(float width, float height, float depth)
     {

@@ -41,6 +41,10 @@ public static class Pictures
     public const string Shop = "shop";
     public const string Person = "person";
     public const string Plus = "plus";
+    public const string Phone = "phone";
+    public const string Vibration = "vibration";
+    public const string Rail = "rail";
+    public const string Trophy = "trophy";
 
     // Board
     public const string Hand = "hand";
@@ -57,7 +61,7 @@ public static class Pictures
         PanelRounded, Panel, Circle, Ring, Star, RayBurst, Tile, Shadow, Glow,
         Coin, Gem, Video, Gift,
         Play, Pause, Restart, HintBulb, Close, Check, Arrow, Gear, Lock, Pencil, Erase, VibrationOn, VibrationOff,
-        Home, Shop, Person, Plus,
+        Home, Shop, Person, Plus, Phone, Vibration, Rail, Trophy,
         Hand, HandPointing, StationPerson, CrashMarker, SwitchArrow, Puff, Spark,
     };
 }

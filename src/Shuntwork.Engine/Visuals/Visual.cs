@@ -35,9 +35,11 @@ public abstract class Visual : Component, IColorTarget, IAlphaTarget
     protected abstract Vector3 ShapeScale { get; }
 
     /// <summary>Shape space (unit shape) to world: the shape's size, its offset, then the node.</summary>
-    public Matrix4x4 WorldMatrix =>
-        Matrix4x4.CreateScale(ShapeScale) * Matrix4x4.CreateFromQuaternion(_rotation) *
-        Matrix4x4.CreateTranslation(Offset) * Node.LocalToWorld;
+    public Matrix4x4 WorldMatrix => Matrix4x4.CreateScale(ShapeScale) * PlacementMatrix;
+
+    /// <summary>The shape's own frame (its offset and turn, not its size) to world.</summary>
+    public Matrix4x4 PlacementMatrix =>
+        Matrix4x4.CreateFromQuaternion(_rotation) * Matrix4x4.CreateTranslation(Offset) * Node.LocalToWorld;
 
     /// <summary>The world position of the shape's centre.</summary>
     public Vector3 WorldCenter => Node.TransformPoint(Offset);

@@ -8,6 +8,22 @@ namespace Shuntwork.Game.Levels;
 /// </summary>
 public static class AuthoredValues
 {
+    // ----- board -----
+
+    /// <summary>Top of a tile's collider, just below the ground plane, so carriages rolling over the tiles
+    /// never touch them while the pointer's ray still meets the tile under the finger.</summary>
+    public const float TileColliderTop = -0.02f;
+    public const float TileColliderThickness = 0.2f;
+
+    /// <summary>Obstacle collider: smaller than a tile, so only a car heading into the obstacle's own tile
+    /// touches it, and it does so (front 0.35 ahead of its centre) before it crosses into that tile.</summary>
+    public static readonly Vector3 ObstacleColliderSize = new(0.6f, 0.8f, 0.6f);
+    public static readonly Vector3 ObstacleColliderCenter = new(0f, 0.4f, 0f);
+
+    /// <summary>A curve's turn centre in its own frame: the corner where its open Back and Left sides meet,
+    /// half a tile from the middle of each, so a quarter circle of radius 0.5 joins the two side middles.</summary>
+    public static readonly Vector3 CurveInitPivot = new(-0.5f, 0f, -0.5f);
+
     // ----- carriages -----
 
     /// <summary>Width of a car's body: the two tilt pivots sit on its edges.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Shuntwork.Engine;
 using Shuntwork.Engine.Physics;
 using Shuntwork.Game.Board;
+using Shuntwork.Game.Flow;
 using Shuntwork.Game.Traffic;
 
 namespace Shuntwork.Game.Levels;
@@ -34,10 +35,10 @@ public static class LevelBuilder
         var carriages = root.CreateChild("Carriages");
         foreach (var c in data.Carriages) BuildCarriage(carriages, c);
 
-        TracksideBuilder.Build(root, data, rails);
-
         level.engine = BuildEngine(root, data.Engine);
+        TracksideBuilder.Build(root, data, rails);
         level.CamPivot = BuildCamera(root, data.Camera);
+        level.Tutorial = TutorialBuilder.Build(root, data.Tutorial);
         return root;
     }
 
@@ -74,7 +75,7 @@ public static class LevelBuilder
     private static void BuildCarriage(Node parent, CarriageData data)
     {
         var node = parent.CreateChild($"Carriage {data.Order}" + (data.Enemy ? " enemy" : ""));
-        node.Tag = "Carriage";
+        node.Tag = Carriage.TagName;
         node.LocalPosition = new Vector3(data.At.X, 0, data.At.Y);
         node.LocalYaw = data.Yaw;
 
@@ -90,9 +91,11 @@ public static class LevelBuilder
         var crash = node.CreateChild("CrashNotif");
         crash.LocalPosition = AuthoredValues.CrashMarkerOffset;
 
-        node.AddComponent<RigidBody>().IsKinematic = true;
+        var body = node.AddComponent<RigidBody>();
+        body.IsKinematic = true;
         Solid(node, AuthoredValues.CarriageColliderSize, AuthoredValues.CarriageColliderCenter);
         var carriage = node.AddComponent<Carriage>();
+        carriage.rb = body;
         carriage.Order = data.Order;
         carriage.enemy = data.Enemy;
         carriage.leftPivot = left;
@@ -131,7 +134,14 @@ public static class LevelBuilder
         var center = new Vector3(data.Center.X, 0, data.Center.Y);
         pivot.LocalPosition = center - pivot.Forward * AuthoredValues.CameraDistance;
         var cam = pivot.CreateChild("Camera");
-        cam.AddComponent<Camera>().OrthographicSize = data.Size;
+        var camera = cam.AddComponent<Camera>();
+        camera.OrthographicSize = data.Size;
+        var gesture = cam.AddComponent<GameCamera>();
+        gesture.cam = camera;
+        gesture.minSize = data.MinSize;
+        gesture.maxSize = data.MaxSize;
+        gesture.maxDistanceAtMinSize = data.MaxDistanceAtMinSize;
+        gesture.moveSpeed = data.MoveSpeed;
         return pivot;
     }
 }

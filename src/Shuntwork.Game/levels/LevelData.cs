@@ -34,6 +34,10 @@ public sealed class LevelData
     public required EngineData Engine { get; init; }
     public required CameraData Camera { get; init; }
     public required TutorialData Tutorial { get; init; }
+
+    /// <summary>How a player solves the level, as an input script (strokes, taps, buttons); null when the
+    /// file gives none. The game itself never plays it.</summary>
+    public IReadOnlyList<Session.ScriptAction>? Solution { get; init; }
 }
 
 public sealed record RailData(RailKind Kind, GridPoint At, int Yaw, bool StaticRail, bool Persistent, bool CanBeTurned, string? Id);

@@ -3,14 +3,41 @@ using Shuntwork.Game.Board;
 namespace Shuntwork.Game.Levels;
 
 /// <summary>
-/// Reads one level file strictly. Every problem (unreadable JSON, an unknown, missing or duplicated
-/// field, a wrong type, a yaw that is not a quarter turn, a piece off every tile, a dangling id) ends
-/// in a <see cref="LevelFormatException"/>; no other exception leaves.
+/// Reads one level file strictly. A level file is one JSON object (comments allowed):
+/// <code>
+/// {
+///   "tiles": [[0, 0], [0, 1], ...],                        tile centres [x, z]
+///   "rails": [{ "kind": "straight" | "curve", "at": [x, z], "yaw": 0 | 90 | 180 | 270,
+///               "staticRail": false, "persistent": false, "canBeTurned": false, "id": "c1" }],
+///   "obstacles": [{ "kind": "rock" | "tree", "at": [x, z] }],
+///   "props": [{ "kind": "bush" | "flowers" | "stones" | "pine", "at": [x, z], "yaw": 0, "scale": 1 }],
+///   "carriages": [{ "order": 1, "at": [x, z], "yaw": 0, "enemy": false }],
+///   "stations": [{ "order": 1, "at": [x, z], "side": "Front" | "Back" | "Left" | "Right" }],
+///   "barriers": [{ "id": "b1", "at": [x, z], "side": "Front", "openByDefault": false }],
+///   "switches": [{ "id": "s1", "at": [x, z], "yaw": 0, "barriers": ["b1"], "switchRails": ["c1"],
+///                  "delay": 0.15, "coolDown": 0, "defaultRight": false, "arrow": true }],
+///   "tunnelDoors": [{ "id": "t1", "at": [x, z], "side": "Front", "exit": "t2" | { "at": [x, z], "side": "Back" } }],
+///   "engine": { "at": [x, z], "yaw": 0, "particles": { "offset": [x, y, z] } },
+///   "camera": { "center": [x, z], "size": 5, "pitch": 60, "yaw": 0, "minSize": 4, "maxSize": 12,
+///               "maxDistanceAtMinSize": [2, 2], "moveSpeed": 5 },
+///   "tutorial": { "enable": true, "toRemove": [[x, z]], "railsToPlace": [{ "tile": [x, z], "angle": 90,
+///                 "mustBeAngle": false }], "waypoints": [[x, z]] },
+///   "solution": [{ "stroke": [[x, z], ...] }, { "tap": [x, z] }, { "button": "start" }]   how a player wins it
+/// }
+/// </code>
+/// "tiles", "rails", "carriages", "engine", "camera" and "tutorial" are required, the other lists default to
+/// empty. Inside the objects, "kind", "at", "yaw", "order", "side", "exit", the ids of barriers and tunnel
+/// doors, "center", "size", "maxDistanceAtMinSize", "enable" and each record's "tile", "angle" and
+/// "mustBeAngle" are required; the other fields default to the values shown. The rails hold the full solution: every
+/// rail that is neither static nor persistent is taken away when the level starts and counts in the budget.
+/// Every problem (unreadable JSON, an unknown, missing or duplicated field, a wrong type, a yaw that is not
+/// a quarter turn, a piece off every tile, a dangling id) ends in a <see cref="LevelFormatException"/>; no
+/// other exception leaves.
 /// </summary>
 public static class LevelFileReader
 {
     private static readonly string[] TopFields =
-        { "tiles", "rails", "obstacles", "props", "carriages", "stations", "barriers", "switches", "tunnelDoors", "engine", "camera", "tutorial" };
+        { "tiles", "rails", "obstacles", "props", "carriages", "stations", "barriers", "switches", "tunnelDoors", "engine", "camera", "tutorial", "solution" };
 
     /// <summary>Reads the file at <paramref name="path"/>; messages call it <paramref name="displayName"/> (default: the path).</summary>
     public static LevelData Load(string path, string? displayName = null)
@@ -78,6 +105,8 @@ public static class LevelFileReader
             var engine = Engine(f.Required("engine"));
             var camera = Camera(f.Required("camera"));
             var tutorial = Tutorial(f.Required("tutorial"));
+            var solutionNode = f.Optional("solution");
+            var solution = solutionNode == null ? null : Session.InputScript.ReadList(solutionNode, _file);
             f.Finish();
 
             // Links by id are checked once every id is known.
@@ -99,6 +128,7 @@ public static class LevelFileReader
                 Engine = engine,
                 Camera = camera,
                 Tutorial = tutorial,
+                Solution = solution,
             };
         }
 
@@ -137,7 +167,7 @@ public static class LevelFileReader
         private List<RailData> Rails(List<JsonTree> nodes)
         {
             var list = new List<RailData>(nodes.Count);
-            var taken = new Dictionary<(GridPoint, RailKind), JsonTree>();
+            var taken = new Dictionary<(GridPoint, RailKind), (JsonTree Node, RailData Rail)>();
             foreach (var n in nodes)
             {
                 var f = new JsonFields(n, _file, "kind", "at", "yaw", "staticRail", "persistent", "canBeTurned", "id");
@@ -160,10 +190,13 @@ public static class LevelFileReader
                 var idNode = f.Optional("id");
                 string? id = idNode == null ? null : f.Text(idNode);
                 f.Finish();
-                if (taken.TryGetValue((at, kind), out var other))
-                    throw Fail(n, $"tile {at} already holds a {kind.ToString().ToLowerInvariant()} at {other.Path} (line {other.Line})");
-                taken[(at, kind)] = n;
                 var rail = new RailData(kind, at, yaw, staticRail, persistent, canBeTurned, id);
+                // A wrong persistent piece may share its tile with the solution piece of its kind that
+                // replaces it (listed after it, so that the solution is what the tile remembers).
+                if (taken.TryGetValue((at, kind), out var other)
+                    && !(other.Rail is { Persistent: true, StaticRail: false } && !staticRail && !persistent))
+                    throw Fail(n, $"tile {at} already holds a {kind.ToString().ToLowerInvariant()} at {other.Node.Path} (line {other.Node.Line})");
+                taken[(at, kind)] = (n, rail);
                 if (id != null) Id(idNode!, id, rail);
                 list.Add(rail);
             }

@@ -1,48 +1,181 @@
 using System.Numerics;
 using Shuntwork.Engine;
+using Shuntwork.Engine.Storage;
+using Shuntwork.Game.Board;
+using Shuntwork.Game.Flow;
+using Shuntwork.Game.Levels;
+using Shuntwork.Game.Meta.Sdk;
 
 namespace Shuntwork.Game.Session;
 
 /// <summary>
-/// One run of the game on a scene: builds the managers, the camera and the level, plays the input
-/// script, and answers the report. The host (window or headless) calls BeforeFrame, then Scene.Step.
+/// One run of the game on a scene: opens the store in the data folder, reads the levels, builds the
+/// managers and the screen, and lets the game manager start the level on the first frame. With an input
+/// script it plays the script through the input model. The host (window or headless) calls
+/// <see cref="BeforeFrame"/>, then <c>Scene.Step</c>, until <see cref="IsFinished"/>.
 /// </summary>
-public sealed class GameSession
+public sealed partial class GameSession
 {
-    private readonly Scene _scene;
+    /// <summary>A headless run with no --seconds stops this long after its script ended, if the level is
+    /// still undecided by then.</summary>
+    public const float HeadlessAfterScriptSeconds = 60f;
 
-    private GameSession(Scene scene, GameLaunchOptions options)
+    private readonly Scene _scene;
+    private readonly KeyValueStore _store;
+    private readonly ScriptPlayer? _script;
+    private double _clock;
+    private double _scriptEndedAt = -1;
+
+    private GameSession(Scene scene, GameLaunchOptions options, KeyValueStore store, ScriptPlayer? script)
     {
         _scene = scene;
         Options = options;
+        _store = store;
+        _script = script;
     }
 
     public GameLaunchOptions Options { get; }
 
-    /// <summary>True once the run should end (script done and outcome decided, or --seconds reached).</summary>
+    public GameManager Manager { get; private set; } = null!;
+    public Hud Hud { get; private set; } = null!;
+
+    /// <summary>Seconds of the run's own clock (unscaled frame times) played so far.</summary>
+    public double Clock => _clock;
+
+    /// <summary>True while an input script drives the pointer; the host should then leave the pointer alone.</summary>
+    public bool ScriptControlsInput => _script is { IsDone: false };
+
+    /// <summary>True once the run should end: --seconds reached, or the level decided with its popup open
+    /// after the script ended.</summary>
     public bool IsFinished { get; private set; }
 
     public static GameSession Start(Scene scene, GameLaunchOptions options)
     {
-        var s = new GameSession(scene, options);
-        s.BuildPlaceholderBoard();
-        return s;
+        var log = scene.Log;
+        var store = KeyValueStore.OpenOnDisk(options.DataDir, log, () => DateTime.Now);
+        var levels = LoadLevels(options, log);
+        ScriptPlayer? script = null;
+        GameSession? session = null;
+        if (options.InputScript != null)
+        {
+            try
+            {
+                var actions = InputScript.Load(options.InputScript);
+                script = new ScriptPlayer(scene, actions, name => session?.FindButton(name));
+            }
+            catch (LevelFormatException ex)
+            {
+                log.Error("input script not played: " + ex.Message);
+            }
+        }
+        session = new GameSession(scene, options, store, script);
+        session.Build(levels);
+        return session;
     }
 
-    /// <summary>Feeds scripted input for the coming frame; called before each Scene.Step.</summary>
-    public void BeforeFrame(float unscaledDelta) { _ = unscaledDelta; }
+    private static List<LevelTemplate> LoadLevels(GameLaunchOptions options, Log log)
+    {
+        if (options.LevelFile != null)
+        {
+            var one = LevelLibrary.TryLoad(options.LevelFile, options.LevelFile, log);
+            return one == null ? new List<LevelTemplate>() : new List<LevelTemplate> { one };
+        }
+        return LevelLibrary.LoadFolder(options.LevelsDir ?? Path.Combine(AppContext.BaseDirectory, "levels"), log);
+    }
+
+    private void Build(List<LevelTemplate> levels)
+    {
+        var scene = _scene;
+        scene.CreateNode("TweenCapacity").AddComponent<TweenCapacitySetter>();
+        var sdk = scene.CreateNode("PublisherSdk").AddComponent<PublisherSdkStandIn>();
+        sdk.AdsEnabled = Options.AdsEnabled;
+        sdk.Analytics = AnalyticsLog.InDataDir(Options.DataDir, scene.Log);
+        var hapticsStandIn = scene.CreateNode("Haptics").AddComponent<HapticsStandIn>();
+
+        var resources = scene.CreateNode("ResourcesManager").AddComponent<ResourcesManager>();
+        resources.Levels.AddRange(levels);
+        var editor = scene.CreateNode("LevelEditor").AddComponent<LevelEditor>();
+
+        Hud = Hud.Build(scene);
+        var haptics = scene.CreateNode("HapticsManager").AddComponent(new HapticsManager { Store = _store });
+        haptics.vibrationIcons.AddRange(Hud.VibrationIcons);
+        haptics.RefreshIcons();
+
+        Manager = scene.CreateNode("GameManager").AddComponent(new GameManager { Store = _store });
+        Manager.levelText = Hud.LevelText;
+        Manager.goldCounter = Hud.GoldCounter;
+        Manager.railsCounter = Hud.RailsCounter;
+        Manager.StartButton = Hud.StartButton;
+        Manager.hintButton = Hud.HintButton;
+        Manager.restartButton = Hud.RestartButton;
+        editor.editButton = Hud.EditButton.Node;
+        editor.eraseButton = Hud.EraseButton.Node;
+
+        var manager = Manager;
+        Hud.StartButton.OnClick += manager.StartCarriages;
+        Hud.RestartButton.OnClick += manager.ResetLevel;
+        Hud.EditButton.OnClick += editor.SwitchEditMode;
+        Hud.EraseButton.OnClick += editor.SwitchEditMode;
+        Hud.HapticsButton.OnClick += haptics.ChangeVibrationSettings;
+        GamePopups.Build(Hud.Root, manager, Hud.HintButton);
+        SdkScreens.Build(scene, sdk, hapticsStandIn, Hud.ReferenceResolution);
+
+        BuildPause(sdk);
+        BuildTutorial();
+
+        // Stored before the manager first runs, so its first StartLevel plays this level.
+        if (Options.LevelIndex is int index) Manager.LevelIndex = index;
+    }
+
+    /// <summary>Where a named button is on screen, for the input script ("erase" and "edit" both mean the
+    /// visible draw/erase control); null when there is none.</summary>
+    private Vector2? FindButton(string name)
+    {
+        var button = name is Hud.EraseName or Hud.EditName ? Hud.ModeButton : _scene.Ui.FindButton(name);
+        if (button == null || !button.Node.ActiveInHierarchy) return null;
+        return button.Rect.ScreenCenter;
+    }
+
+    /// <summary>Feeds scripted input for the coming frame; called before each Scene.Step with its length.</summary>
+    public void BeforeFrame(float unscaledDelta)
+    {
+        if (IsFinished) return;
+        if (QuitRequested)
+        {
+            IsFinished = true;
+            return;
+        }
+        if (Options.Seconds is float limit && _clock >= limit - 1e-6)
+        {
+            IsFinished = true;
+            return;
+        }
+        // The script starts once the first level stands, so its first press lands on the board.
+        if (_script != null && Manager.CurrentLevel != null)
+        {
+            _script.BeforeFrame(unscaledDelta);
+            if (_script.IsDone && _scriptEndedAt < 0) _scriptEndedAt = _clock;
+        }
+        // A scripted run ends once the level is decided and its popup shows, after the script's last action.
+        if ((_script == null || _script.IsDone) && (_script != null || Options.Headless) && OutcomeShown)
+        {
+            IsFinished = true;
+            return;
+        }
+        if (Options.Headless && Options.Seconds == null && (_script == null || _script.IsDone) && Manager.CurrentLevel != null)
+        {
+            if (_scriptEndedAt < 0) _scriptEndedAt = _clock;
+            if (_clock - _scriptEndedAt >= HeadlessAfterScriptSeconds) IsFinished = true;
+        }
+        _clock += unscaledDelta;
+    }
+
+    /// <summary>The failure or the victory popup is open.</summary>
+    private bool OutcomeShown => GameReport.Outcome(Manager).Outcome != "running";
 
     /// <summary>The one-line JSON report of --report.</summary>
-    public string BuildReport() => "{}";
+    public string BuildReport() => GameReport.Build(Manager);
 
     /// <summary>Saves what must survive the run.</summary>
-    public void Shutdown() { }
-
-    private void BuildPlaceholderBoard()
-    {
-        var cam = _scene.CreateNode("Camera");
-        cam.Position = new Vector3(0, 10, -10);
-        cam.LocalEulerAngles = new Vector3(45, 0, 0);
-        cam.AddComponent<Camera>().OrthographicSize = 4;
-    }
+    public void Shutdown() => _store.Save();
 }

@@ -16,6 +16,15 @@ public abstract record ScriptAction
 
     /// <summary>Play frames for this many seconds of the run's own (unscaled) clock.</summary>
     public sealed record Wait(float Seconds) : ScriptAction;
+
+    /// <summary>Press and release a key, with any modifiers held ("Escape", "F11", "Alt+Enter").</summary>
+    public sealed record KeyPress(IReadOnlyList<Engine.Input.Key> Modifiers, Engine.Input.Key Key) : ScriptAction;
+
+    /// <summary>Turn the wheel this many notches at the pointer; positive zooms in.</summary>
+    public sealed record Wheel(float Notches) : ScriptAction;
+
+    /// <summary>Drag with the right button by this many screen pixels (a camera pan).</summary>
+    public sealed record Pan(System.Numerics.Vector2 Delta) : ScriptAction;
 }
 
 /// <summary>
@@ -59,23 +68,28 @@ public static class InputScript
         }
     }
 
-    private static List<ScriptAction> Read(byte[] utf8, string fileName)
+    private static List<ScriptAction> Read(byte[] utf8, string fileName) => ReadList(JsonTree.Parse(utf8, fileName), fileName);
+
+    /// <summary>Reads a list of actions from a node of a larger file (a level's solution).</summary>
+    internal static List<ScriptAction> ReadList(JsonTree root, string fileName)
     {
-        var root = JsonTree.Parse(utf8, fileName);
         if (root.Kind != JsonKind.Array)
             throw JsonFields.Fail(fileName, root, "must be a list of actions, not " + JsonTree.KindName(root.Kind));
         var actions = new List<ScriptAction>(root.Items.Count);
         foreach (var item in root.Items)
         {
-            var f = new JsonFields(item, fileName, "stroke", "tap", "button", "wait");
+            var f = new JsonFields(item, fileName, "stroke", "tap", "button", "wait", "key", "wheel", "pan");
             if (item.Members.Count != 1)
-                throw JsonFields.Fail(fileName, item, "must hold exactly one of: stroke, tap, button, wait");
+                throw JsonFields.Fail(fileName, item, "must hold exactly one of: stroke, tap, button, wait, key, wheel, pan");
             string kind = item.Members[0].Name;
             ScriptAction action = kind switch
             {
                 "stroke" => Stroke(f, f.Required("stroke")),
                 "tap" => new ScriptAction.Tap(f.Grid(f.Required("tap"))),
                 "button" => new ScriptAction.Button(f.Text(f.Required("button"))),
+                "key" => InputScriptKeys.KeyPress(f, f.Required("key")),
+                "wheel" => new ScriptAction.Wheel(f.Float(f.Required("wheel"))),
+                "pan" => new ScriptAction.Pan(f.Point(f.Required("pan"))),
                 _ => Wait(f, f.Required("wait")),
             };
             f.Finish();

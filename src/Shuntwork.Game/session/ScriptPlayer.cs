@@ -11,7 +11,7 @@ namespace Shuntwork.Game.Session;
 /// over tile colliders and button clicks like any other input. While it plays it is the scene's input
 /// source; the host's own source still reads first, so its keys keep working.
 /// </summary>
-public sealed class ScriptPlayer : IInputSource
+public sealed partial class ScriptPlayer : IInputSource
 {
     /// <summary>Frames spent over each tile of a stroke.</summary>
     public const int FramesPerTile = 3;
@@ -65,6 +65,7 @@ public sealed class ScriptPlayer : IInputSource
         raw.MiddleButton = false;
         raw.Wheel = 0;
         raw.Touches.Clear();
+        ReadCameraAndKeys(raw);
     }
 
     private IEnumerable<bool> Frames(IReadOnlyList<ScriptAction> actions)
@@ -115,6 +116,9 @@ public sealed class ScriptPlayer : IInputSource
                         left -= _frameDelta;
                     }
                     while (left > 1e-6);
+                    break;
+                default:
+                    foreach (var frame in CameraAndKeyFrames(action)) yield return frame;
                     break;
             }
         }

@@ -203,6 +203,46 @@ public class ContactRulesTests
     }
 
     [Fact]
+    public void A_crowd_of_overlaps_is_reported_once_each_and_then_remembered()
+    {
+        // 30 bodies each standing in 30 stacked triggers: 900 pairs at once.
+        var counter = new ContactCounter();
+        for (int i = 0; i < 30; i++)
+        {
+            var body = _scene.CreateNode("body");
+            body.Position = new Vector3(i * 3, 0, 0);
+            body.AddComponent<RigidBody>();
+            body.AddComponent<BoxCollider>();
+            body.AddComponent(counter.Track());
+        }
+        for (int i = 0; i < 30; i++)
+        {
+            var strip = _scene.CreateNode("strip");
+            strip.Position = new Vector3(45, i * 0.01f, 0);
+            var box = strip.AddComponent<BoxCollider>();
+            box.Size = new Vector3(100, 1, 1);
+            box.IsTrigger = true;
+        }
+
+        PhysicsStep();
+        PhysicsStep();
+
+        Assert.Equal(900, _scene.Physics.TouchingCount);
+        Assert.Equal(900, counter.Count);
+    }
+
+    private sealed class ContactCounter
+    {
+        public int Count;
+        public Counting Track() => new(this);
+
+        public sealed class Counting(ContactCounter owner) : Component
+        {
+            protected internal override void OnTriggerEnter(Collider other) => owner.Count++;
+        }
+    }
+
+    [Fact]
     public void A_failing_handler_is_logged_and_the_other_side_still_hears()
     {
         var sink = new MemoryLogSink();

@@ -79,6 +79,9 @@ public class ShapeOverlapTests
         { "diagonal, bounds only", false },
         { "diagonal, corners in", true },
         { "stacked one above the other", false },
+        // A box rolled 20 degrees (a carriage leaning in a curve) reaches out furthest at its low corner.
+        { "leaning box, post at its low outer corner", true },
+        { "leaning box, post beside its raised side", false },
         { "sphere near a corner", true },
         { "sphere just off a corner", false },
         { "sphere on sphere", true },
@@ -96,6 +99,10 @@ public class ShapeOverlapTests
             case "diagonal, bounds only": Box(Vector3.Zero, Vector3.One, body: true); Box(new(1, 0, 1), Vector3.One, 45); break;
             case "diagonal, corners in": Box(Vector3.Zero, Vector3.One, body: true); Box(new(0.8f, 0, 0.8f), Vector3.One, 45); break;
             case "stacked one above the other": Box(Vector3.Zero, Vector3.One, body: true); Box(new(0, 1.01f, 0), Vector3.One); break;
+            case "leaning box, post at its low outer corner":
+                Lean(Box(Vector3.Zero, Vector3.One, body: true)); Box(new(0.66f, -0.3f, 0), new Vector3(0.1f)); break;
+            case "leaning box, post beside its raised side":
+                Lean(Box(Vector3.Zero, Vector3.One, body: true)); Box(new(0.66f, 0.3f, 0), new Vector3(0.1f)); break;
             case "sphere near a corner": Box(Vector3.Zero, Vector3.One, body: true); Sphere(new(0.7f, 0, 0.7f), 0.3f); break;
             case "sphere just off a corner": Box(Vector3.Zero, Vector3.One, body: true); Sphere(new(0.75f, 0, 0.75f), 0.3f); break;
             case "sphere on sphere":
@@ -105,6 +112,9 @@ public class ShapeOverlapTests
         }
         Assert.Equal(touches, Touching());
     }
+
+    private static void Lean(BoxCollider box) =>
+        box.Node.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 20 * MathF.PI / 180);
 
     [Fact]
     public void A_collider_follows_its_node_scale_and_its_own_centre_and_size()
@@ -123,6 +133,32 @@ public class ShapeOverlapTests
         other.Center = Vector3.Zero;
         other.Size = new Vector3(3.2f, 1, 1);
         Assert.True(Touching());
+    }
+
+    [Fact]
+    public void The_shortcut_for_upright_boxes_agrees_with_the_full_test()
+    {
+        var random = new GameRandom(99);
+        int touching = 0;
+        for (int i = 0; i < 4000; i++)
+        {
+            var a = Shape(random);
+            var b = Shape(random);
+            Assert.True(a.Upright && b.Upright);
+            bool fast = Overlap.Test(a, b);
+            a.Upright = false;
+            Assert.Equal(Overlap.Test(a, b), fast);
+            if (fast) touching++;
+        }
+        // Both outcomes are well represented.
+        Assert.InRange(touching, 800, 3200);
+    }
+
+    private static WorldShape Shape(GameRandom random)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(Angles.FromYaw(random.Range(0f, 360f)))
+            * Matrix4x4.CreateTranslation(random.Range(-1f, 1f), random.Range(-0.3f, 0.3f), random.Range(-1f, 1f));
+        return WorldShape.Box(m, Vector3.Zero, new Vector3(random.Range(0.1f, 1.5f), random.Range(0.1f, 0.6f), random.Range(0.1f, 1.5f)));
     }
 
     [Fact]

@@ -45,7 +45,7 @@ public class ButtonTests
         f.Press(500, 300);
         f.Release(situation == "released elsewhere" ? 1500 : 500, 300);
         Assert.Equal(0, clicks);
-        Assert.False(b.Click() && situation != "released elsewhere");
+        Assert.Equal(situation == "released elsewhere", b.Click());
     }
 
     [Fact]

@@ -3,7 +3,7 @@ using Shuntwork.Engine.Ui;
 
 namespace Shuntwork.Engine.Tests.Ui;
 
-/// <summary>A scene with one canvas on a 1920x1080 window (scale 1) and scripted pointer input.</summary>
+/// <summary>A scene with one canvas and scripted pointer input; at the default 1920x1080 window canvas units are pixels.</summary>
 internal sealed class UiFixture
 {
     public readonly Scene Scene = new();

@@ -5,7 +5,7 @@ namespace Shuntwork.Engine.Tests.Visuals;
 
 public class MeshesTests
 {
-    public static TheoryData<string> ConvexShapes => new() { "cone", "frustum", "wedge", "slab" };
+    public static TheoryData<string> ConvexShapes => new() { "cone", "frustum", "wedge", "slab", "sphere" };
 
     private static ProceduralMesh Make(string kind) => kind switch
     {
@@ -13,6 +13,7 @@ public class MeshesTests
         "frustum" => Meshes.Frustum(0.5f, 0.2f, 0.6f, 7),
         "wedge" => Meshes.Wedge(1f, 0.5f, 2f),
         "slab" => Meshes.BeveledSlab(0.96f, 0.2f, 0.96f, 0.05f),
+        "sphere" => Meshes.Sphere(0.5f, 6, 8),
         _ => throw new ArgumentException(kind),
     };
 

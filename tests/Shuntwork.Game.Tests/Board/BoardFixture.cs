@@ -1,5 +1,6 @@
 using System.Numerics;
 using Shuntwork.Engine;
+using Shuntwork.Engine.Storage;
 using Shuntwork.Engine.Tweening;
 using Shuntwork.Game.Board;
 using Shuntwork.Game.Flow;
@@ -30,6 +31,7 @@ internal sealed class BoardFixture
 {
     public readonly Scene Scene = new();
     public readonly GameManager Manager;
+    public readonly HapticsManager HapticsManager;
     public readonly ResourcesManager Resources;
     public readonly LevelEditor Editor;
     public readonly Level Level;
@@ -40,6 +42,8 @@ internal sealed class BoardFixture
     {
         Meta.Sdk.Haptics.Instance = Haptics;
         Manager = Scene.CreateNode("GameManager").AddComponent<GameManager>();
+        var store = new KeyValueStore("/board", new MemoryFiles(), Scene.Log, () => DateTime.UnixEpoch);
+        HapticsManager = Scene.CreateNode("Haptics").AddComponent(new HapticsManager { Store = store });
         Resources = Scene.CreateNode("Resources").AddComponent<ResourcesManager>();
         Editor = Scene.CreateNode("LevelEditor").AddComponent<LevelEditor>();
         var root = Scene.CreateNode("Level");

@@ -327,4 +327,44 @@ public class PlacementTests
         Assert.Equal(new[] { 90, 180 }, f[1, 1].railAngle!.possibleAngles);
         Assert.Equal(0, f.Manager.RailsLeft);
     }
+
+    [Fact]
+    public void With_haptics_switched_off_drawing_is_silent()
+    {
+        var f = new BoardFixture(3, 1).Init(railsLeft: 9);
+        f.HapticsManager.HapticsEnabled = false;
+        new Finger(f).Stroke(f[0, 0], f[1, 0], f[2, 0]);
+        f.Editor.SwitchEditMode();
+        Assert.Equal(3, f.Level.RailCount);
+        Assert.Empty(f.Haptics.Played);
+    }
+
+    [Theory]
+    [InlineData(true, "Left,Right")]
+    [InlineData(false, "Left,Right")]
+    public void A_switch_whose_upright_ends_lost_their_neighbours_becomes_a_plain_straight_when_extended(bool branchLinked, string ends)
+    {
+        var f = new BoardFixture(3, 3).Init(railsLeft: 9);
+        var finger = new Finger(f);
+        finger.Stroke(f[1, 0], f[1, 1], f[1, 2]);
+        finger.Stroke(f[0, 1], f[1, 1]);
+        var s = f[1, 1];
+        Assert.NotNull(s.railAngle);
+        var curve = s.railAngle!;
+
+        f.Editor.SwitchEditMode();
+        finger.Tap(f[1, 0]);
+        finger.Tap(f[1, 2]);
+        if (!branchLinked) finger.Tap(f[0, 1]);
+        f.Editor.SwitchEditMode();
+        f.Seconds(0.3f);
+
+        finger.Stroke(s, f[2, 1]);
+        f.Step();
+        Assert.True(curve.IsDestroyed);
+        Assert.Null(s.railAngle);
+        Assert.Equal(90, s.railStraight!.Node.Yaw);
+        Assert.Equal(ends, BoardFixture.Ends(s));
+        Assert.Equal(new Rail[] { s.railStraight }, f.Level.GetRails(s));
+    }
 }

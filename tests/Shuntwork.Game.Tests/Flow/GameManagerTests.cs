@@ -1,5 +1,8 @@
 using Shuntwork.Engine;
+using Shuntwork.Game.Board;
 using Shuntwork.Game.Flow;
+using Shuntwork.Game.Meta.Sdk;
+using Shuntwork.Game.Tests.Fixtures;
 
 namespace Shuntwork.Game.Tests.Flow;
 
@@ -23,6 +26,116 @@ public class GameManagerTests
         Assert.Equal(expected, GameManager.IntToText(count));
     }
 
+    [Fact]
+    public void First_launch_grants_150_coins_once_even_when_the_run_ends_without_saving()
+    {
+        string dir;
+        using (var first = new GameFixture(level: 0))
+        {
+            dir = first.DataDir;
+            Assert.Equal(150, first.Manager.Gold);
+            Assert.Equal("150", first.Session.Hud.GoldCounter.Text);
+            Assert.Equal(1, first.Manager.Store!.GetInt(GameManager.ReceivedInitGolds));
+            // No shutdown: the process may be killed right after the first launch.
+            using var second = new GameFixture(level: 0, dataDir: dir);
+            Assert.Equal(150, second.Manager.Gold);
+            Assert.Equal("150", second.Session.Hud.GoldCounter.Text);
+        }
+    }
+
+    [Fact]
+    public void Starting_a_level_shows_its_label_and_sends_the_game_started_event()
+    {
+        using var f = new GameFixture(level: 0);
+        Assert.Equal("Level_000", f.Manager.LevelName);
+        Assert.Equal("Level 1", f.Session.Hud.LevelText.Text);
+        Assert.Equal("3", f.Session.Hud.RailsCounter.Text);
+        var started = Assert.Single(PublisherSdk.Instance!.Events);
+        Assert.Equal("game_started", started.Name);
+        Assert.Equal("Level_000", started["level"]);
+    }
+
+    [Theory]
+    [InlineData(0, "Level_000")]
+    [InlineData(7, "Level_007")]
+    [InlineData(1234, "Level_1234")]
+    public void LevelName_pads_to_three_digits(int index, string expected)
+    {
+        using var f = new GameFixture(level: 0);
+        f.Manager.Store!.SetInt(GameManager.CurrentLevelKey, index);
+        Assert.Equal(expected, f.Manager.LevelName);
+    }
+
+    [Fact]
+    public void LevelIndex_is_clamped_to_the_last_template_when_written_but_has_no_lower_clamp()
+    {
+        using var f = new GameFixture(level: 0);
+        int last = ResourcesManager.Instance!.Levels.Count - 1;
+        foreach (var (written, stored) in new[] { (-3, -3), (1, 1), (last, last), (last + 1, last), (last + 50, last) })
+        {
+            f.Manager.LevelIndex = written;
+            Assert.Equal(stored, f.Manager.LevelIndex);
+            Assert.Equal(stored, f.Manager.Store!.GetInt(GameManager.CurrentLevelKey));
+        }
+    }
+
+    [Theory]
+    [InlineData(6, false)]
+    [InlineData(7, true)]
+    [InlineData(12, true)]
+    public void The_hint_button_is_offered_from_the_eighth_level(int index, bool interactable)
+    {
+        using var f = new GameFixture(level: 0);
+        // Only three levels ship: the index is written straight to the store, as an older save would hold it.
+        f.Manager.Store!.SetInt(GameManager.CurrentLevelKey, index);
+        f.Manager.StartLevel();
+        Assert.Equal(interactable, f.Session.Hud.HintButton.Interactable);
+        Assert.False(f.Session.Hud.RestartButton.Interactable);
+    }
+
+    [Fact]
+    public void A_stored_index_beyond_the_list_plays_the_last_level_without_rewriting_it()
+    {
+        using var f = new GameFixture(level: 0);
+        int beyond = ResourcesManager.Instance!.Levels.Count + 6;
+        f.Manager.Store!.SetInt(GameManager.CurrentLevelKey, beyond);
+        f.Manager.StartLevel();
+        var last = ResourcesManager.Instance.Levels[^1];
+        Assert.Equal("Level " + Path.GetFileNameWithoutExtension(last.ToString()), f.Level.Node.Name);
+        Assert.Equal(beyond, f.Manager.LevelIndex);
+        Assert.True(f.LogSink.Contains(LogLevel.Warning, $"stored level index {beyond}"));
+    }
+
+    [Fact]
+    public void Restarting_builds_the_level_afresh_and_sends_game_started_again()
+    {
+        using var f = new GameFixture(level: 0, script: """[{"stroke": [[0,0],[0,1],[0,2]]}]""");
+        f.PlayScript();
+        Assert.Equal(1, f.Manager.RailsLeft);
+        var before = f.Level;
+        f.Manager.ResetLevel();
+        Assert.True(before.Node.IsDestroyed);
+        Assert.NotSame(before, f.Level);
+        Assert.Equal(3, f.Manager.RailsLeft);
+        Assert.Null(f.Tile(0, 1).railStraight);
+        Assert.Equal(2, PublisherSdk.Instance!.Events.Count(e => e.Name == "game_started"));
+    }
+
+    [Fact]
+    public void Starting_the_carriages_stops_drawing_and_swaps_the_buttons()
+    {
+        using var f = new GameFixture(level: 0);
+        var hud = f.Session.Hud;
+        Assert.True(f.Manager.CanEdit);
+        Assert.True(hud.StartButton.Enabled);
+        f.Manager.StartCarriages();
+        Assert.True(f.Manager.HasGameStarted);
+        Assert.False(f.Manager.CanEdit);
+        Assert.False(hud.StartButton.Enabled);
+        Assert.False(hud.HintButton.Interactable);
+        Assert.True(hud.RestartButton.Interactable);
+    }
+
     [Theory]
     [InlineData(false, false, false, true)]
     [InlineData(true, false, false, false)]
@@ -30,23 +143,31 @@ public class GameManagerTests
     [InlineData(false, false, true, false)]
     public void CanEdit_only_while_editing_without_camera_gesture(bool over, bool started, bool camera, bool expected)
     {
-        var scene = new Scene();
-        var gm = scene.CreateNode("GameManager").AddComponent<GameManager>();
-        gm.IsGameOver = over;
-        gm.HasGameStarted = started;
-        gm.MovingCamera = camera;
-        Assert.Equal(expected, gm.CanEdit);
+        using var f = new GameFixture(level: 0);
+        f.Manager.IsGameOver = over;
+        f.Manager.HasGameStarted = started;
+        f.Manager.MovingCamera = camera;
+        Assert.Equal(expected, f.Manager.CanEdit);
+    }
+
+    [Fact]
+    public void Buying_a_hint_takes_200_coins_even_below_the_price_and_reveals_the_solution()
+    {
+        using var f = new GameFixture(level: 0);
+        f.Manager.BuyHint();
+        Assert.Equal(-50, f.Manager.Gold);
+        Assert.Equal("-50", f.Session.Hud.GoldCounter.Text);
+        Assert.False(f.Session.Hud.HintButton.Interactable);
     }
 
     [Fact]
     public void A_second_manager_in_the_same_scene_destroys_itself()
     {
-        var scene = new Scene();
-        var first = scene.CreateNode("A").AddComponent<GameManager>();
-        var second = scene.CreateNode("B").AddComponent<GameManager>();
-        scene.Step(0.02f);
-        Assert.Same(first, GameManager.Instance);
+        using var f = new GameFixture(level: 0);
+        var second = f.Scene.CreateNode("Another").AddComponent(new GameManager { Store = f.Manager.Store });
+        f.Frame();
+        Assert.Same(f.Manager, GameManager.Instance);
         Assert.True(second.Node.IsDestroyed);
-        Assert.False(first.Node.IsDestroyed);
+        Assert.False(f.Manager.Node.IsDestroyed);
     }
 }

@@ -7,13 +7,18 @@ public class LevelFileReaderTests
 {
     private const string Name = "levels/level-002.json";
 
-    [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    public void Shipped_levels_read_without_error(int index)
+    public static TheoryData<string> ShippedFiles()
     {
-        var level = LevelFileReader.Load(LevelFiles.PathOf(index), $"levels/level-{index:000}.json");
+        var data = new TheoryData<string>();
+        foreach (var file in Directory.GetFiles(LevelFiles.Dir, "level-*.json")) data.Add(Path.GetFileName(file));
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedFiles))]
+    public void Every_shipped_level_reads_without_error(string file)
+    {
+        var level = LevelFileReader.Load(Path.Combine(LevelFiles.Dir, file), "levels/" + file);
         Assert.NotEmpty(level.Tiles);
         Assert.NotEmpty(level.Rails);
         Assert.NotEmpty(level.Carriages);
@@ -74,7 +79,7 @@ public class LevelFileReaderTests
         { "\"order\": 1, ", "", "$.carriages[0] (line 26): missing field \"order\"" },
         { "\"yaw\": 0 }\n  ],\n  \"engine\"", "\"yaw\": 0, \"colour\": \"red\" }\n  ],\n  \"engine\"",
             "$.carriages[0].colour (line 26): unknown field; expected one of: order, at, yaw, enemy" },
-        { "\"tiles\"", "\"tile\"", "$.tile (line 2): unknown field; expected one of: tiles, rails, obstacles, props, carriages, stations, barriers, switches, tunnelDoors, engine, camera, tutorial" },
+        { "\"tiles\"", "\"tile\"", "$.tile (line 2): unknown field; expected one of: tiles, rails, obstacles, props, carriages, stations, barriers, switches, tunnelDoors, engine, camera, tutorial, solution" },
         { "\"at\": [1, 2], \"yaw\": 90 }", "\"at\": [1, 2], \"yaw\": 45 }", "$.rails[6].yaw (line 16): must be a multiple of 90" },
         { "\"at\": [1, 2], \"yaw\": 90 }", "\"at\": [1, 7], \"yaw\": 90 }", "$.rails[6].at (line 16): rail at [1, 7] is off every tile" },
         { "\"at\": [1, 2], \"yaw\": 90 }", "\"at\": [1.5, 2], \"yaw\": 90 }", "$.rails[6].at[0] (line 16): must be a whole number" },
@@ -95,8 +100,8 @@ public class LevelFileReaderTests
         { "[0, 0], [1, 0]", "[0, 0], [0, 0]", "$.tiles[1] (line 3): tile [0, 0] is listed twice" },
         { "\"tiles\": [", "\"tiles\": {", "$.tiles (line 3): not valid JSON: '[' is an invalid start of a property name. Expected a '\"'" },
         { "\"size\": 5,", "\"size\": 20,", "$.camera.size (line 29): must lie between minSize (4) and maxSize (12)" },
-        { "{ \"kind\": \"straight\", \"at\": [1, 2], \"yaw\": 90 },", "{ \"kind\": \"straight\", \"at\": [0, 3], \"yaw\": 90 },",
-            "$.rails[6] (line 16): tile [0, 3] already holds a straight at $.rails[4] (line 14)" },
+        { "{ \"kind\": \"straight\", \"at\": [1, 2], \"yaw\": 90 },", "{ \"kind\": \"straight\", \"at\": [2, 2], \"yaw\": 90 },",
+            "$.rails[7] (line 17): tile [2, 2] already holds a straight at $.rails[6] (line 16)" },
         { "\"waypoints\": [[0, 2], [2, 2]]", "\"waypoints\": []",
             "$.tutorial.railsToPlace (line 32): a tutorial that lists rails to place needs at least one waypoint" },
         { "\"engine\": { \"at\": [3, 2], \"yaw\": 90 },", "", "$ (line 1): missing field \"engine\"" },

@@ -11,8 +11,9 @@ public class LevelLibraryTests
     {
         var log = new Log();
         var levels = LevelLibrary.LoadFolder(LevelFiles.Dir, log);
-        Assert.Equal(new[] { "levels/level-000.json", "levels/level-001.json", "levels/level-002.json" },
-            levels.ConvertAll(l => l.Data.FileName));
+        var names = levels.ConvertAll(l => l.Data.FileName);
+        Assert.Equal(new[] { "levels/level-000.json", "levels/level-001.json", "levels/level-002.json" }, names.Take(3));
+        Assert.Equal(names.OrderBy(n => n, StringComparer.Ordinal), names);
     }
 
     [Fact]

@@ -19,9 +19,9 @@ public class InputScriptTests
 
     [Theory]
     [InlineData("{}", "$ (line 1): must be a list of actions, not an object")]
-    [InlineData("[{\"jump\": 1}]", "$[0].jump (line 1): unknown field; expected one of: stroke, tap, button, wait")]
-    [InlineData("[{\"tap\": [1, 2], \"wait\": 1}]", "$[0] (line 1): must hold exactly one of: stroke, tap, button, wait")]
-    [InlineData("[{}]", "$[0] (line 1): must hold exactly one of: stroke, tap, button, wait")]
+    [InlineData("[{\"jump\": 1}]", "$[0].jump (line 1): unknown field; expected one of: stroke, tap, button, wait, key, wheel, pan")]
+    [InlineData("[{\"tap\": [1, 2], \"wait\": 1}]", "$[0] (line 1): must hold exactly one of: stroke, tap, button, wait, key, wheel, pan")]
+    [InlineData("[{}]", "$[0] (line 1): must hold exactly one of: stroke, tap, button, wait, key, wheel, pan")]
     [InlineData("[{\"stroke\": []}]", "$[0].stroke (line 1): must name at least one tile")]
     [InlineData("[\n{\"stroke\": [[0, 0], [0.5, 1]]}]", "$[0].stroke[1][0] (line 2): must be a whole number")]
     [InlineData("[{\"wait\": -1}]", "$[0].wait (line 1): must be 0 or more")]

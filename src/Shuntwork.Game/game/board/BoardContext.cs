@@ -25,5 +25,5 @@ internal static class BoardContext
     /// <summary>The drawing handlers act only on exactly one finger and while the game allows editing.</summary>
     public static bool CanDraw(Scene scene) => scene.Input.TouchCount == 1 && GameManager.Instance is { CanEdit: true };
 
-    public static void PlayHaptic(HapticPreset preset) => Haptics.Instance?.Play(preset);
+    public static void PlayHaptic(HapticPreset preset) => HapticsManager.Instance?.PlayHaptic(preset);
 }

@@ -1,16 +1,13 @@
 using System.Numerics;
 using Shuntwork.Engine;
 using Shuntwork.Engine.Physics;
+using Shuntwork.Game.Levels;
 
 namespace Shuntwork.Game.Board;
 
 /// <summary>Builds the board's own objects: tiles, obstacles and props.</summary>
 public static class BoardPieces
 {
-    /// <summary>Tiles stand this far below the ground plane, so carriages rolling over them never touch their colliders.</summary>
-    public const float TileTop = -0.02f;
-    public const float TileThickness = 0.2f;
-
     /// <summary>A tile at <paramref name="position"/> (world), with the collider that pointer events hit.</summary>
     public static LevelTile CreateTile(Scene scene, Node? parent, Vector3 position)
     {
@@ -19,8 +16,15 @@ public static class BoardPieces
         var tile = node.AddComponent<LevelTile>();
         var collider = node.AddComponent<BoxCollider>();
         collider.IsTrigger = true;
-        collider.Center = new Vector3(0, TileTop - TileThickness / 2f, 0);
-        collider.Size = new Vector3(1f, TileThickness, 1f);
+        collider.Center = new Vector3(0, AuthoredValues.TileColliderTop - AuthoredValues.TileColliderThickness / 2f, 0);
+        collider.Size = new Vector3(1f, AuthoredValues.TileColliderThickness, 1f);
+
+        int x = (int)MathF.Round(position.X), z = (int)MathF.Round(position.Z);
+        BoardLooks.AddTileBody(node, ((x + z) & 1) != 0);
+        tile.sprite = BoardLooks.AddTileSprite(node);
+        var solution = node.CreateChild("Solution");
+        solution.LocalPosition = new Vector3(0, 0.11f, 0);
+        tile.solutionSprite = solution.AddComponent<SolutionPicture>();
         return tile;
     }
 
@@ -33,8 +37,9 @@ public static class BoardPieces
         var obstacle = node.AddComponent<Obstacle>();
         var collider = node.AddComponent<BoxCollider>();
         collider.ReceivesPointer = false;
-        collider.Center = new Vector3(0, 0.3f, 0);
-        collider.Size = new Vector3(0.6f, 0.6f, 0.6f);
+        collider.Center = AuthoredValues.ObstacleColliderCenter;
+        collider.Size = AuthoredValues.ObstacleColliderSize;
+        if (kind == ObstacleKind.Tree) BoardLooks.AddTree(node); else BoardLooks.AddRock(node);
         return obstacle;
     }
 
@@ -42,6 +47,7 @@ public static class BoardPieces
     {
         var node = scene.CreateNode(kind.ToString(), parent);
         node.Position = position;
+        BoardLooks.AddProp(node, kind);
         return node.AddComponent<Prop>();
     }
 }

@@ -72,9 +72,9 @@ public sealed partial class LevelTile : Component
             Scene.Log.Warning($"tile '{Name}' has a solution but no solution picture", this);
             return;
         }
-        BoardTweens.Kill(Scene, solutionSprite);
+        Scene.Tweens.KillAll(solutionSprite);
         solutionSprite.Color = solutionSprite.Color.WithAlpha(0f);
-        BoardTweens.Pulse(solutionSprite, 0.75f, 1f);
+        Scene.Tweens.FadeColor(solutionSprite, 0.75f, 1f).SetLoops(-1, LoopType.Yoyo);
     }
 
     // ----- pointer events (the drawing controller acts on one finger while editing) -----

@@ -78,7 +78,15 @@ public sealed partial class LevelTile
             }
             for (int i = _unlinked.Count - 1; i >= 0; i--) connections.Remove(_unlinked[i]);
 
-            if (linked || railAngle != null)
+            if (railAngle != null && !HasAdjacentSides())
+            {
+                // A switch whose branch lost its ends: what is left is a straight line, so the curve goes.
+                railAngle.Node.Destroy();
+                railAngle = null;
+                UpdateStraightRail(direction);
+                if (connections.Count < 2) ResetConnections();
+            }
+            else if (linked || railAngle != null)
             {
                 if (connections.Count == 2)
                 {
@@ -106,6 +114,11 @@ public sealed partial class LevelTile
 
         if (railAngle != null) railAngle.DisplayPlanks(railStraight == null);
     }
+
+    /// <summary>Whether two neighbouring sides are open, so that a curve has a yaw to take.</summary>
+    private bool HasAdjacentSides() =>
+        (HasConnection(Direction.Front) || HasConnection(Direction.Back)) &&
+        (HasConnection(Direction.Left) || HasConnection(Direction.Right));
 
     /// <summary>Creates the straight piece looking along <paramref name="direction"/>, or turns the one there.</summary>
     public void UpdateStraightRail(Vector2 direction)
@@ -140,7 +153,7 @@ public sealed partial class LevelTile
 
         if (railAngle != null) return;
         node.LocalScale = Vector3.Zero;
-        BoardTweens.PopIn(node, PopDuration);
+        Scene.Tweens.Scale(node, Vector3.One, PopDuration);
         BoardContext.PlayHaptic(HapticPreset.LightImpact);
     }
 
@@ -233,9 +246,9 @@ public sealed partial class LevelTile
         BoardContext.PlayHaptic(HapticPreset.LightImpact);
         var straight = railStraight;
         var angle = railAngle;
-        if (straight != null) BoardTweens.Shrink(straight.Node, PopDuration);
+        if (straight != null) Scene.Tweens.Scale(straight.Node, Vector3.Zero, PopDuration);
         railStraight = null;
-        if (angle != null) BoardTweens.Shrink(angle.Node, PopDuration);
+        if (angle != null) Scene.Tweens.Scale(angle.Node, Vector3.Zero, PopDuration);
         railAngle = null;
 
         yield return EraseWait;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Shuntwork.Engine;
+using Shuntwork.Game.Levels;
 using Shuntwork.Game.Traffic;
 
 namespace Shuntwork.Game.Board;
@@ -17,6 +18,7 @@ public static class RailPieceTemplates
     {
         var node = scene.CreateNode("RailStraight", parent);
         node.AddComponent<RailStraight>();
+        BoardLooks.AddStraightTrack(node);
         return node;
     }
 
@@ -30,14 +32,13 @@ public static class RailPieceTemplates
         curve.canBeTurned = canBeTurned;
 
         var pivot = node.CreateChild("InitPivot");
-        pivot.LocalPosition = new Vector3(-0.5f, 0f, -0.5f);
+        pivot.LocalPosition = AuthoredValues.CurveInitPivot;
         curve.initPivot = pivot;
 
-        var arrow = node.CreateChild("Arrow");
+        BoardLooks.AddCurveTrack(node, curve.planks, CurvePlankCount);
+        var arrow = BoardLooks.AddSwitchArrow(node);
         arrow.SetActive(false);
         curve.arrow = arrow;
-
-        for (int i = 0; i < CurvePlankCount; i++) curve.planks.Add(node.CreateChild("Plank"));
         return node;
     }
 }

@@ -1,17 +1,54 @@
+using System.Globalization;
 using Shuntwork.Engine;
+using Shuntwork.Engine.Storage;
+using Shuntwork.Engine.Ui;
 using Shuntwork.Game.Board;
+using Shuntwork.Game.Meta.Sdk;
 
 namespace Shuntwork.Game.Flow;
 
 /// <summary>
-/// The single controller of the puzzle scene: the current level, the coin balance and level index in
-/// the store, the play-state flags that decide whether the player may draw, and the top-bar counters.
+/// The single controller of the puzzle scene: loads the level of the persisted index, keeps the coin
+/// balance and the level index in the store, keeps the play-state flags that decide whether the player
+/// may draw, counts the rails left, and drives the top bar and its start, hint and restart buttons.
 /// </summary>
 public sealed partial class GameManager : Component
 {
+    public const string CurrentLevelKey = "CurrentLevel";
+    public const string GoldKey = "Gold";
+    public const int FirstLaunchGold = 150;
+    public const int HintPrice = 200;
+
+    /// <summary>The hint button is offered from this level index on (the eighth level).</summary>
+    public const int FirstHintLevelIndex = 7;
+
+    public const int TargetFrameRate = 60;
+
+    /// <summary>The key of the first-launch flag.</summary>
+    public static readonly string ReceivedInitGolds = "ReceivedInitGolds";
+
     public static GameManager? Instance { get; private set; }
 
-    private int _railsLeft;
+    /// <summary>Where the coin balance and level index live; set by the session before the first frame.</summary>
+    public KeyValueStore? Store;
+
+    /// <summary>Shows "Level " and the one-based level number.</summary>
+    public Label? levelText;
+
+    /// <summary>Shows the coin balance through <see cref="IntToText"/>; may be absent.</summary>
+    public Label? goldCounter;
+
+    /// <summary>Shows <see cref="RailsLeft"/>.</summary>
+    public Label? railsCounter;
+
+    /// <summary>Starts the carriages; its component is enabled while the player edits.</summary>
+    public Button? StartButton;
+
+    /// <summary>Opens the hint popup; interactable from the eighth level until the run starts or a hint is given.</summary>
+    public Button? hintButton;
+
+    /// <summary>Restarts the level; interactable once the carriages run.</summary>
+    public Button? restartButton;
 
     /// <summary>The level created from the current template; null until the first level starts.</summary>
     public Level? CurrentLevel { get; set; }
@@ -25,17 +62,54 @@ public sealed partial class GameManager : Component
     /// <summary>A two-finger camera gesture is running or ended less than 0.3 s ago.</summary>
     public bool MovingCamera { get; set; }
 
+    private int _railsLeft;
+
     public int RailsLeft
     {
         get => _railsLeft;
-        set => _railsLeft = value;
+        set
+        {
+            _railsLeft = value;
+            if (railsCounter != null) railsCounter.Text = value.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>Zero-based index of the level to play, persisted; writing clamps it to the last template.</summary>
+    public int LevelIndex
+    {
+        get => RequireStore().GetInt(CurrentLevelKey, 0);
+        set
+        {
+            int count = ResourcesManager.Instance?.Levels.Count ?? 0;
+            // With no template at all there is nothing to clamp to; the value is kept as given.
+            int stored = count > 0 ? Math.Min(value, count - 1) : value;
+            var store = RequireStore();
+            store.SetInt(CurrentLevelKey, stored);
+            store.Save();
+        }
+    }
+
+    /// <summary>"Level_" and the index with at least three digits: Level_000, Level_007, Level_1234.</summary>
+    public string LevelName => "Level_" + LevelIndex.ToString("000", CultureInfo.InvariantCulture);
+
+    /// <summary>The coin balance, persisted.</summary>
+    public int Gold
+    {
+        get => RequireStore().GetInt(GoldKey, 0);
+        private set
+        {
+            var store = RequireStore();
+            store.SetInt(GoldKey, value);
+            store.Save();
+            if (goldCounter != null) goldCounter.Text = IntToText(value);
+        }
     }
 
     /// <summary>Drawing is allowed only while editing, with no camera gesture and no popup open.</summary>
     public bool CanEdit => !IsGameOver && !HasGameStarted && !MovingCamera && !PopupsOpened;
 
-    /// <summary>True when a popup of the counted list is open.</summary>
-    public bool PopupsOpened => false;
+    /// <summary>True when a popup of the counted list is open; the pause menu counts as one.</summary>
+    public bool PopupsOpened => AnyPopupOpen() || PauseMenu.IsPaused;
 
     protected internal override void OnCreate()
     {
@@ -53,15 +127,114 @@ public sealed partial class GameManager : Component
         if (Instance == this) Instance = null;
     }
 
+    protected internal override void OnStart()
+    {
+        if (Instance != this) return;
+        var store = RequireStore();
+        if (store.GetInt(ReceivedInitGolds, 0) == 1)
+        {
+            Gold = Gold;
+        }
+        else
+        {
+            Gold = Gold + FirstLaunchGold;
+            store.SetInt(ReceivedInitGolds, 1);
+            // Saved with the coins: a run that ends before the next save must not grant them again.
+            store.Save();
+        }
+        UpdateLevelText();
+        StartLevel();
+    }
+
+    /// <summary>Loads the level of <see cref="LevelIndex"/> afresh.</summary>
+    public void StartLevel()
+    {
+        int index = LevelIndex;
+        if (hintButton != null) hintButton.Interactable = index >= FirstHintLevelIndex;
+        if (restartButton != null) restartButton.Interactable = false;
+        if (CurrentLevel != null)
+        {
+            // Destroyed now, while CurrentLevel still names it, so its rails unregister from it.
+            CurrentLevel.Node.DestroyImmediate();
+        }
+
+        var levels = ResourcesManager.Instance?.Levels;
+        if (levels == null || levels.Count == 0)
+        {
+            Scene.Log.Error("no level to start: the level list is empty", this);
+            CurrentLevel = null;
+            return;
+        }
+        int slot = index;
+        if (slot < 0 || slot >= levels.Count)
+        {
+            // A stored index beyond the list (templates removed since) plays the nearest level; it is
+            // clamped in the store the next time it is written.
+            slot = Math.Clamp(slot, 0, levels.Count - 1);
+            Scene.Log.Warning($"stored level index {index} is outside the {levels.Count} levels; playing level {slot}", this);
+        }
+        var root = levels[slot].Instantiate(Scene, null);
+        CurrentLevel = root.GetComponent<Level>();
+        if (CurrentLevel == null)
+        {
+            Scene.Log.Error($"level template '{levels[slot]}' has no Level component", this);
+            root.DestroyImmediate();
+            return;
+        }
+
+        IsGameOver = false;
+        HasGameStarted = false;
+        if (StartButton != null) StartButton.Enabled = true;
+
+        PublisherSdk.Instance?.GameStarted(LevelName);
+        UpdateLevelText();
+        CurrentLevel.InitLevel();
+        TutoManager.Instance?.StartTuto(CurrentLevel.Tutorial);
+    }
+
+    /// <summary>Starts the level again from its template; every drawn rail is lost.</summary>
+    public void ResetLevel() => StartLevel();
+
+    /// <summary>The carriages start and drawing stops.</summary>
+    public void StartCarriages()
+    {
+        if (hintButton != null) hintButton.Interactable = false;
+        if (restartButton != null) restartButton.Interactable = true;
+        HasGameStarted = true;
+        CurrentLevel?.StartCarriages();
+        if (StartButton != null) StartButton.Enabled = false;
+        HapticsManager.Instance?.PlayHaptic(HapticPreset.LightImpact);
+    }
+
+    /// <summary>Spends the hint price and reveals the solution. The balance is not checked here: the hint
+    /// popup offers its coin button only when the balance reaches its price.</summary>
+    public void BuyHint()
+    {
+        Gold -= HintPrice;
+        if (hintButton != null) hintButton.Interactable = false;
+        CurrentLevel?.RevealTiles();
+        hintPopup?.Open(false);
+    }
+
+    public void AddGold(int count) => Gold += count;
+
+    public void UpdateLevelText()
+    {
+        if (levelText != null) levelText.Text = "Level " + (LevelIndex + 1).ToString(CultureInfo.InvariantCulture);
+    }
+
     /// <summary>Short coin text: plain below 1000, then truncated thousands ("12.3k") and millions ("1.2M").</summary>
     public static string IntToText(int count)
     {
-        if (count < 1000) return count.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        string digits = count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string digits = count.ToString(CultureInfo.InvariantCulture);
+        if (count < 1000) return digits;
         string kept;
         string unit;
         if (count < 1_000_000) { kept = digits[..^2]; unit = "k"; }
         else { kept = digits[..^5]; unit = "M"; }
         return kept[..^1] + "." + kept[^1] + unit;
     }
+
+    private KeyValueStore RequireStore() =>
+        Store ?? throw new InvalidOperationException("GameManager.Store must be set before the manager is used");
 }

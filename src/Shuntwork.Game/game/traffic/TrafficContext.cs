@@ -11,5 +11,6 @@ internal static class TrafficContext
 
     public static Level? CurrentLevel => GameManager.Instance?.CurrentLevel;
 
-    public static void PlayHaptic(HapticPreset preset) => Haptics.Instance?.Play(preset);
+    /// <summary>Plays a preset through the haptics switch.</summary>
+    public static void PlayHaptic(HapticPreset preset) => HapticsManager.Instance?.PlayHaptic(preset);
 }

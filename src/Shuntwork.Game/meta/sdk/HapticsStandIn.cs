@@ -1,5 +1,6 @@
 using System.Numerics;
 using Shuntwork.Engine;
+using Shuntwork.Engine.Ui;
 
 namespace Shuntwork.Game.Meta.Sdk;
 
@@ -22,6 +23,9 @@ public sealed class HapticsStandIn : Component, IHaptics
     public Color Tint { get; private set; } = Color.Clear;
 
     public HapticPreset? LastPreset { get; private set; }
+
+    /// <summary>Full-screen picture that shows <see cref="Tint"/>.</summary>
+    public Image? tintImage;
 
     /// <summary>Camera shake strength in world units for a preset; 0 for none.</summary>
     public static float ShakeOf(HapticPreset preset) => preset switch
@@ -67,6 +71,7 @@ public sealed class HapticsStandIn : Component, IHaptics
         }
         if (preset == HapticPreset.Success) Tint = new Color(0.3f, 0.9f, 0.4f, 0.28f);
         else if (preset == HapticPreset.Failure) Tint = new Color(0.95f, 0.2f, 0.2f, 0.32f);
+        if (tintImage != null) tintImage.Color = Tint;
     }
 
     protected internal override void Update()
@@ -76,6 +81,7 @@ public sealed class HapticsStandIn : Component, IHaptics
         {
             float a = Tint.A - dt * (0.32f / TintSeconds);
             Tint = Tint.WithAlpha(a > 0f ? a : 0f);
+            if (tintImage != null) tintImage.Color = Tint;
         }
         var cam = Scene.MainCamera;
         if (_shaken != null && _shaken != cam && !_shaken.IsDestroyed) _shaken.ShakeOffset = Vector3.Zero;

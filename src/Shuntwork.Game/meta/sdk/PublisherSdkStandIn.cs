@@ -1,4 +1,6 @@
+using System.Globalization;
 using Shuntwork.Engine;
+using Shuntwork.Engine.Ui;
 
 namespace Shuntwork.Game.Meta.Sdk;
 
@@ -30,6 +32,14 @@ public sealed class PublisherSdkStandIn : Component, IPublisherSdk
     public float SecondsLeft { get; private set; }
 
     public IReadOnlyList<AnalyticsEvent> Events => Analytics.Events;
+
+    /// <summary>The overlay shown while a video plays; hidden otherwise.</summary>
+    public Node? overlay;
+
+    /// <summary>Shows the seconds left.</summary>
+    public Label? countdownText;
+
+    private int _shownSeconds = -1;
 
     protected internal override void OnCreate()
     {
@@ -65,6 +75,8 @@ public sealed class PublisherSdkStandIn : Component, IPublisherSdk
         _onClosed = onClosed;
         _foundTimeScale = Scene.Time.TimeScale;
         Scene.Time.TimeScale = 0f;
+        overlay?.SetActive(true);
+        ShowCountdown();
     }
 
     /// <summary>Closes the video now (the close button).</summary>
@@ -74,6 +86,7 @@ public sealed class PublisherSdkStandIn : Component, IPublisherSdk
         IsShowingVideo = false;
         Placement = null;
         SecondsLeft = 0f;
+        overlay?.SetActive(false);
         Scene.Time.TimeScale = _foundTimeScale;
         var callback = _onClosed;
         _onClosed = null;
@@ -87,6 +100,16 @@ public sealed class PublisherSdkStandIn : Component, IPublisherSdk
         if (!IsShowingVideo) return;
         SecondsLeft = (float)(_closesAt - Scene.Time.UnscaledTime);
         if (SecondsLeft <= 1e-5f) CloseVideo();
+        else ShowCountdown();
+    }
+
+    private void ShowCountdown()
+    {
+        if (countdownText == null) return;
+        int seconds = (int)MathF.Ceiling(SecondsLeft - 1e-4f);
+        if (seconds == _shownSeconds) return;
+        _shownSeconds = seconds;
+        countdownText.Text = "Reward in " + seconds.ToString(CultureInfo.InvariantCulture);
     }
 
     public void GameStarted(string levelName) =>

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Shuntwork.Engine;
 using Shuntwork.Engine.Physics;
+using Shuntwork.Engine.Visuals;
 using Shuntwork.Game.Meta.Sdk;
 
 namespace Shuntwork.Game.Traffic;
@@ -21,6 +22,9 @@ public sealed class BarrierSwitch : Component
     public readonly List<Barrier> barriers = new();
 
     public readonly List<RailAngle> switchRails = new();
+
+    /// <summary>Played when the switch fires.</summary>
+    public ParticleEffect? particles;
 
     /// <summary>Seconds between a carriage entering and the switch firing.</summary>
     public float delay = 0.15f;
@@ -57,9 +61,11 @@ public sealed class BarrierSwitch : Component
     private IEnumerator Fire()
     {
         yield return new WaitSeconds(delay);
+        particles?.Play();
         TurnArrow();
         for (int i = 0; i < barriers.Count; i++) barriers[i].SwitchBarrier();
-        for (int i = 0; i < switchRails.Count; i++) switchRails[i].Turn(true);
+        for (int i = 0; i < switchRails.Count; i++)
+            if (!switchRails[i].IsDestroyed) switchRails[i].Turn(true);
         if (coolDown == 0f) yield break;
         if (switchCollider != null) switchCollider.Enabled = false;
         yield return new WaitSeconds(coolDown);

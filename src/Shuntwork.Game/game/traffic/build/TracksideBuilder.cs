@@ -7,7 +7,8 @@ namespace Shuntwork.Game.Traffic;
 
 /// <summary>
 /// Builds a level's stations, barriers, switches and tunnel mouths from its checked data and links them
-/// by id: switches to their barriers and curves, tunnel doors to their exits.
+/// by id: switches to their barriers and curves, tunnel doors to their exits. Then gives every traffic
+/// object of the level (carriages and locomotive included) its look.
 /// </summary>
 public static class TracksideBuilder
 {
@@ -58,6 +59,23 @@ public static class TracksideBuilder
             if (t.Exit.DoorId != null && doorsById.TryGetValue(t.Exit.DoorId, out var other)) door.exit = other.Node;
             else door.exit = BuildTunnelExit(tunnels, t.Exit.At.World, YawOf(t.Exit.Side));
         }
+
+        Dress(root);
+    }
+
+    /// <summary>Gives the level's carriages, locomotive, stations, barriers, switches and tunnel mouths their look.</summary>
+    public static void Dress(Node root)
+    {
+        foreach (var c in root.GetComponentsInChildren<Carriage>(includeInactive: true)) CarriageLook.Dress(c);
+        foreach (var s in root.GetComponentsInChildren<Station>(includeInactive: true)) StationLook.Dress(s);
+        foreach (var b in root.GetComponentsInChildren<Barrier>(includeInactive: true)) BarrierLook.Dress(b);
+        foreach (var s in root.GetComponentsInChildren<BarrierSwitch>(includeInactive: true)) SwitchLook.Dress(s);
+        var level = root.GetComponent<Board.Level>();
+        if (level?.engine != null && level.engine.GetComponent<Train>() == null) level.engine.AddComponent<Train>();
+        if (level?.engine != null) level.engineParticles = EngineLook.Dress(level.engine, level.engine.Find("EngineParticles"));
+        var tunnels = root.Find("Tunnels");
+        if (tunnels != null)
+            for (int i = 0; i < tunnels.Children.Count; i++) TunnelLook.Dress(tunnels.Children[i]);
     }
 
     /// <summary>The yaw whose forward points from a tile's middle to one of its sides.</summary>

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Shuntwork.Engine;
 using Shuntwork.Engine.Physics;
+using Shuntwork.Engine.Visuals;
 using Shuntwork.Game.Board;
 using Shuntwork.Game.Meta.Sdk;
 
@@ -36,6 +37,9 @@ public sealed class Carriage : Component
 
     /// <summary>Arrival rank, 1 for the car that must reach the engine first; also names its stations.</summary>
     public int Order;
+
+    /// <summary>Shows <see cref="Order"/>.</summary>
+    public WorldText? orderText;
 
     /// <summary>The carriage's physics body; contacts are reported through it.</summary>
     public RigidBody? rb;
@@ -79,6 +83,12 @@ public sealed class Carriage : Component
 
     /// <summary>Grid position seen at the last physics step.</summary>
     public Vector2 CurrentPos => _currentPos;
+
+    /// <summary>Writes the rank into the order label.</summary>
+    public void RefreshOrderText()
+    {
+        if (orderText != null) orderText.Text = Order.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
 
     protected internal override void OnStart()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Shuntwork.Engine;
+using Shuntwork.Engine.Visuals;
 using Shuntwork.Game.Traffic;
 
 namespace Shuntwork.Game.Board;
@@ -8,6 +9,9 @@ namespace Shuntwork.Game.Board;
 // and the train's departure on a win.
 public sealed partial class Level
 {
+    /// <summary>The locomotive's smoke, played when the train drives off.</summary>
+    public ParticleEffect? engineParticles;
+
     /// <summary>The level's stations, registered when the level is initialised.</summary>
     public readonly List<Station> Stations = new();
 
@@ -61,6 +65,7 @@ public sealed partial class Level
     public void EndLevel()
     {
         if (engine != null) DriveOff(engine);
+        engineParticles?.Play();
         for (int i = 0; i < Carriages.Count; i++)
             if (!Carriages[i].enemy) DriveOff(Carriages[i].Node);
     }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Shuntwork.Engine;
+using Shuntwork.Engine.Tweening;
 using Shuntwork.Game.Board;
 
 namespace Shuntwork.Game.Traffic;
@@ -136,7 +137,7 @@ public sealed class RailAngle : Rail
         {
             var pivot = _pivots[i];
             var carriage = pivot.GetComponentInChildren<Carriage>(includeInactive: true);
-            if (carriage != null && carriage.crashed) BoardTweens.Kill(Scene, pivot);
+            if (carriage != null && carriage.crashed) Scene.Tweens.KillAll(pivot);
         }
     }
 
@@ -151,7 +152,8 @@ public sealed class RailAngle : Rail
         carriage.SetPivot(pivot);
         carriage.RotateOnPivot(turnToLeft ? Carriage.Pivot.Right : Carriage.Pivot.Left);
 
-        yield return BoardTweens.TurnOnPhysics(pivot, Angles.FromYaw(turnToLeft ? -90f : 90f), QuarterTurnLength / Carriage.Speed);
+        yield return Scene.Tweens.LocalRotate(pivot, Angles.FromYaw(turnToLeft ? -90f : 90f), QuarterTurnLength / Carriage.Speed)
+            .SetEase(Ease.Linear).SetClock(TweenClock.Physics).WaitForCompletion();
         yield return null;
 
         carriage.FreePivot(pivot);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Shuntwork.Engine;
+using Shuntwork.Engine.Tweening;
 using Shuntwork.Game.Board;
 
 namespace Shuntwork.Game.Traffic;
@@ -33,10 +34,10 @@ public sealed class RailStraight : Rail
         var snapped = new Quaternion(MathF.Round(q.X), MathF.Round(q.Y), MathF.Round(q.Z), MathF.Round(q.W));
         if (snapped.LengthSquared() > 0f) body.Rotation = Quaternion.Normalize(snapped);
 
-        BoardTweens.Kill(Scene, body);
+        Scene.Tweens.KillAll(body);
         var f = body.Forward;
         var step = new Vector3(MathF.Round(f.X), 0f, MathF.Round(f.Z));
-        BoardTweens.MoveOnPhysics(body, body.Position + step, 1f / Carriage.Speed);
+        Scene.Tweens.Move(body, body.Position + step, 1f / Carriage.Speed).SetEase(Ease.Linear).SetClock(TweenClock.Physics);
         carriage.RotateOnPivot(Carriage.Pivot.Middle);
         return true;
     }

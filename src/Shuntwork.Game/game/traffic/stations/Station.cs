@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Shuntwork.Engine;
 using Shuntwork.Engine.Physics;
+using Shuntwork.Engine.Visuals;
 
 namespace Shuntwork.Game.Traffic;
 
@@ -14,6 +15,9 @@ public sealed class Station : Component
     /// <summary>Rank of the carriage this station serves.</summary>
     public int Order;
 
+    /// <summary>Shows <see cref="Order"/>.</summary>
+    public WorldText? orderText;
+
     /// <summary>The waiting passenger figure.</summary>
     public Node? passenger;
 
@@ -23,6 +27,12 @@ public sealed class Station : Component
 
     private readonly WaitSeconds _rollOn = new(0.1f);
     private readonly WaitSeconds _settle = new(0.05f);
+
+    /// <summary>Writes the rank into the order label.</summary>
+    public void RefreshOrderText()
+    {
+        if (orderText != null) orderText.Text = Order.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
 
     protected internal override void OnStart()
     {

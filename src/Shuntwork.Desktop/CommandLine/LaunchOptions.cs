@@ -1,0 +1,34 @@
+namespace Shuntwork.Desktop.CommandLine;
+
+/// <summary>What one run of the program was asked to do, as read from its command line.</summary>
+public sealed class LaunchOptions
+{
+    public const string GameScene = "game";
+    public const string DemoScene = "demo";
+
+    /// <summary>Stop after this many frames; null runs until the window closes or the game ends.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Write a PNG of the last frame here.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Run the frame loop at a fixed frame time with no window.</summary>
+    public bool Headless { get; init; }
+
+    public string? DataDir { get; init; }
+    public string Scene { get; init; } = GameScene;
+
+    /// <summary>Print frame and update timings at exit.</summary>
+    public bool Stats { get; init; }
+
+    public int? Level { get; init; }
+    public string? LevelFile { get; init; }
+    public string? InputFile { get; init; }
+    public bool Report { get; init; }
+    public float? Seconds { get; init; }
+    public bool NoAds { get; init; }
+    public bool ValidateLevels { get; init; }
+    public string? LayoutOutFile { get; init; }
+
+    public bool ShowHelp { get; init; }
+}

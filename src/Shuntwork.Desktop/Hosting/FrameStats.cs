@@ -1,0 +1,33 @@
+using System.Globalization;
+
+namespace Shuntwork.Desktop.Hosting;
+
+/// <summary>Frame and engine-update durations of a run, summed up at exit for --stats.</summary>
+public sealed class FrameStats
+{
+    private readonly List<double> _frameMs = new(4096);
+    private readonly List<double> _updateMs = new(4096);
+
+    public int Count => _frameMs.Count;
+
+    public void Add(double frameMs, double updateMs)
+    {
+        _frameMs.Add(frameMs);
+        _updateMs.Add(updateMs);
+    }
+
+    /// <summary>The one line printed at exit: "frame_ms median=M p95=P update_ms median=U".</summary>
+    public string Summary() => string.Create(CultureInfo.InvariantCulture,
+        $"frame_ms median={Percentile(_frameMs, 0.5):0.###} p95={Percentile(_frameMs, 0.95):0.###} update_ms median={Percentile(_updateMs, 0.5):0.###}");
+
+    /// <summary>The nearest-rank percentile; 0 for no samples.</summary>
+    public static double Percentile(IReadOnlyList<double> samples, double fraction)
+    {
+        if (samples.Count == 0) return 0;
+        var sorted = new double[samples.Count];
+        for (int i = 0; i < sorted.Length; i++) sorted[i] = samples[i];
+        Array.Sort(sorted);
+        int rank = (int)Math.Ceiling(fraction * sorted.Length);
+        return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)];
+    }
+}

@@ -1,0 +1,71 @@
+using Shuntwork.Desktop.CommandLine;
+using Shuntwork.Desktop.Demo;
+using Shuntwork.Engine;
+using Shuntwork.Game.Session;
+
+namespace Shuntwork.Desktop.Hosting;
+
+/// <summary>
+/// The scene a run plays, the same in the window and headless: the game through its session, or the
+/// demonstration scene. The host calls <see cref="Step"/> once a frame and <see cref="Finish"/> at the end.
+/// </summary>
+internal sealed class SceneRun
+{
+    private readonly LaunchOptions _options;
+    private double _clock;
+
+    private SceneRun(Scene scene, GameSession? session, LaunchOptions options)
+    {
+        Scene = scene;
+        Session = session;
+        _options = options;
+    }
+
+    public Scene Scene { get; }
+    public GameSession? Session { get; }
+
+    public static SceneRun Start(LaunchOptions options, string dataDir, Log log)
+    {
+        var scene = new Scene(log: log);
+        if (options.Scene == LaunchOptions.DemoScene)
+        {
+            DemoScene.Build(scene);
+            return new SceneRun(scene, null, options);
+        }
+        var session = GameSession.Start(scene, new GameLaunchOptions
+        {
+            DataDir = dataDir,
+            LevelIndex = options.Level,
+            LevelFile = options.LevelFile,
+            InputScript = options.InputFile,
+            Seconds = options.Seconds,
+            AdsEnabled = !options.NoAds,
+            Headless = options.Headless,
+        });
+        return new SceneRun(scene, session, options);
+    }
+
+    /// <summary>True once the run should end by itself (the game says so, or --seconds ran out in the demo).</summary>
+    public bool IsFinished => Session != null
+        ? Session.IsFinished
+        : _options.Seconds is float limit && _clock >= limit - 1e-6;
+
+    /// <summary>One frame: scripted input for it, then the engine's frame.</summary>
+    public void Step(float deltaSeconds)
+    {
+        Session?.BeforeFrame(deltaSeconds);
+        Scene.Step(deltaSeconds);
+        if (_clock == 0 && _options.LayoutOutFile != null) Game.Levels.Validation.LayoutExport.Write(Scene, _options.LayoutOutFile);
+        _clock += deltaSeconds;
+    }
+
+    /// <summary>Saves the game, prints the timings with --stats and then, with --report, the report as
+    /// the last line of standard output.</summary>
+    public void Finish(TextWriter output, FrameStats stats)
+    {
+        Session?.Shutdown();
+        if (_options.Stats) output.WriteLine(stats.Summary());
+        if (Session != null && _options.Report) output.WriteLine(Session.BuildReport());
+        output.Flush();
+    }
+}

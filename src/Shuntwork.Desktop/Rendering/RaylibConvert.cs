@@ -1,0 +1,18 @@
+using System.Numerics;
+using EngineColor = Shuntwork.Engine.Color;
+using RayColor = Raylib_cs.Color;
+
+namespace Shuntwork.Desktop.Rendering;
+
+/// <summary>Conversions between the engine's types and Raylib's.</summary>
+internal static class RaylibConvert
+{
+    public static RayColor ToRay(EngineColor c) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
+
+    public static RayColor ToRay(EngineColor c, float alpha) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A * alpha));
+
+    private static byte Byte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
+
+    /// <summary>Raylib keeps matrices for column vectors; System.Numerics composes for row vectors.</summary>
+    public static Matrix4x4 ToRay(Matrix4x4 m) => Matrix4x4.Transpose(m);
+}

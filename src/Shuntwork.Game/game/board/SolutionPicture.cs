@@ -1,0 +1,38 @@
+using Shuntwork.Engine;
+using Shuntwork.Engine.Tweening;
+using Shuntwork.Engine.Visuals;
+
+namespace Shuntwork.Game.Board;
+
+/// <summary>
+/// The picture of a tile's solution rail. It shapes itself from what the template laid on the tile the
+/// first time its colour is set (a hint), and its colour tints every part.
+/// </summary>
+public sealed class SolutionPicture : Component, IColorTarget
+{
+    private readonly List<Visual> _parts = new(2);
+    private Color _color = BoardLooks.SolutionTint;
+    private bool _shaped;
+
+    public Color Color
+    {
+        get => _color;
+        set
+        {
+            _color = value;
+            if (!_shaped) Shape();
+            for (int i = 0; i < _parts.Count; i++) _parts[i].Color = value;
+        }
+    }
+
+    public int PartCount => _parts.Count;
+
+    private void Shape()
+    {
+        var tile = Node.GetComponentInParent<LevelTile>();
+        if (tile == null) return;
+        _shaped = true;
+        if (tile._solutionStraigthRot != -1) _parts.Add(BoardLooks.AddSolutionStraight(Node, tile._solutionStraigthRot));
+        if (tile._solutionAngleRot != -1) _parts.Add(BoardLooks.AddSolutionCurve(Node, tile._solutionAngleRot));
+    }
+}

@@ -1,0 +1,45 @@
+using Shuntwork.Engine;
+using Shuntwork.Engine.Input;
+using Shuntwork.Engine.Ui;
+using Shuntwork.Game.Board;
+
+namespace Shuntwork.Game.Flow;
+
+/// <summary>
+/// The keyboard on the desktop. Each key goes through the operation of the control it stands for:
+/// Space clicks the start button, E the visible draw/erase control, H the hint button (each only when
+/// that control could be clicked), R restarts the level as the pause menu does, Escape opens or closes
+/// the pause menu, F11 and Alt+Enter toggle fullscreen. While the game is paused, a popup is open or a
+/// text field has the keyboard, only Escape and the fullscreen keys act.
+/// </summary>
+public sealed class KeyboardShortcuts : Component
+{
+    protected internal override void Update()
+    {
+        var input = Scene.Input;
+        bool alt = input.IsKeyHeld(Key.LeftAlt) || input.IsKeyHeld(Key.RightAlt);
+        if (input.WasKeyPressed(Key.F11) || (alt && input.WasKeyPressed(Key.Enter))) GameSettings.Current?.ToggleFullscreen();
+        if (Scene.Ui.FocusedInputField != null) return;
+        if (input.WasKeyPressed(Key.Escape))
+        {
+            PauseMenu.Instance?.Toggle();
+            return;
+        }
+
+        var manager = GameManager.Instance;
+        if (manager == null || manager.PopupsOpened) return;
+        if (input.WasKeyPressed(Key.Space)) manager.StartButton?.Click();
+        if (input.WasKeyPressed(Key.E)) ModeButton()?.Click();
+        if (input.WasKeyPressed(Key.H)) manager.hintButton?.Click();
+        if (input.WasKeyPressed(Key.R)) PauseMenu.Instance?.RestartLevel();
+    }
+
+    /// <summary>The visible one of the draw and erase controls; both switch the mode.</summary>
+    private static Button? ModeButton()
+    {
+        var editor = LevelEditor.Instance;
+        if (editor == null) return null;
+        var shown = editor.InEraseMode ? editor.eraseButton : editor.editButton;
+        return shown?.GetComponent<Button>();
+    }
+}

@@ -1,0 +1,189 @@
+using System.Numerics;
+using Shuntwork.Engine;
+using Shuntwork.Engine.Ui;
+using Shuntwork.Engine.Visuals;
+
+namespace Shuntwork.Game.Flow;
+
+/// <summary>
+/// Builds the in-game popups (victory, failure, hint) on the game screen's canvas, closed, and gives
+/// them to the game manager. Button node names are the names an input script clicks.
+/// </summary>
+public static class GamePopups
+{
+    public const string ContinueCoinsName = "continue-coins";
+    public const string ContinueVideoName = "continue-video";
+    public const string DoubleClaimName = "double-claim";
+    public const string NextName = "next";
+    public const string HintCoinsName = "hint-coins";
+    public const string HintVideoName = "hint-video";
+    public const string HintCloseName = "hint-close";
+
+    private static readonly Color Backdrop = new(0.05f, 0.08f, 0.12f, 0.55f);
+    private static readonly Color PanelColor = new(0.99f, 0.97f, 0.92f);
+    private static readonly Color TitleColor = new(0.16f, 0.22f, 0.32f);
+    private static readonly Color CoinColor = new(0.98f, 0.74f, 0.22f);
+    private static readonly Color VideoColor = new(0.36f, 0.62f, 0.98f);
+    private static readonly Color NextColor = new(0.36f, 0.76f, 0.38f);
+    private static readonly Color RaysColor = new(1f, 0.86f, 0.4f, 0.7f);
+
+    /// <param name="canvasRoot">The node holding the game screen's canvas.</param>
+    /// <param name="hintButton">The top bar's hint button, which opens the hint popup; may be absent.</param>
+    public static void Build(Node canvasRoot, GameManager manager, Button? hintButton)
+    {
+        var victory = BuildVictory(canvasRoot, manager);
+        var failure = BuildFailure(canvasRoot, manager);
+        var hint = BuildHint(canvasRoot, manager);
+        manager.VictoryPopup = victory;
+        manager.FailPopup = failure;
+        manager.hintPopup = hint;
+        manager.popups.Add(victory);
+        manager.popups.Add(failure);
+        manager.popups.Add(hint);
+        if (hintButton != null) hintButton.OnClick += () => hint.Open(true);
+    }
+
+    private static VictoryPopup BuildVictory(Node canvasRoot, GameManager manager)
+    {
+        var (node, panel) = Frame(canvasRoot, "VictoryPopup", new Vector2(620, 520));
+        var popup = node.AddComponent<VictoryPopup>();
+        popup.canvas = node.GetComponent<UiGroup>();
+        Text(panel, "Title", "Level complete!", new Vector2(0, 200), new Vector2(560, 70), 52, TitleColor);
+
+        var rays = panel.CreateChild("LightRays");
+        var raysImage = rays.AddComponent<Image>();
+        raysImage.Picture = Pictures.RayBurst;
+        raysImage.Color = RaysColor;
+        raysImage.RaycastTarget = false;
+        popup.lightRays = Place(rays, new Vector2(0, 40), new Vector2(330, 330));
+        Icon(panel, "Coin", Pictures.Coin, new Vector2(-40, 40), 110);
+        popup.rewardText = Text(panel, "Reward", "10", new Vector2(60, 40), new Vector2(160, 90), 64, TitleColor);
+
+        var doubleClaim = PictureButton(panel, DoubleClaimName, "x2", Pictures.Video, new Vector2(-140, -180), new Vector2(240, 90), VideoColor);
+        doubleClaim.OnClick += popup.DoubleClaimWithRV;
+        popup.rvButton = doubleClaim.Node;
+        var next = PictureButton(panel, NextName, "Next", Pictures.Play, new Vector2(140, -180), new Vector2(240, 90), NextColor);
+        next.OnClick += popup.Next;
+        _ = manager;
+        return popup;
+    }
+
+    private static FailurePopup BuildFailure(Node canvasRoot, GameManager manager)
+    {
+        var (node, panel) = Frame(canvasRoot, "FailurePopup", new Vector2(640, 460));
+        var popup = node.AddComponent<FailurePopup>();
+        popup.canvas = node.GetComponent<UiGroup>();
+        Text(panel, "Title", "Oops!", new Vector2(0, 170), new Vector2(560, 70), 56, TitleColor);
+        var description = Text(panel, "Description", "", new Vector2(0, 50), new Vector2(560, 120), 34, TitleColor);
+        description.Wrap = true;
+        popup.description = description;
+        Text(panel, "Continue", "Continue from the start, rails kept:", new Vector2(0, -50), new Vector2(560, 50), 26, TitleColor);
+
+        var coins = PictureButton(panel, ContinueCoinsName, "150", Pictures.Coin, new Vector2(0, -150), new Vector2(280, 90), CoinColor);
+        coins.OnClick += popup.ContinueWithCoins;
+        popup.coinButton = coins.Node;
+        popup.priceText = coins.Node.Find("Label")?.GetComponent<Label>();
+        var video = PictureButton(panel, ContinueVideoName, "Continue", Pictures.Video, new Vector2(0, -150), new Vector2(280, 90), VideoColor);
+        video.OnClick += popup.ContinueWithRV;
+        popup.rvButton = video.Node;
+        _ = manager;
+        return popup;
+    }
+
+    private static Popup BuildHint(Node canvasRoot, GameManager manager)
+    {
+        var (node, panel) = Frame(canvasRoot, "HintPopup", new Vector2(600, 420));
+        var popup = node.AddComponent<Popup>();
+        popup.canvas = node.GetComponent<UiGroup>();
+        popup.price = GameManager.HintPrice;
+        Text(panel, "Title", "Need a hint?", new Vector2(0, 150), new Vector2(520, 70), 52, TitleColor);
+        Icon(panel, "Bulb", Pictures.HintBulb, new Vector2(0, 40), 110);
+
+        var coins = PictureButton(panel, HintCoinsName, "200", Pictures.Coin, new Vector2(0, -120), new Vector2(280, 90), CoinColor);
+        coins.OnClick += manager.BuyHint;
+        popup.coinButton = coins.Node;
+        popup.priceText = coins.Node.Find("Label")?.GetComponent<Label>();
+        var video = PictureButton(panel, HintVideoName, "Watch", Pictures.Video, new Vector2(0, -120), new Vector2(280, 90), VideoColor);
+        video.OnClick += manager.HintWithRV;
+        popup.rvButton = video.Node;
+
+        var close = panel.CreateChild(HintCloseName);
+        var closeImage = close.AddComponent<Image>();
+        closeImage.Picture = Pictures.Close;
+        closeImage.Color = TitleColor;
+        close.AddComponent<Button>().OnClick += () => popup.Open(false);
+        Place(close, new Vector2(255, 165), new Vector2(56, 56));
+        return popup;
+    }
+
+    /// <summary>A full-screen popup root (closed: transparent, inert, letting input through) with a dimmed
+    /// backdrop and a rounded panel in the middle.</summary>
+    private static (Node root, Node panel) Frame(Node canvasRoot, string name, Vector2 panelSize)
+    {
+        var root = canvasRoot.CreateChild(name);
+        var backdrop = root.AddComponent<Image>();
+        backdrop.Color = Backdrop;
+        backdrop.Picture = Pictures.Panel;
+        root.GetComponent<RectTransform>()!.Stretch();
+        var group = root.AddComponent<UiGroup>();
+        group.Alpha = 0f;
+        group.Interactable = false;
+        group.BlocksInput = false;
+
+        var panel = root.CreateChild("Panel");
+        var image = panel.AddComponent<Image>();
+        image.Picture = Pictures.PanelRounded;
+        image.Color = PanelColor;
+        image.Sliced = true;
+        image.CornerRadius = 28f;
+        Place(panel, Vector2.Zero, panelSize);
+        return (root, panel);
+    }
+
+    private static RectTransform Place(Node node, Vector2 position, Vector2 size)
+    {
+        var rect = node.GetComponent<RectTransform>()!;
+        var middle = new Vector2(0.5f, 0.5f);
+        rect.Set(middle, middle, middle, position, size);
+        return rect;
+    }
+
+    private static Label Text(Node parent, string name, string text, Vector2 position, Vector2 size, float fontSize, Color color)
+    {
+        var node = parent.CreateChild(name);
+        var label = node.AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Color = color;
+        label.Bold = true;
+        label.Alignment = TextAnchor.MiddleCenter;
+        Place(node, position, size);
+        return label;
+    }
+
+    private static void Icon(Node parent, string name, string picture, Vector2 position, float size)
+    {
+        var node = parent.CreateChild(name);
+        var image = node.AddComponent<Image>();
+        image.Picture = picture;
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        Place(node, position, new Vector2(size, size));
+    }
+
+    /// <summary>A coloured button with a picture on its left and a label.</summary>
+    private static Button PictureButton(Node parent, string name, string text, string picture, Vector2 position, Vector2 size, Color color)
+    {
+        var node = parent.CreateChild(name);
+        var image = node.AddComponent<Image>();
+        image.Picture = Pictures.PanelRounded;
+        image.Color = color;
+        image.Sliced = true;
+        var button = node.AddComponent<Button>();
+        Place(node, position, size);
+        Icon(node, "Icon", picture, new Vector2(-size.X * 0.5f + size.Y * 0.5f, 0), size.Y * 0.62f);
+        var label = Text(node, "Label", text, new Vector2(size.Y * 0.35f, 0), new Vector2(size.X - size.Y, size.Y), size.Y * 0.45f, Color.White);
+        label.Outline = true;
+        return button;
+    }
+}

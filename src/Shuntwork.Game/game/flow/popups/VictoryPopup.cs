@@ -1,0 +1,80 @@
+using System.Collections;
+using Shuntwork.Engine;
+using Shuntwork.Engine.Ui;
+using Shuntwork.Game.Meta.Sdk;
+
+namespace Shuntwork.Game.Flow;
+
+/// <summary>
+/// Opened by the win sequence: pays the level's reward, reports the finished level and moves the level
+/// index on. A rewarded video pays the reward once more and starts the next level.
+/// </summary>
+public sealed class VictoryPopup : Popup
+{
+    /// <summary>Degrees a second the rays behind the reward turn, in real time.</summary>
+    public const float RaysSpeed = 30f;
+
+    public Label? rewardText;
+
+    /// <summary>Decorative rays behind the reward.</summary>
+    public RectTransform? lightRays;
+
+    private int _currentReward;
+
+    public int CurrentReward => _currentReward;
+
+    protected internal override void Update()
+    {
+        if (!IsOpen || lightRays == null) return;
+        lightRays.LocalRotationDegrees += RaysSpeed * Scene.Time.UnscaledDeltaTime;
+    }
+
+    /// <summary>Opening pays <paramref name="reward"/> at once, whatever the player chooses next.</summary>
+    public void Open(bool open, int reward)
+    {
+        Open(open);
+        if (!open) return;
+        _currentReward = reward;
+        if (rewardText != null) rewardText.Text = GameManager.IntToText(reward);
+        var manager = GameManager.Instance;
+        if (manager == null) return;
+        manager.AddGold(reward);
+        PublisherSdk.Instance?.GameFinished(true, reward, manager.LevelName);
+        manager.LevelIndex = manager.LevelIndex + 1;
+    }
+
+    /// <summary>The video button: the reward once more, then the next level.</summary>
+    public void DoubleClaimWithRV()
+    {
+        var sdk = PublisherSdk.Instance;
+        if (sdk == null)
+        {
+            Scene.Log.Warning("no publisher service: the doubled claim is not offered", this);
+            return;
+        }
+        sdk.ShowRewardedVideo(PublisherSdk.DoubleClaimCoins, OnDoubleClaimVideoClosed);
+    }
+
+    private void OnDoubleClaimVideoClosed()
+    {
+        var manager = GameManager.Instance;
+        if (manager != null && !manager.IsDestroyed) manager.StartRoutine(DoubleClaim(manager));
+    }
+
+    private IEnumerator DoubleClaim(GameManager manager)
+    {
+        Open(false);
+        manager.AddGold(_currentReward);
+        yield return null;
+        if (manager.PopupsOpened) yield break;
+        Scene.Time.TimeScale = 1f;
+        manager.StartLevel();
+    }
+
+    /// <summary>The plain way on: close and start the level at the new index.</summary>
+    public void Next()
+    {
+        Open(false);
+        GameManager.Instance?.StartLevel();
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Shuntwork.Engine;
+using Shuntwork.Engine.Visuals;
+
+namespace Shuntwork.Game.Traffic;
+
+/// <summary>
+/// What a carriage looks like: a small rounded car in its rank's colour with a white roof and its rank
+/// number above it. An enemy is a dark, lower car with red spikes on its back, so it differs in shape
+/// as well as colour.
+/// </summary>
+public static class CarriageLook
+{
+    public static void Dress(Carriage carriage)
+    {
+        var mesh = carriage.mesh ?? carriage.Node;
+        if (carriage.enemy) DressEnemy(mesh);
+        else DressCar(mesh, TrafficPalette.OfRank(carriage.Order));
+        Wheels(mesh);
+
+        var label = carriage.Node.CreateChild("OrderText");
+        label.LocalPosition = new Vector3(0, 0.72f, 0);
+        carriage.orderText = LookParts.Number(label, carriage.Order, 0.32f, Color.White);
+        carriage.RefreshOrderText();
+
+        if (carriage.crashNotif != null)
+        {
+            var marker = carriage.crashNotif.AddComponent<SpriteVisual>();
+            marker.Picture = Pictures.CrashMarker;
+            marker.Size = new Vector2(0.55f, 0.55f);
+            marker.Facing = Facing.Upright;
+            // Lifted in the marker's own frame (which faces the camera), so it sits clear above the rank.
+            marker.Offset = new Vector3(0, 0.3f, 0);
+            marker.SortOrder = 10;
+        }
+        carriage.impactFX = ImpactPuff.Template;
+    }
+
+    private static void DressCar(Node mesh, Color color)
+    {
+        LookParts.Box(mesh, new Vector3(0.42f, 0.24f, 0.64f), new Vector3(0, 0.25f, 0), color, bevel: 0.05f);
+        LookParts.Box(mesh, new Vector3(0.36f, 0.07f, 0.46f), new Vector3(0, 0.405f, -0.02f), TrafficPalette.Roof, bevel: 0.03f);
+        // A coupling hook at each end.
+        LookParts.Box(mesh, new Vector3(0.08f, 0.05f, 0.72f), new Vector3(0, 0.16f, 0), TrafficPalette.Steel);
+    }
+
+    private static void DressEnemy(Node mesh)
+    {
+        LookParts.Box(mesh, new Vector3(0.44f, 0.18f, 0.66f), new Vector3(0, 0.22f, 0), TrafficPalette.EnemyBody, bevel: 0.02f);
+        // A wedge nose and a row of spikes: a shape no ranked car has.
+        LookParts.Mesh(mesh, Meshes.Wedge(0.44f, 0.14f, 0.16f), new Vector3(0, 0.2f, 0.36f), TrafficPalette.EnemySpikes);
+        var spike = Meshes.Cone(0.085f, 0.26f, 8);
+        for (int i = 0; i < 4; i++)
+        {
+            float x = i % 2 == 0 ? -0.1f : 0.1f;
+            float z = i < 2 ? -0.2f : 0.08f;
+            LookParts.Mesh(mesh, spike, new Vector3(x, 0.48f, z), TrafficPalette.EnemySpikes);
+        }
+    }
+
+    private static void Wheels(Node mesh)
+    {
+        var side = new Vector3(0, 0, 90);
+        for (int i = 0; i < 4; i++)
+        {
+            float x = i % 2 == 0 ? -0.22f : 0.22f;
+            float z = i < 2 ? -0.2f : 0.2f;
+            LookParts.Cylinder(mesh, 0.075f, 0.05f, new Vector3(x, 0.09f, z), TrafficPalette.Wheel, side);
+        }
+    }
+}

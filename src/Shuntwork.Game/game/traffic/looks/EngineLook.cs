@@ -1,0 +1,48 @@
+using System.Numerics;
+using Shuntwork.Engine;
+using Shuntwork.Engine.Visuals;
+
+namespace Shuntwork.Game.Traffic;
+
+/// <summary>The locomotive: a red steam engine with a boiler, a cab at the back and a chimney that smokes.</summary>
+public static class EngineLook
+{
+    /// <summary>Dresses the engine node and returns its smoke, to be played when the train drives off.</summary>
+    public static ParticleEffect Dress(Node engine, Node? particlesNode)
+    {
+        var body = engine.CreateChild("Body");
+        LookParts.Box(body, new Vector3(0.5f, 0.12f, 0.94f), new Vector3(0, 0.14f, 0), TrafficPalette.LocomotiveDark, bevel: 0.02f);
+        LookParts.Cylinder(body, 0.19f, 0.62f, new Vector3(0, 0.38f, 0.12f), TrafficPalette.Locomotive, new Vector3(90, 0, 0));
+        LookParts.Cylinder(body, 0.2f, 0.04f, new Vector3(0, 0.38f, 0.44f), TrafficPalette.Brass, new Vector3(90, 0, 0));
+        LookParts.Box(body, new Vector3(0.48f, 0.42f, 0.3f), new Vector3(0, 0.42f, -0.3f), TrafficPalette.Locomotive, bevel: 0.03f);
+        LookParts.Box(body, new Vector3(0.54f, 0.05f, 0.36f), new Vector3(0, 0.65f, -0.3f), TrafficPalette.LocomotiveDark);
+        LookParts.Cylinder(body, 0.06f, 0.22f, new Vector3(0, 0.64f, 0.3f), TrafficPalette.LocomotiveDark);
+        LookParts.Mesh(body, Meshes.Frustum(0.06f, 0.1f, 0.06f, 12), new Vector3(0, 0.78f, 0.3f), TrafficPalette.LocomotiveDark);
+        var side = new Vector3(0, 0, 90);
+        for (int i = 0; i < 6; i++)
+        {
+            float x = i % 2 == 0 ? -0.25f : 0.25f;
+            float z = (i / 2 - 1) * 0.3f;
+            LookParts.Cylinder(body, 0.1f, 0.05f, new Vector3(x, 0.1f, z), TrafficPalette.Wheel, side);
+        }
+
+        var smokeNode = particlesNode ?? engine.CreateChild("EngineParticles");
+        var smoke = smokeNode.AddComponent<ParticleEffect>();
+        smoke.Shape = ParticleShape.Puff;
+        smoke.BurstCount = 4;
+        smoke.EmissionRate = 14f;
+        smoke.Looping = true;
+        smoke.SpeedMin = 0.5f;
+        smoke.SpeedMax = 1.1f;
+        smoke.SpreadAngle = 20f;
+        smoke.Gravity = -0.4f;
+        smoke.LifetimeMin = 0.8f;
+        smoke.LifetimeMax = 1.3f;
+        smoke.StartSize = 0.14f;
+        smoke.EndSize = 0.42f;
+        smoke.StartColor = new Color(0.92f, 0.92f, 0.95f, 0.9f);
+        smoke.EndColor = new Color(0.8f, 0.8f, 0.85f, 0f);
+        smoke.MaxParticles = 48;
+        return smoke;
+    }
+}

@@ -1,0 +1,193 @@
+using System.Diagnostics;
+using System.Globalization;
+using Shuntwork.Engine;
+using Shuntwork.Game.Board;
+using Shuntwork.Game.Session;
+
+namespace Shuntwork.Game.Levels.Validation;
+
+/// <summary>
+/// Proves the shipped levels. For each file: it loads; started as authored, with its solution rails in
+/// place, it is won; stripped as the game strips it, the solution's strokes and taps played through the
+/// input model rebuild the remembered solution within the rail budget (a wrong persistent piece that the
+/// solution erases leaves its tile empty), the hint picture shows it, and
+/// the start press wins; the level is lost with the solution of any one tile left out, and without the
+/// solution's taps or its erasing; its board fits the view and it has props around it.
+/// </summary>
+public static class LevelSetValidator
+{
+    /// <summary>Longest run, in seconds after the start press, before a level counts as undecided.</summary>
+    public const float MaxRunSeconds = 60f;
+
+    /// <summary>A level with fewer props than this looks bare.</summary>
+    public const int MinProps = 4;
+
+    /// <summary>Checks every "level-*.json" of <paramref name="dir"/>, writes one line per problem and a
+    /// summary line; returns the process exit code (0 when every level passes).</summary>
+    public static int Run(string dir, TextWriter output)
+    {
+        var watch = Stopwatch.StartNew();
+        var problems = ValidateFolder(dir, out int count);
+        foreach (var p in problems) output.WriteLine(p.ToString());
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{count} levels checked in {watch.Elapsed.TotalSeconds:0.0} s: {(problems.Count == 0 ? "all good" : problems.Count + " problems")}"));
+        return problems.Count == 0 && count > 0 ? 0 : 1;
+    }
+
+    public static List<LevelProblem> ValidateFolder(string dir, out int count)
+    {
+        var problems = new List<LevelProblem>();
+        string[] files;
+        try
+        {
+            files = Directory.GetFiles(dir, LevelLibrary.FilePattern);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            count = 0;
+            problems.Add(new LevelProblem(dir, "the level folder cannot be read: " + ex.Message));
+            return problems;
+        }
+        Array.Sort(files, StringComparer.Ordinal);
+        count = files.Length;
+        if (files.Length == 0) problems.Add(new LevelProblem(dir, "holds no level file"));
+        string dataDir = Directory.CreateTempSubdirectory("shuntwork-validate-").FullName;
+        try
+        {
+            foreach (var file in files)
+                problems.AddRange(ValidateFile(file, "levels/" + Path.GetFileName(file), dataDir));
+        }
+        finally
+        {
+            try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+        return problems;
+    }
+
+    /// <summary>Every problem of one level file; messages call it <paramref name="name"/>.</summary>
+    public static List<LevelProblem> ValidateFile(string path, string name, string dataDir)
+    {
+        var problems = new List<LevelProblem>();
+        void Problem(string message) => problems.Add(new LevelProblem(name, message));
+
+        LevelData data;
+        try
+        {
+            data = LevelFileReader.Load(path, name);
+        }
+        catch (LevelFormatException ex)
+        {
+            Problem($"{ex.JsonPath} (line {ex.Line}): {ex.Problem}");
+            return problems;
+        }
+
+        if (data.Props.Count < MinProps) Problem($"looks bare: {data.Props.Count} props around the board, at least {MinProps} wanted");
+        var solution = data.Solution;
+        if (solution == null)
+        {
+            Problem("carries no solution");
+            return problems;
+        }
+        int start = StartPress(solution, Problem);
+        if (start < 0) return problems;
+        var beforeStart = Slice(solution, 0, start);
+        var fromStart = Slice(solution, start, solution.Count);
+
+        // As authored, with the solution in place.
+        var authored = RunAsAuthored(LevelVariants.AsAuthored(data), path, dataDir, fromStart, Problem, "");
+        if (authored is { Result: not RunResult.Won })
+            Problem($"started as authored, with its solution rails in place, it is not won: {authored}");
+
+        // Stripped as the game strips it, then solved through the input model.
+        using (var run = new LevelRun(data, path, dataDir))
+        {
+            var level = run.Level;
+            if (level == null)
+            {
+                Problem("does not start: " + string.Join("; ", run.Complaints()));
+                return problems;
+            }
+            ViewCheck.Check(run, Problem);
+            int solutionTiles = LevelVariants.SolutionTiles(data).Count;
+            if (run.Manager.RailsLeft != solutionTiles)
+                Problem($"starts with {run.Manager.RailsLeft} rails for {solutionTiles} solution tiles");
+            run.Play(beforeStart);
+            SolutionCheck.CompareBoard(level, SolutionCheck.ClearedTiles(data), Problem);
+            SolutionCheck.CheckPictures(level, Problem);
+            run.Play(fromStart);
+            var outcome = run.RunUntilDecided(MaxRunSeconds);
+            if (outcome.Result != RunResult.Won) Problem($"played by its solution, it is not won: {outcome}");
+            foreach (var c in run.Complaints()) Problem("while solving: " + c);
+        }
+
+        // Wrong variants: the solution of any one tile left out, and the strokes without their taps.
+        foreach (var tile in LevelVariants.SolutionTiles(data))
+        {
+            var variant = LevelVariants.AsAuthoredWithout(data, tile);
+            var o = RunAsAuthored(variant, path, dataDir, fromStart, _ => { }, "");
+            if (o != null && o.Result != RunResult.Lost)
+                Problem($"with the solution of tile {tile} left out it is not lost: {o}");
+        }
+        var withoutTaps = LevelVariants.WithoutTaps(beforeStart);
+        if (withoutTaps.Count != beforeStart.Count) ExpectLost(withoutTaps, "without the solution's taps");
+        var withoutErasing = LevelVariants.WithoutErasing(beforeStart);
+        if (withoutErasing.Count != beforeStart.Count) ExpectLost(withoutErasing, "without the solution's erasing");
+        return problems;
+
+        void ExpectLost(List<ScriptAction> actions, string how)
+        {
+            using var run = new LevelRun(data, path, dataDir);
+            run.Play(actions);
+            run.Play(fromStart);
+            var o = run.RunUntilDecided(MaxRunSeconds);
+            if (o.Result != RunResult.Lost) Problem($"played {how} it is not lost: {o}");
+        }
+    }
+
+    /// <summary>Starts a variant whose pieces are all in place, after turning its curves to their authored yaws.</summary>
+    private static RunOutcome? RunAsAuthored(LevelData variant, string path, string dataDir, IReadOnlyList<ScriptAction> fromStart,
+        Action<string> problem, string what)
+    {
+        using var run = new LevelRun(variant, path, dataDir);
+        if (run.Level == null)
+        {
+            problem("does not start" + what);
+            return null;
+        }
+        SolutionCheck.TurnCurvesAsAuthored(run.Level, variant, problem);
+        run.Play(fromStart);
+        return run.RunUntilDecided(MaxRunSeconds);
+    }
+
+    /// <summary>Index of the solution's start press; the actions after it may only be waits.</summary>
+    private static int StartPress(IReadOnlyList<ScriptAction> solution, Action<string> problem)
+    {
+        int start = -1;
+        for (int i = 0; i < solution.Count; i++)
+        {
+            if (solution[i] is ScriptAction.Button { Name: Hud.StartName })
+            {
+                if (start >= 0)
+                {
+                    problem($"$.solution[{i}]: the solution presses start twice");
+                    return -1;
+                }
+                start = i;
+            }
+            else if (start >= 0 && solution[i] is not ScriptAction.Wait)
+            {
+                problem($"$.solution[{i}]: the solution acts after the start press, when drawing is over");
+                return -1;
+            }
+        }
+        if (start < 0) problem("the solution never presses start");
+        return start;
+    }
+
+    private static List<ScriptAction> Slice(IReadOnlyList<ScriptAction> list, int from, int to)
+    {
+        var slice = new List<ScriptAction>(to - from);
+        for (int i = from; i < to; i++) slice.Add(list[i]);
+        return slice;
+    }
+}

@@ -1,0 +1,33 @@
+using Shuntwork.Game.Flow;
+using Shuntwork.Game.Meta.Sdk;
+
+namespace Shuntwork.Game.Session;
+
+// The desktop game around the puzzle: the player's settings, the pause menu and the keyboard.
+public sealed partial class GameSession
+{
+    public GameSettings Settings { get; private set; } = null!;
+    public PauseMenu PauseMenu { get; private set; } = null!;
+
+    /// <summary>The player chose Quit in the pause menu; the host ends the run.</summary>
+    public bool QuitRequested => PauseMenu.QuitRequested;
+
+    /// <summary>The window host reports focus here; losing it pauses the game.</summary>
+    public void OnFocusChanged(bool focused) => PauseMenu.OnFocusChanged(focused);
+
+    private void BuildPause(PublisherSdkStandIn sdk)
+    {
+        Settings = new GameSettings(_store, _scene.Log);
+        GameSettings.Current = Settings;
+        // --no-ads rules out videos for this run whatever the setting says.
+        bool adsAllowed = Options.AdsEnabled;
+        sdk.AdsEnabled = adsAllowed && Settings.AdsEnabled;
+        Settings.OnChanged += key =>
+        {
+            if (key == GameSettings.AdsEnabledKey) sdk.AdsEnabled = adsAllowed && Settings.AdsEnabled;
+        };
+
+        PauseMenu = PauseMenuBuilder.Build(_scene, Settings);
+        _scene.CreateNode("KeyboardShortcuts").AddComponent<KeyboardShortcuts>();
+    }
+}

@@ -1,0 +1,20 @@
+using Shuntwork.Engine.Storage;
+
+namespace Shuntwork.Game.Tests.Board;
+
+/// <summary>Files kept in memory, for a key-value store that never touches the disk.</summary>
+internal sealed class MemoryFiles : IStoreFileSystem
+{
+    private readonly Dictionary<string, byte[]> _files = new();
+    public bool FileExists(string path) => _files.ContainsKey(path);
+    public byte[] ReadAllBytes(string path) => _files.TryGetValue(path, out var b) ? b : throw new FileNotFoundException(path);
+    public void WriteDurably(string path, byte[] bytes) => _files[path] = bytes;
+    public void Move(string source, string destination)
+    {
+        _files[destination] = ReadAllBytes(source);
+        _files.Remove(source);
+    }
+    public void Delete(string path) => _files.Remove(path);
+    public void CreateDirectory(string path) { }
+    public void FlushDirectory(string path) { }
+}

@@ -1,0 +1,188 @@
+using System.Numerics;
+using Shuntwork.Game.Meta.Sdk;
+using Shuntwork.Game.Traffic;
+
+namespace Shuntwork.Game.Tests.Traffic;
+
+public class CarriageTests
+{
+    /// <summary>A straight line up column 0 from z 0 to <paramref name="lastRail"/>, tiles up to z 6.</summary>
+    private static TestLevel Line(int lastRail) => new TestLevel().Tiles(0, 0, 0, 6).StraightsZ(0, 0, lastRail);
+
+    [Fact]
+    public void A_car_at_a_track_end_derails_0_2_back_crashes_and_the_popup_follows_2_s_later()
+    {
+        using var f = new TrafficFixture(Line(2).Carriage(1, 0, 0, 0));
+        var car = f.Car(1);
+        f.Start();
+        Assert.True(f.RunUntil(() => car.crashed, 5f));
+        double crashedAt = f.Scene.Time.Time;
+
+        // It crossed into tile z 3 (past 2.5) during the last step, 0.08 at most, and went back 0.2.
+        float z = car.Node.Position.Z;
+        Assert.InRange(z, 2.5f - 0.2f, 2.5f + 0.08f - 0.2f);
+        Assert.True(car.crashNotif!.ActiveSelf);
+        Assert.True(f.Manager.IsGameOver);
+        Assert.False(f.FailPopup.IsOpen);
+
+        float wait = f.TimeUntil(() => f.FailPopup.IsOpen, 5f);
+        Assert.InRange(f.Scene.Time.Time - crashedAt, 2f - 1e-3, 2f + 2 * TrafficFixture.Frame);
+        Assert.Equal(Reasons.Derailed, f.FailPopup.Reason);
+        Assert.Equal(Reasons.Derailed, f.FailPopup.description!.Text);
+        Assert.Equal(1, f.Played(HapticPreset.Failure));
+        _ = wait;
+
+        // It stays where it stopped.
+        f.Run(1f);
+        Assert.Equal(z, car.Node.Position.Z, 4);
+    }
+
+    [Fact]
+    public void An_enemy_that_derails_just_stops_and_the_level_goes_on()
+    {
+        using var f = new TrafficFixture(Line(2).Carriage(1, 0, 0, 0, enemy: true));
+        var car = f.Car(1, enemy: true);
+        f.Start();
+        Assert.True(f.RunUntil(() => car.crashed, 5f));
+        f.Run(3f);
+        Assert.False(f.Manager.IsGameOver);
+        Assert.False(f.FailPopup.IsOpen);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void An_obstacle_on_the_track_fails_a_car_and_only_stops_an_enemy(bool enemy, bool fails)
+    {
+        using var f = new TrafficFixture(Line(5).Obstacle(0, 3).Carriage(1, 0, 0, 0, enemy));
+        var car = f.Car(1, enemy);
+        f.Start();
+        Assert.True(f.RunUntil(() => car.crashed, 5f));
+        // Touched 0.3 + 0.35 before the obstacle's middle; a car also backs off 0.2.
+        float touch = 3f - 0.3f - 0.35f;
+        float back = enemy ? 0f : 0.2f;
+        Assert.InRange(car.Node.Position.Z, touch - back, touch - back + 0.081f);
+        f.Run(2.5f);
+        Assert.Equal(fails, f.FailPopup.IsOpen);
+        if (fails) Assert.Equal(Reasons.HitObstacle, f.FailPopup.Reason);
+    }
+
+    [Fact]
+    public void Two_cars_meeting_both_crash_with_markers_and_one_popup_opens()
+    {
+        var level = new TestLevel().Tiles(0, 0, 0, 6).StraightsZ(0, 0, 6)
+            .Carriage(1, 0, 0, 0).Carriage(2, 0, 6, 180);
+        using var f = new TrafficFixture(level);
+        var (a, b) = (f.Car(1), f.Car(2));
+        f.Start();
+        Assert.True(f.RunUntil(() => a.crashed && b.crashed, 5f));
+        Assert.True(a.crashNotif!.ActiveSelf && b.crashNotif!.ActiveSelf);
+        // Each backed off 0.3 from where they touched.
+        Assert.InRange(b.Node.Position.Z - a.Node.Position.Z, 0.7f + 0.6f - 0.17f, 0.7f + 0.6f);
+        f.Run(3f);
+        Assert.True(f.FailPopup.IsOpen);
+        Assert.Equal(Reasons.CarsCollided, f.FailPopup.Reason);
+        Assert.Equal(1, f.Played(HapticPreset.Failure));
+    }
+
+    [Fact]
+    public void A_car_waiting_at_a_barrier_is_immune_and_the_car_running_into_it_fails_the_level()
+    {
+        // Car 1 waits at the closed barrier; car 2, behind it, runs into it.
+        var level = new TestLevel().Tiles(0, 0, 0, 6).StraightsZ(0, 0, 6)
+            .Barrier("gate", 0, 3, "Front")
+            .Carriage(1, 0, 2, 0).Carriage(2, 0, 0, 0);
+        using var f = new TrafficFixture(level);
+        var (first, second) = (f.Car(1), f.Car(2));
+        f.Start();
+        Assert.True(f.RunUntil(() => second.crashed, 5f));
+        Assert.NotNull(first.Barrier);
+        Assert.False(first.crashed);
+        f.Run(2.5f);
+        Assert.Equal(Reasons.CarsCollided, f.FailPopup.Reason);
+    }
+
+    [Fact]
+    public void In_a_right_turn_the_car_leans_on_its_left_pivot_and_levels_again_on_the_straight()
+    {
+        var level = new TestLevel().Tiles(0, 0, 3, 3).StraightsZ(0, 0, 1).Curve(0, 2, 270).StraightsX(2, 1, 3)
+            .Carriage(1, 0, 0, 0);
+        using var f = new TrafficFixture(level);
+        var car = f.Car(1);
+        f.Start();
+        Assert.True(f.RunUntil(() => car.TurnPivot != null, 3f));
+        f.Run(0.15f);
+        Assert.InRange(car.leftPivot!.LocalEulerAngles.Z, 10f, 20f);
+        Assert.Equal(0f, car.rightPivot!.LocalEulerAngles.Z, 1);
+        Assert.True(f.RunUntil(() => car.Node.Position.X > 1.2f, 3f));
+        f.Run(0.25f);
+        Assert.Equal(0f, Wrap(car.leftPivot.LocalEulerAngles.Z), 1);
+        Assert.Equal(90f, car.Node.Yaw, 1);
+    }
+
+    [Theory]
+    [InlineData(0f, 90f)]    // heading +z: the curve takes it and turns it towards +x
+    [InlineData(180f, 180f)] // heading -z from above: the curve refuses it, the straight carries it on
+    public void On_a_junction_the_curve_is_offered_the_car_first(float yaw, float leavesAt)
+    {
+        var level = new TestLevel().Tiles(0, -3, 3, 6).StraightsZ(0, -3, 6).Curve(0, 2, 270).StraightsX(2, 1, 3)
+            .Carriage(1, 0, yaw == 0f ? 0 : 5, (int)yaw);
+        using var f = new TrafficFixture(level);
+        var car = f.Car(1);
+        f.Start();
+        Assert.True(f.RunUntil(() => yaw == 0f ? car.Node.Position.X > 1.2f : car.Node.Position.Z < 0.8f, 3f));
+        Assert.Equal(leavesAt, car.Node.Yaw, 1);
+        Assert.False(car.crashed);
+    }
+
+    [Fact]
+    public void A_car_crashing_in_a_curve_stops_there_and_goes_back_under_the_level()
+    {
+        // The curve turns the car towards an obstacle standing right after it.
+        var level = new TestLevel().Tiles(0, 0, 3, 3).StraightsZ(0, 0, 1).Curve(0, 2, 270).Obstacle(1, 2)
+            .Carriage(1, 0, 0, 0);
+        using var f = new TrafficFixture(level);
+        var car = f.Car(1);
+        f.Start();
+        Assert.True(f.RunUntil(() => car.crashed, 5f));
+        var stopped = car.Node.Position;
+        f.Run(0.5f);
+        Assert.Equal(f.Level.Node, car.Node.Parent);
+        Assert.True(Vector3.Distance(stopped, car.Node.Position) < 1e-4f);
+        Assert.InRange(car.Node.Yaw, 1f, 89f);
+    }
+
+    [Fact]
+    public void Contact_with_an_untagged_object_only_throws_up_an_impact_puff()
+    {
+        var level = new TestLevel().Tiles(0, 0, 0, 12).StraightsZ(0, 0, 12).Carriage(1, 0, 0, 0);
+        using var f = new TrafficFixture(level);
+        var car = f.Car(1);
+        var post = f.Level.Node.CreateChild("Post");
+        post.Position = new Vector3(0, 0, 3);
+        var box = post.AddComponent<Engine.Physics.BoxCollider>();
+        box.Size = new Vector3(0.3f, 1f, 0.3f);
+        f.Start();
+        Assert.True(f.RunUntil(() => f.Level.Node.Find("ImpactPuff") != null, 3f));
+        var puff = f.Level.Node.Find("ImpactPuff")!;
+        Assert.Equal(0.5f, puff.Position.Y, 3);
+        Assert.False(car.crashed);
+        f.Run(1.1f);
+        Assert.Null(f.Level.Node.Find("ImpactPuff"));
+        Assert.False(f.Manager.IsGameOver);
+    }
+
+    [Fact]
+    public void Rank_numbers_show_on_cars_and_enemies_look_different()
+    {
+        var level = new TestLevel().Tiles(0, 0, 1, 3).Carriage(1, 0, 0, 0).Carriage(2, 1, 0, 0, enemy: true);
+        using var f = new TrafficFixture(level);
+        Assert.Equal("1", f.Car(1).orderText!.Text);
+        Assert.Equal("2", f.Car(2, enemy: true).orderText!.Text);
+        int Meshes(Carriage c) { var list = new List<Engine.Visuals.MeshVisual>(); c.mesh!.GetComponents(list); return list.Count; }
+        Assert.Equal(0, Meshes(f.Car(1)));
+        Assert.True(Meshes(f.Car(2, enemy: true)) >= 3);
+    }
+
+    private static float Wrap(float degrees) => degrees > 180f ? degrees - 360f : degrees;
+}
