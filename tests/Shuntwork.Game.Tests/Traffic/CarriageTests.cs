@@ -103,6 +103,42 @@ public class CarriageTests
     }
 
     [Fact]
+    public void A_second_failure_after_the_popup_opened_crashes_its_car_but_opens_no_popup()
+    {
+        // Car 1 runs off its short track at once; car 2 hits an obstacle far down column 2 after the popup opened.
+        var level = new TestLevel().Tiles(0, 0, 2, 12).StraightsZ(0, 0, 1).StraightsZ(2, 0, 12).Obstacle(2, 12)
+            .Carriage(1, 0, 0, 0).Carriage(2, 2, 0, 0);
+        using var f = new TrafficFixture(level);
+        var two = f.Car(2);
+        f.Start();
+        Assert.True(f.RunUntil(() => f.FailPopup.IsOpen, 3f));
+        Assert.False(two.crashed);
+        Assert.True(f.RunUntil(() => two.crashed, 3f));
+        Assert.True(two.crashNotif!.ActiveSelf);
+        f.Run(2.5f);
+        Assert.Equal(Reasons.Derailed, f.FailPopup.Reason);
+        Assert.Equal(1, f.Played(HapticPreset.Failure));
+    }
+
+    [Fact]
+    public void A_failure_after_a_win_crashes_its_car_but_opens_no_popup()
+    {
+        // Car 1 wins at the engine; an enemy of rank 1 comes head-on and reaches the engine just after.
+        var level = new TestLevel().Tiles(0, 0, 0, 12).StraightsZ(0, 0, 12).Engine(0, 6, 0)
+            .Carriage(1, 0, 1, 0).Carriage(1, 0, 12, 180, enemy: true);
+        using var f = new TrafficFixture(level);
+        var (one, enemy) = (f.Car(1), f.Car(1, enemy: true));
+        f.Start();
+        Assert.True(f.RunUntil(() => one.arrived, 3f));
+        Assert.False(enemy.crashed);
+        Assert.True(f.RunUntil(() => enemy.crashed, 3f));
+        f.Run(2.5f);
+        Assert.True(f.VictoryPopup.IsOpen);
+        Assert.False(f.FailPopup.IsOpen);
+        Assert.Equal(0, f.Played(HapticPreset.Failure));
+    }
+
+    [Fact]
     public void In_a_right_turn_the_car_leans_on_its_left_pivot_and_levels_again_on_the_straight()
     {
         var level = new TestLevel().Tiles(0, 0, 3, 3).StraightsZ(0, 0, 1).Curve(0, 2, 270).StraightsX(2, 1, 3)
