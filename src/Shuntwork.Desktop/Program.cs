@@ -1,5 +1,6 @@
 using Shuntwork.Desktop.CommandLine;
 using Shuntwork.Desktop.Hosting;
+using Shuntwork.Desktop.Window;
 using Shuntwork.Engine;
 using Shuntwork.Engine.Storage;
 
@@ -32,10 +33,13 @@ public static class Program
 
         if (options.ValidateLevels) return ValidateLevels(log);
 
-        string dataDir = DataFolder.Resolve(options.DataDir, FolderEnvironment.Current());
-        return options.Headless
+        var env = FolderEnvironment.Current();
+        string dataDir = DataFolder.Resolve(options.DataDir, env);
+        // The log also goes to a file in the state folder; an exception that ends the game is written there.
+        using var logFile = LogFile.Open(StateFolder.Resolve(options.DataDir, env), log);
+        return CrashGuard.Run(() => options.Headless
             ? HeadlessHost.Run(options, dataDir, log, Console.Out)
-            : WindowHost.Run(options, dataDir, log, Console.Out);
+            : WindowHost.Run(options, dataDir, log, Console.Out), logFile, log);
     }
 
     /// <summary>--validate-levels: checks every shipped level, one line per problem, non-zero exit on any.</summary>

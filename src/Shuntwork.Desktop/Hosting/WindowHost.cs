@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using Shuntwork.Desktop.CommandLine;
 using Shuntwork.Desktop.Rendering;
+using Shuntwork.Desktop.Window;
 using Shuntwork.Engine;
 using Shuntwork.Game.Flow;
 
@@ -60,6 +61,9 @@ internal static class WindowHost
         var scene = run.Scene;
         var session = run.Session;
         var display = new DisplaySettings();
+        var placement = new WindowPlacementKeeper();
+        var cursor = new SystemCursor();
+        if (session?.Settings is { } saved) placement.Restore(saved);
         var clock = Stopwatch.StartNew();
         long frames = 0;
         long last = clock.ElapsedTicks;
@@ -96,6 +100,7 @@ internal static class WindowHost
             frames++;
             bool lastFrame = run.IsFinished || (options.Frames is int limit && frames >= limit);
 
+            cursor.Update();
             renderer.Prepare(scene);
             Raylib.BeginDrawing();
             renderer.Draw(scene);
@@ -110,6 +115,7 @@ internal static class WindowHost
             if (session?.Settings is { } settings)
             {
                 display.Apply(settings);
+                placement.Track(settings);
                 cap = settings.FrameCap;
             }
             if (cap > 0)
@@ -118,6 +124,7 @@ internal static class WindowHost
                 if (remaining > 0) Raylib.WaitTime(remaining);
             }
         }
+        if (session?.Settings is { } closing) placement.Save(closing);
         if (options.ScreenshotPath == null) return 0;
         if (screenshotWritten == null)
             log.Error($"the window closed before the last frame; no screenshot written to {options.ScreenshotPath}");

@@ -167,7 +167,7 @@ public static class LevelFileReader
         private List<RailData> Rails(List<JsonTree> nodes)
         {
             var list = new List<RailData>(nodes.Count);
-            var taken = new Dictionary<(GridPoint, RailKind), JsonTree>();
+            var taken = new Dictionary<(GridPoint, RailKind), (JsonTree Node, RailData Rail)>();
             foreach (var n in nodes)
             {
                 var f = new JsonFields(n, _file, "kind", "at", "yaw", "staticRail", "persistent", "canBeTurned", "id");
@@ -190,10 +190,13 @@ public static class LevelFileReader
                 var idNode = f.Optional("id");
                 string? id = idNode == null ? null : f.Text(idNode);
                 f.Finish();
-                if (taken.TryGetValue((at, kind), out var other))
-                    throw Fail(n, $"tile {at} already holds a {kind.ToString().ToLowerInvariant()} at {other.Path} (line {other.Line})");
-                taken[(at, kind)] = n;
                 var rail = new RailData(kind, at, yaw, staticRail, persistent, canBeTurned, id);
+                // A wrong persistent piece may share its tile with the solution piece of its kind that
+                // replaces it (listed after it, so that the solution is what the tile remembers).
+                if (taken.TryGetValue((at, kind), out var other)
+                    && !(other.Rail is { Persistent: true, StaticRail: false } && !staticRail && !persistent))
+                    throw Fail(n, $"tile {at} already holds a {kind.ToString().ToLowerInvariant()} at {other.Node.Path} (line {other.Node.Line})");
+                taken[(at, kind)] = (n, rail);
                 if (id != null) Id(idNode!, id, rail);
                 list.Add(rail);
             }

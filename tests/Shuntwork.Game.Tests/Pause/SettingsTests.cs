@@ -109,4 +109,35 @@ public class SettingsTests
         Assert.True(GameSettings.ColorBlindSafeNow);
         Assert.Equal(GameSettings.ColorBlindSafeKey, changed);
     }
+
+    [Theory]
+    [InlineData("160 90 1280 720", true)]
+    [InlineData("-1920 0 800 600", true)]
+    [InlineData("10 10 0 600", false)]
+    [InlineData("10 10 800", false)]
+    [InlineData("a b c d", false)]
+    public void The_window_placement_is_kept_between_runs_and_bad_text_is_ignored(string stored, bool read)
+    {
+        var log = new Log();
+        var sink = new MemoryLogSink();
+        log.AddSink(sink);
+        string dir = Directory.CreateTempSubdirectory("shuntwork-settings-").FullName;
+        try
+        {
+            var store = KeyValueStore.OpenOnDisk(dir, log, () => DateTime.Now);
+            store.SetString(GameSettings.WindowKey, stored);
+            var s = new GameSettings(store, log);
+            Assert.Equal(read, s.Window != null);
+            Assert.Equal(!read, sink.Contains(LogLevel.Warning, "window placement"));
+            if (read) Assert.Equal(stored, s.Window!.Value.ToString());
+
+            s.Window = new WindowPlacement(5, 6, 700, 500);
+            var again = new GameSettings(KeyValueStore.OpenOnDisk(dir, log, () => DateTime.Now), log);
+            Assert.Equal(new WindowPlacement(5, 6, 700, 500), again.Window);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
 }

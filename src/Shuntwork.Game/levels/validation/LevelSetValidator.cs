@@ -9,9 +9,10 @@ namespace Shuntwork.Game.Levels.Validation;
 /// <summary>
 /// Proves the shipped levels. For each file: it loads; started as authored, with its solution rails in
 /// place, it is won; stripped as the game strips it, the solution's strokes and taps played through the
-/// input model rebuild the remembered solution within the rail budget, the hint picture shows it, and
+/// input model rebuild the remembered solution within the rail budget (a wrong persistent piece that the
+/// solution erases leaves its tile empty), the hint picture shows it, and
 /// the start press wins; the level is lost with the solution of any one tile left out, and without the
-/// solution's taps; its board fits the view and it has props around it.
+/// solution's taps or its erasing; its board fits the view and it has props around it.
 /// </summary>
 public static class LevelSetValidator
 {
@@ -111,7 +112,7 @@ public static class LevelSetValidator
             if (run.Manager.RailsLeft != solutionTiles)
                 Problem($"starts with {run.Manager.RailsLeft} rails for {solutionTiles} solution tiles");
             run.Play(beforeStart);
-            SolutionCheck.CompareBoard(level, Problem);
+            SolutionCheck.CompareBoard(level, SolutionCheck.ClearedTiles(data), Problem);
             SolutionCheck.CheckPictures(level, Problem);
             run.Play(fromStart);
             var outcome = run.RunUntilDecided(MaxRunSeconds);
@@ -127,15 +128,20 @@ public static class LevelSetValidator
             if (o != null && o.Result != RunResult.Lost)
                 Problem($"with the solution of tile {tile} left out it is not lost: {o}");
         }
-        if (HasTaps(beforeStart))
+        var withoutTaps = LevelVariants.WithoutTaps(beforeStart);
+        if (withoutTaps.Count != beforeStart.Count) ExpectLost(withoutTaps, "without the solution's taps");
+        var withoutErasing = LevelVariants.WithoutErasing(beforeStart);
+        if (withoutErasing.Count != beforeStart.Count) ExpectLost(withoutErasing, "without the solution's erasing");
+        return problems;
+
+        void ExpectLost(List<ScriptAction> actions, string how)
         {
             using var run = new LevelRun(data, path, dataDir);
-            run.Play(LevelVariants.WithoutTaps(beforeStart));
+            run.Play(actions);
             run.Play(fromStart);
             var o = run.RunUntilDecided(MaxRunSeconds);
-            if (o.Result != RunResult.Lost) Problem($"played without the solution's taps it is not lost: {o}");
+            if (o.Result != RunResult.Lost) Problem($"played {how} it is not lost: {o}");
         }
-        return problems;
     }
 
     /// <summary>Starts a variant whose pieces are all in place, after turning its curves to their authored yaws.</summary>
@@ -176,13 +182,6 @@ public static class LevelSetValidator
         }
         if (start < 0) problem("the solution never presses start");
         return start;
-    }
-
-    private static bool HasTaps(IReadOnlyList<ScriptAction> actions)
-    {
-        foreach (var a in actions)
-            if (a is ScriptAction.Tap) return true;
-        return false;
     }
 
     private static List<ScriptAction> Slice(IReadOnlyList<ScriptAction> list, int from, int to)

@@ -57,6 +57,23 @@ public static class LevelVariants
         return list;
     }
 
+    /// <summary>The solution without erasing: no mode switches, and nothing done in erase mode.</summary>
+    public static List<ScriptAction> WithoutErasing(IReadOnlyList<ScriptAction> actions)
+    {
+        var list = new List<ScriptAction>(actions.Count);
+        bool erasing = false;
+        foreach (var a in actions)
+        {
+            if (a is ScriptAction.Button { Name: Hud.EraseName or Hud.EditName })
+            {
+                erasing = !erasing;
+                continue;
+            }
+            if (!erasing) list.Add(a);
+        }
+        return list;
+    }
+
     private static bool HasLaterOfSameKind(IReadOnlyList<RailData> rails, int index)
     {
         var r = rails[index];

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Shuntwork.Game.Board;
+using Shuntwork.Game.Session;
 using Shuntwork.Game.Traffic;
 
 namespace Shuntwork.Game.Levels.Validation;
@@ -7,9 +8,48 @@ namespace Shuntwork.Game.Levels.Validation;
 /// <summary>Compares what stands on a board with the solution the level remembered at its start.</summary>
 public static class SolutionCheck
 {
+    /// <summary>
+    /// The tiles the solution clears: erased in erase mode, holding only persistent pieces of the
+    /// template (a wrong piece in the way). The game remembers a persistent piece like a solution piece;
+    /// on these tiles the solution is the empty tile.
+    /// </summary>
+    public static HashSet<GridPoint> ClearedTiles(LevelData data)
+    {
+        var erased = new HashSet<GridPoint>();
+        bool erasing = false;
+        foreach (var a in data.Solution ?? Array.Empty<ScriptAction>())
+        {
+            switch (a)
+            {
+                case ScriptAction.Button { Name: Hud.EraseName or Hud.EditName }:
+                    erasing = !erasing;
+                    break;
+                case ScriptAction.Tap t when erasing:
+                    erased.Add(t.Tile);
+                    break;
+                case ScriptAction.Stroke s when erasing:
+                    foreach (var t in s.Tiles) erased.Add(t);
+                    break;
+            }
+        }
+        var cleared = new HashSet<GridPoint>();
+        foreach (var tile in erased)
+        {
+            bool persistent = false, stripped = false;
+            foreach (var r in data.Rails)
+            {
+                if (r.At != tile) continue;
+                if (r.Persistent && !r.StaticRail) persistent = true;
+                if (LevelVariants.IsStripped(r)) stripped = true;
+            }
+            if (persistent && !stripped) cleared.Add(tile);
+        }
+        return cleared;
+    }
+
     /// <summary>Each tile must hold the remembered pieces at the remembered yaws (a straight read either
-    /// way along its axis) and nothing else; fixed pieces are left aside.</summary>
-    public static void CompareBoard(Level level, Action<string> problem)
+    /// way along its axis) and nothing else, and each cleared tile nothing; fixed pieces are left aside.</summary>
+    public static void CompareBoard(Level level, IReadOnlySet<GridPoint> cleared, Action<string> problem)
     {
         foreach (var tile in level.Tiles)
         {
@@ -17,6 +57,12 @@ public static class SolutionCheck
             var where = new GridPoint((int)at.X, (int)at.Y);
             int straight = YawOf(tile.railStraight);
             int curve = YawOf(tile.railAngle);
+            if (cleared.Contains(where))
+            {
+                if (straight >= 0 || curve >= 0)
+                    problem($"tile {where}: the solution clears it, yet its strokes left {Pieces(straight, curve)} on it");
+                continue;
+            }
             int wantStraight = tile._solutionStraigthRot;
             int wantCurve = tile._solutionAngleRot;
             bool straightRight = wantStraight < 0 ? straight < 0 : straight >= 0 && (straight - wantStraight) % 180 == 0;

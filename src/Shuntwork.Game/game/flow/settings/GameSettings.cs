@@ -17,6 +17,7 @@ public sealed class GameSettings
     public const string FrameCapKey = "Settings_FrameCap";
     public const string AdsEnabledKey = "Settings_AdsEnabled";
     public const string ColorBlindSafeKey = "Settings_ColorBlindSafe";
+    public const string WindowKey = "Settings_Window";
 
     /// <summary>The frame caps offered, in the order the settings cycle through them; 0 is no cap.</summary>
     public static readonly int[] FrameCaps = { 30, 60, 120, 144, 0 };
@@ -30,6 +31,7 @@ public sealed class GameSettings
     private int _frameCap;
     private bool _adsEnabled;
     private bool _colorBlindSafe;
+    private WindowPlacement? _window;
 
     public GameSettings(KeyValueStore store, Log log)
     {
@@ -39,6 +41,9 @@ public sealed class GameSettings
         _vsync = GetBool(VSyncKey, false);
         _adsEnabled = GetBool(AdsEnabledKey, true);
         _colorBlindSafe = GetBool(ColorBlindSafeKey, false);
+        string? window = store.GetString(WindowKey, null);
+        if (WindowPlacement.TryParse(window, out var placement)) _window = placement;
+        else if (window != null) log.Warning($"stored window placement \"{window}\" cannot be read; the window opens at its default place");
         _frameCap = store.GetInt(FrameCapKey, DefaultFrameCap);
         if (Array.IndexOf(FrameCaps, _frameCap) < 0)
         {
@@ -94,6 +99,19 @@ public sealed class GameSettings
     {
         get => _colorBlindSafe;
         set => SetBool(ColorBlindSafeKey, ref _colorBlindSafe, value);
+    }
+
+    /// <summary>The window's last place and size when it was not fullscreen; null before the first run ends.</summary>
+    public WindowPlacement? Window
+    {
+        get => _window;
+        set
+        {
+            if (value == _window || value == null) return;
+            _window = value;
+            _store.SetString(WindowKey, value.Value.ToString());
+            Saved(WindowKey);
+        }
     }
 
     public void ToggleFullscreen() => Fullscreen = !Fullscreen;
