@@ -43,11 +43,7 @@ public sealed partial class TweenEngine
         if (!IsTweenAlive(id, version)) return;
         ref var s = ref _tweens[id];
         s.Key = key;
-        if (s.Target == null)
-        {
-            s.LifeNode = key as Node;
-            s.LifeComponent = key as Component;
-        }
+        if (s.Target == null) s.SetLife(key);
     }
 
     internal void TweenOnComplete(int id, int version, Action? action)

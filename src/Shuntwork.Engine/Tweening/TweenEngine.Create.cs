@@ -112,7 +112,7 @@ public sealed partial class TweenEngine
         var t = Start(kind, node, default, duration);
         // Keep exact quarter turns exact: only fix a rotation that is not already of unit length.
         if (MathF.Abs(to.LengthSquared() - 1f) > 1e-5f) to = Quaternion.Normalize(to);
-        if (t.Engine != null) _tweens[t.Id].QTo = to;
+        if (t.Engine != null) _tweens[t.Id].To = new Vector4(to.X, to.Y, to.Z, to.W);
         return t;
     }
 

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Shuntwork.Engine.Tweening;
 
 /// <summary>
@@ -36,8 +38,8 @@ public sealed partial class TweenEngine
     private int _freeSequenceCount;
     private readonly EntryList[] _lists = new EntryList[3];
     private readonly EntryList _pending;
-    private readonly Stack<CompletionWaiter> _spareWaiters = new(64);
-    private readonly Queue<CompletionWaiter> _coolingWaiters = new(64);
+    private readonly Stack<CompletionWaiter> _spareWaiters = new(256);
+    private readonly Queue<CompletionWaiter> _coolingWaiters = new(256);
     private int _nextStamp = 1;
     private long _nextSerial = 1;
     private int _framePasses;
@@ -107,6 +109,7 @@ public sealed partial class TweenEngine
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool StepTween(Entry e, float dt)
     {
         ref var s = ref _tweens[e.Id];
@@ -127,6 +130,7 @@ public sealed partial class TweenEngine
         return false;
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private bool StepSequence(Entry e, float dt)
     {
         var q = _sequences[~e.Id];
@@ -153,6 +157,7 @@ public sealed partial class TweenEngine
     /// <summary>Puts the tween at time <paramref name="t"/> since it started (its delay included).
     /// Returns true when that is at or past its end. <paramref name="runs"/> counts whole runs of the
     /// tween already added by incremental loops of the sequences around it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool Evaluate(ref TweenSlot s, double t, float runs)
     {
         double tt = t - s.Delay;
@@ -178,12 +183,13 @@ public sealed partial class TweenEngine
             WriteAt(ref s, s.Loops - 1, 1f, runs);
             return true;
         }
-        double q = tt / d;
+        double q = tt * s.InvDuration;
         double k = Math.Floor(q);
         WriteAt(ref s, k >= int.MaxValue ? int.MaxValue : (int)k, (float)(q - k), runs);
         return false;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void WriteAt(ref TweenSlot s, int loop, float frac, float runs)
     {
         float p = s.LoopType == LoopType.Yoyo && (loop & 1) == 1 ? 1f - frac : frac;
@@ -260,9 +266,9 @@ public sealed partial class TweenEngine
         s.Kind = kind;
         s.Target = target;
         s.Key = target;
-        if (target is Node n) s.LifeNode = n;
-        else if (target is Component c) s.LifeComponent = c;
+        s.SetLife(target);
         s.Duration = NonNegative(duration);
+        s.InvDuration = s.Duration > 0f ? 1.0 / s.Duration : 0;
         s.Loops = 1;
         s.Serial = _nextSerial++;
         s.Stamp = NextStamp();
@@ -279,8 +285,7 @@ public sealed partial class TweenEngine
         s.Stamp = 0;
         s.Target = null;
         s.Key = null;
-        s.LifeNode = null;
-        s.LifeComponent = null;
+        s.SetLife(null);
         s.Callback = null;
         s.OnComplete = null;
         s.Version = s.Version == int.MaxValue ? 1 : s.Version + 1;
@@ -411,10 +416,10 @@ public sealed partial class TweenEngine
     private CompletionWaiter NewWaiter(bool sequence, int slot) =>
         new(this) { IsSequence = sequence, Slot = slot };
 
+    // One spare per slot: enough for every slot's waiter to be handed out and cooling at once.
     private void GrowSpares(int count)
     {
-        int want = Math.Max(8, count / 4);
-        for (int i = 0; i < want; i++) _spareWaiters.Push(NewWaiter(false, -1));
+        for (int i = 0; i < count; i++) _spareWaiters.Push(NewWaiter(false, -1));
     }
 
     /// <summary>Retires a handed-out waiter and gives the slot a fresh one.</summary>

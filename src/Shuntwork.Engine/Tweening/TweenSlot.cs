@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Shuntwork.Engine.Tweening;
 
@@ -23,21 +24,32 @@ internal struct TweenSlot
     public int Vibrato;
     public float Elasticity;
     public float Duration;
+    public double InvDuration;   // 1 / Duration, or 0 when the duration is 0
     public float Delay;
     public double Elapsed;
     public long Serial;          // creation order
     public object? Target;       // what the tween writes to
     public object? Key;          // what target-wide operations know it by
-    public Node? LifeNode;       // the tween ends when this node is destroyed
-    public Component? LifeComponent;
-    public Vector4 From;
-    public Vector4 To;
-    public Quaternion QFrom;
-    public Quaternion QTo;
+    public object? Life;         // the tween ends when this node or component is destroyed
+    public LifeKind LifeKind;
+    public Vector4 From;         // start value (rotations: the start quaternion)
+    public Vector4 To;           // end value (shortest rotations: the end quaternion; punches: the punch)
     public Action? Callback;     // a delayed call's action
     public Action? OnComplete;
     public CompletionWaiter Waiter;
 
-    public readonly bool TargetGone =>
-        (LifeNode != null && LifeNode.IsDestroyed) || (LifeComponent != null && LifeComponent.IsDestroyed);
+    public readonly bool TargetGone => LifeKind switch
+    {
+        LifeKind.Node => Unsafe.As<Node>(Life!).IsDestroyed,
+        LifeKind.Component => Unsafe.As<Component>(Life!).IsDestroyed,
+        _ => false,
+    };
+
+    public void SetLife(object? owner)
+    {
+        Life = owner;
+        LifeKind = owner is Node ? LifeKind.Node : owner is Component ? LifeKind.Component : LifeKind.None;
+    }
 }
+
+internal enum LifeKind : byte { None, Node, Component }

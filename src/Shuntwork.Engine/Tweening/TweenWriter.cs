@@ -15,11 +15,11 @@ internal static class TweenWriter
             case TweenKind.LocalPosition: s.From = V4(AsNode(s).LocalPosition); break;
             case TweenKind.LocalPositionAxis: s.From.X = Axis(AsNode(s).LocalPosition, s.Axis); break;
             case TweenKind.Rotation:
-            case TweenKind.RotationAdd: s.QFrom = AsNode(s).Rotation; break;
+            case TweenKind.RotationAdd: s.From = V4(AsNode(s).Rotation); break;
             case TweenKind.RotationEuler: s.From = V4(Angles.ToEuler(AsNode(s).Rotation)); break;
             case TweenKind.LocalRotation:
             case TweenKind.LocalRotationAdd:
-            case TweenKind.PunchRotation: s.QFrom = AsNode(s).LocalRotation; break;
+            case TweenKind.PunchRotation: s.From = V4(AsNode(s).LocalRotation); break;
             case TweenKind.LocalRotationEuler: s.From = V4(Angles.ToEuler(AsNode(s).LocalRotation)); break;
             case TweenKind.LocalScale:
             case TweenKind.PunchScale: s.From = V4(AsNode(s).LocalScale); break;
@@ -60,12 +60,12 @@ internal static class TweenWriter
                     n.LocalPosition = WithAxis(n.LocalPosition, s.Axis, Lerp(s.From.X, s.To.X, e, inc));
                     return;
                 }
-            case TweenKind.Rotation: AsNode(s).Rotation = Shortest(s.QFrom, s.QTo, e, inc); return;
-            case TweenKind.LocalRotation: AsNode(s).LocalRotation = Shortest(s.QFrom, s.QTo, e, inc); return;
+            case TweenKind.Rotation: AsNode(s).Rotation = Shortest(Q(s.From), Q(s.To), e, inc); return;
+            case TweenKind.LocalRotation: AsNode(s).LocalRotation = Shortest(Q(s.From), Q(s.To), e, inc); return;
             case TweenKind.RotationEuler: AsNode(s).Rotation = Angles.FromEuler(V3(Lerp(s.From, s.To, e, inc))); return;
             case TweenKind.LocalRotationEuler: AsNode(s).LocalRotation = Angles.FromEuler(V3(Lerp(s.From, s.To, e, inc))); return;
-            case TweenKind.RotationAdd: AsNode(s).Rotation = AddTurn(s.QFrom, s.To, e + inc); return;
-            case TweenKind.LocalRotationAdd: AsNode(s).LocalRotation = AddTurn(s.QFrom, s.To, e + inc); return;
+            case TweenKind.RotationAdd: AsNode(s).Rotation = AddTurn(Q(s.From), s.To, e + inc); return;
+            case TweenKind.LocalRotationAdd: AsNode(s).LocalRotation = AddTurn(Q(s.From), s.To, e + inc); return;
             case TweenKind.LocalScale: AsNode(s).LocalScale = V3(Lerp(s.From, s.To, e, inc)); return;
             case TweenKind.LocalScaleAxis:
                 {
@@ -82,7 +82,8 @@ internal static class TweenWriter
             case TweenKind.PunchRotation:
                 {
                     float k = Punch.Shape(e, s.Vibrato, s.Elasticity);
-                    AsNode(s).LocalRotation = k == 0f ? s.QFrom : Quaternion.Normalize(s.QFrom * Angles.FromEuler(V3(s.To * k)));
+                    var from = Q(s.From);
+                    AsNode(s).LocalRotation = k == 0f ? from : Quaternion.Normalize(from * Angles.FromEuler(V3(s.To * k)));
                     return;
                 }
             case TweenKind.Alpha: Unsafe.As<IAlphaTarget>(s.Target!).Alpha = Lerp(s.From.X, s.To.X, e, inc); return;
@@ -164,7 +165,9 @@ internal static class TweenWriter
     private static Vector4 V4(Vector3 v) => new(v, 0f);
     private static Vector4 V4(Vector2 v) => new(v.X, v.Y, 0f, 0f);
     private static Vector4 V4(Color c) => new(c.R, c.G, c.B, c.A);
+    private static Vector4 V4(Quaternion q) => new(q.X, q.Y, q.Z, q.W);
     private static Vector3 V3(Vector4 v) => new(v.X, v.Y, v.Z);
+    private static Quaternion Q(Vector4 v) => new(v.X, v.Y, v.Z, v.W);
 
     private static float Axis(Vector3 v, byte axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
 
