@@ -41,7 +41,7 @@ internal sealed class SolidBatch : IDisposable
         var normalMatrix = Matrix4x4.Transpose(inverse);
         var indices = mesh.Indices;
         if (_count + indices.Count > _capacity) Grow(Math.Max(_capacity * 2, _count + indices.Count));
-        var colour = RaylibConvert.ToRay(v.Color);
+        var colour = RaylibConvert.Premultiplied(v.Color);
         var positions = mesh.Positions;
         var normals = mesh.Normals;
         int at = _count;
