@@ -35,6 +35,11 @@ public static partial class LevelCatalog
         yield return OneOpensForTheOther();
         yield return SwitchTurnsTheJunction();
         yield return UnderTheRidge();
+        yield return TunnelToTheStation();
+        yield return DivertTheEnemy();
+        yield return StationBeyondTheGate();
+        yield return TwoTunnels();
+        yield return ThreeCarsTwoStations();
     }
 
     private const RailKind Straight = RailKind.Straight;
@@ -193,4 +198,67 @@ public static partial class LevelCatalog
         .Trees((2, 0), (4, 4), (0, 6))
         .Stroke((4, 0), (4, 1), (0, 1))
         .Stroke((0, 5), (2, 5), (2, 6), (4, 6));
+
+    /// <summary>The passenger waits on the far side of the ridge: through the tunnel, then past the station.</summary>
+    private static LevelSpec TunnelToTheStation() => new LevelSpec(18, "a tunnel and a station")
+        .Rect(0, 0, 5, 6)
+        .Car(1, 0, 0, Dir.E)
+        .Engine(0, 6, Dir.W)
+        .Rocks((0, 3), (1, 3), (2, 3), (3, 3), (4, 3), (5, 3), (3, 0))
+        .Tunnel("east", 5, 1, Right, 5, 5, Right)
+        .Station(1, 3, 5, Back)
+        .Trees((0, 2), (4, 6))
+        .Stroke((0, 0), (2, 0), (2, 1), (5, 1))
+        .Stroke((5, 5), (2, 5), (2, 6), (0, 6));
+
+    /// <summary>An enemy follows car 1 along fixed track; only the switch beyond the junction sends it away from the train.</summary>
+    private static LevelSpec DivertTheEnemy() => new LevelSpec(19, "send the enemy away with a switch")
+        .Rect(0, 0, 4, 9)
+        .Enemy(2, 2, 0, Dir.N).Car(1, 2, 4, Dir.N)
+        .StaticLine(2, 1, 2, 3)
+        .Static(Straight, 2, 5, 0)
+        .Static(Curve, 2, 5, 270, id: "junction")
+        .Switch(3, 6, rails: new[] { "junction" })
+        .Engine(4, 9, Dir.N)
+        .Rocks((1, 6), (0, 2), (4, 3)).Trees((1, 8), (0, 5))
+        .Stroke((2, 5), (3, 5), (3, 7), (4, 7), (4, 9));
+
+    /// <summary>Car 2 serves its station, then waits at the gate until car 1 passes the switch.</summary>
+    private static LevelSpec StationBeyondTheGate() => new LevelSpec(20, "a station behind a gate")
+        .Rect(0, 0, 5, 7)
+        .Car(1, 0, 1, Dir.N).Car(2, 5, 0, Dir.N)
+        .Engine(2, 7, Dir.N)
+        .Station(2, 5, 2, Right).Station(1, 1, 4, Back)
+        .Barrier("gate", 5, 3, Front)
+        .Switch(0, 5, barriers: new[] { "gate" })
+        .Rocks((2, 2), (3, 3), (1, 7), (2, 0)).Tree(4, 6)
+        .Stroke((0, 1), (0, 3), (1, 3), (1, 5), (0, 5), (0, 6), (2, 6), (2, 7))
+        .Stroke((5, 0), (5, 5), (3, 5), (3, 4), (2, 4), (2, 6))
+        .Tap(2, 6);
+
+    /// <summary>Two tunnels: each car takes its own way under the ridge; car 2 joins car 1's line behind it.</summary>
+    private static LevelSpec TwoTunnels() => new LevelSpec(21, "two tunnels")
+        .Rect(0, 0, 5, 6)
+        .Car(1, 2, 0, Dir.W).Car(2, 3, 0, Dir.E)
+        .Engine(5, 6, Dir.E)
+        .Rocks((0, 3), (1, 3), (2, 3), (3, 3), (4, 3), (5, 3))
+        .Tunnel("west", 0, 1, Left, 0, 6, Left)
+        .Tunnel("east", 5, 2, Right, 5, 4, Right)
+        .Trees((3, 1), (5, 0), (0, 4)).Rock(4, 5)
+        .Stroke((2, 0), (1, 0), (1, 1), (0, 1))
+        .Stroke((0, 6), (5, 6))
+        .Stroke((3, 0), (4, 0), (4, 2), (5, 2))
+        .Stroke((5, 4), (2, 4), (2, 6))
+        .Tap(2, 6);
+
+    /// <summary>Three cars and two stations: car 2 serves its passenger on the branch and slips in between cars 1 and 3.</summary>
+    private static LevelSpec ThreeCarsTwoStations() => new LevelSpec(22, "three cars, two stations")
+        .Rect(0, 0, 5, 8)
+        .Car(3, 3, 0, Dir.N).Car(1, 3, 3, Dir.N).Car(2, 0, 4, Dir.E)
+        .Engine(3, 8, Dir.N)
+        .Station(2, 1, 4, Front).Station(3, 3, 1, Right)
+        .Rocks((1, 2), (5, 4), (0, 7)).Trees((0, 0), (5, 8), (2, 6))
+        .Stroke((3, 0), (3, 8))
+        .Stroke((0, 4), (3, 4))
+        .Tap(3, 4);
 }
