@@ -29,5 +29,6 @@ public sealed partial class GameSession
 
         PauseMenu = PauseMenuBuilder.Build(_scene, Settings);
         _scene.CreateNode("KeyboardShortcuts").AddComponent<KeyboardShortcuts>();
+        _scene.CreateNode("RankShapes").AddComponent<RankShapes>();
     }
 }
