@@ -40,6 +40,14 @@ public static partial class LevelCatalog
         yield return StationBeyondTheGate();
         yield return TwoTunnels();
         yield return ThreeCarsTwoStations();
+        yield return CloseTheGateBehind();
+        yield return SwitchSplitsTheCars();
+        yield return LaidTrackToAGate();
+        yield return FixedTrackAndATunnel();
+        yield return EnemyByTheStation();
+        yield return ThreeCarsAndAGate();
+        yield return TheLongWayRound();
+        yield return EverythingAtOnce();
     }
 
     private const RailKind Straight = RailKind.Straight;
@@ -258,6 +266,107 @@ public static partial class LevelCatalog
         .Engine(3, 8, Dir.N)
         .Station(2, 1, 4, Front).Station(3, 3, 1, Right)
         .Rocks((1, 2), (5, 4), (0, 7)).Trees((0, 0), (5, 8), (2, 6))
+        .Stroke((3, 0), (3, 8))
+        .Stroke((0, 4), (3, 4))
+        .Tap(3, 4);
+
+    /// <summary>An enemy follows car 1 through the tunnel; car 1 must pass the switch that shuts the gate behind it.</summary>
+    private static LevelSpec CloseTheGateBehind() => new LevelSpec(23, "shut the gate on the enemy")
+        .Rect(0, 0, 5, 7)
+        .Enemy(2, 0, 0, Dir.N).Car(1, 3, 1, Dir.E)
+        .Static(Curve, 0, 1, 270).StaticLine(1, 1, 2, 1).Static(Straight, 4, 1, 90)
+        .Rocks((0, 3), (1, 3), (2, 3), (3, 3), (4, 3), (5, 3))
+        .Tunnel("hill", 5, 1, Right, 5, 5, Right)
+        .Barrier("gate", 4, 5, Left, open: true)
+        .Switch(2, 6, barriers: new[] { "gate" })
+        .Engine(0, 7, Dir.W)
+        .Rocks((1, 5), (0, 5)).Tree(3, 0).Tree(5, 7)
+        .Stroke((5, 5), (2, 5), (2, 7), (0, 7));
+
+    /// <summary>Two cars on one line: car 1 runs through the junction, then the switch turns it so that car 2 takes the loop to its station.</summary>
+    private static LevelSpec SwitchSplitsTheCars() => new LevelSpec(24, "a switch splits the cars")
+        .Rect(0, 0, 4, 8)
+        .Car(2, 2, 0, Dir.N).Car(1, 2, 3, Dir.N)
+        .StaticLine(2, 1, 2, 2)
+        .Persistent(Straight, 2, 4, 0).Persistent(Curve, 2, 4, 180, id: "fork")
+        .Switch(2, 5, rails: new[] { "fork" })
+        .Station(2, 4, 5, Right)
+        .Engine(2, 8, Dir.N)
+        .Rocks((0, 3), (3, 5), (0, 7)).Trees((4, 1), (1, 6))
+        .Stroke((2, 3), (2, 8))
+        .Stroke((2, 4), (4, 4), (4, 6), (2, 6));
+
+    /// <summary>The laid line runs straight into a closed gate: branch off it over the switch and join it again past the junction.</summary>
+    private static LevelSpec LaidTrackToAGate() => new LevelSpec(25, "laid track and a gate")
+        .Rect(0, 0, 4, 7)
+        .Car(1, 2, 0, Dir.N)
+        .PersistentLine(2, 1, 2, 6)
+        .Barrier("gate", 2, 5, Front)
+        .Switch(4, 3, barriers: new[] { "gate" })
+        .Engine(2, 7, Dir.N)
+        .Rocks((0, 2), (3, 6), (1, 4)).Trees((4, 0), (0, 7))
+        .Stroke((4, 3), (4, 2), (2, 2))
+        .Stroke((4, 3), (4, 4), (2, 4))
+        .Tap(2, 2);
+
+    /// <summary>Fixed track and a two-way tunnel: the only way to the locomotive goes in at one mouth and out at the other.</summary>
+    private static LevelSpec FixedTrackAndATunnel() => new LevelSpec(26, "fixed track and a tunnel")
+        .Rect(0, 0, 5, 6)
+        .Car(1, 3, 0, Dir.W)
+        .Engine(5, 6, Dir.E)
+        .TunnelPair("south", 0, 2, Left, "north", 5, 4, Right)
+        .StaticLine(1, 3, 4, 3)
+        .Static(Straight, 2, 5, 0).Static(Straight, 3, 1, 0).Static(Straight, 0, 4, 90)
+        .Rocks((0, 3), (5, 3), (5, 5)).Trees((5, 0), (0, 6))
+        .Stroke((3, 0), (1, 0), (1, 2), (0, 2))
+        .Stroke((5, 4), (3, 4), (3, 6), (5, 6));
+
+    /// <summary>An enemy car with rank 1 waits beside station 1: it would take the passenger and run for the train.</summary>
+    private static LevelSpec EnemyByTheStation() => new LevelSpec(27, "an enemy by the station")
+        .Rect(0, 0, 5, 6)
+        .Car(1, 0, 0, Dir.N)
+        .Enemy(1, 5, 3, Dir.W)
+        .Station(1, 4, 3, Front)
+        .Engine(0, 5, Dir.W)
+        .Rocks((2, 3), (3, 3), (2, 4), (1, 0)).Trees((5, 6), (0, 3))
+        .Stroke((0, 0), (0, 1), (4, 1), (4, 5), (0, 5));
+
+    /// <summary>Car 3 waits at a gate that car 1 lifts; the switch rests after firing, so car 2 passing it too leaves the gate open.</summary>
+    private static LevelSpec ThreeCarsAndAGate() => new LevelSpec(28, "three cars and a gate")
+        .Rect(0, 0, 4, 8)
+        .Car(2, 0, 0, Dir.N).Car(1, 0, 2, Dir.N).Car(3, 4, 0, Dir.N)
+        .Barrier("gate", 4, 2, Front)
+        .Switch(1, 4, barriers: new[] { "gate" }, coolDown: 3)
+        .Engine(2, 8, Dir.N)
+        .Rocks((2, 2), (3, 3), (1, 7)).Trees((4, 7), (1, 1))
+        .Stroke((0, 0), (0, 4), (2, 4), (2, 8))
+        .Stroke((4, 0), (4, 5), (2, 5));
+
+    /// <summary>One car, the long way: its passenger, the switch for the far gate, the tunnel, and an enemy waiting past the gate.</summary>
+    private static LevelSpec TheLongWayRound() => new LevelSpec(29, "the long way round")
+        .Rect(0, 0, 5, 7)
+        .Car(1, 0, 0, Dir.E)
+        .Enemy(1, 5, 6, Dir.W)
+        .Station(1, 2, 2, Left)
+        .Switch(3, 3, barriers: new[] { "gate" })
+        .Barrier("gate", 2, 6, Right)
+        .Rocks((0, 4), (1, 4), (2, 4), (3, 4), (4, 4), (5, 4), (3, 1), (1, 2))
+        .Tunnel("hill", 5, 2, Right, 0, 6, Left)
+        .Trees((0, 2), (5, 0), (1, 7))
+        .Engine(5, 7, Dir.E)
+        .Stroke((0, 0), (2, 0), (2, 3), (4, 3), (4, 2), (5, 2))
+        .Stroke((0, 6), (3, 6), (3, 7), (5, 7));
+
+    /// <summary>Three cars, two stations, a gate and an enemy: car 2 lifts car 3's gate on its way in.</summary>
+    private static LevelSpec EverythingAtOnce() => new LevelSpec(30, "everything at once")
+        .Rect(0, 0, 5, 8)
+        .Car(3, 3, 0, Dir.N).Car(1, 3, 3, Dir.N).Car(2, 0, 4, Dir.E)
+        .Enemy(2, 5, 6, Dir.W)
+        .Station(2, 1, 4, Front).Station(3, 3, 1, Right)
+        .Barrier("gate", 3, 2, Front)
+        .Switch(2, 4, barriers: new[] { "gate" })
+        .Engine(3, 8, Dir.N)
+        .Rocks((1, 2), (5, 4), (0, 7), (4, 6)).Trees((0, 0), (5, 8), (2, 6))
         .Stroke((3, 0), (3, 8))
         .Stroke((0, 4), (3, 4))
         .Tap(3, 4);
