@@ -135,20 +135,20 @@ internal static class DemoWorld
         marker.Size = new Vector2(0.42f, 0.42f);
         scene.Tweens.Scale(crash, 1.2f, 0.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
 
-        // Sparks and puffs bursting by the second car, over and over.
+        // Sparks and puffs bursting on a free tile, over and over.
         var burst = scene.CreateNode("Burst", board);
-        burst.LocalPosition = new Vector3(0.5f, 0.35f, 1);
+        burst.LocalPosition = new Vector3(-1.5f, 0.15f, 0.1f);
         var sparks = burst.AddComponent<ParticleEffect>();
         sparks.Shape = ParticleShape.Spark;
         sparks.BurstCount = 24;
         sparks.SpreadAngle = 75;
-        sparks.SpeedMin = 1.6f;
-        sparks.SpeedMax = 3.2f;
-        sparks.Gravity = 5f;
-        sparks.StartSize = 0.12f;
-        sparks.EndSize = 0.04f;
-        sparks.StartColor = Color.FromHex("#FFE082");
-        sparks.EndColor = Color.FromHex("#FF7043").WithAlpha(0);
+        sparks.SpeedMin = 2.4f;
+        sparks.SpeedMax = 4.2f;
+        sparks.Gravity = 6f;
+        sparks.StartSize = 0.24f;
+        sparks.EndSize = 0.1f;
+        sparks.StartColor = Color.FromHex("#FFF3B0");
+        sparks.EndColor = Color.FromHex("#FF7043").WithAlpha(0.2f);
         var puffs = burst.AddComponent<ParticleEffect>();
         puffs.BurstCount = 10;
         puffs.SpreadAngle = 90;
@@ -206,12 +206,12 @@ internal static class DemoWorld
         }
     }
 
-    /// <summary>A curve from the tile's back edge (coming along +x) round to its front edge.</summary>
+    /// <summary>A curve from the tile's left edge (coming along +x) round to its front edge.</summary>
     private static void Curve(Scene scene, Node board, Vector3 at)
     {
         var rail = scene.CreateNode("Curve", board);
         rail.LocalPosition = at + new Vector3(-0.5f, 0, 0.5f);
-        // Arcs round the tile's back-left... centred on the corner (-0.5, +0.5): from yaw 90 to 180.
+        // The arcs are centred on the tile's front-left corner and run from yaw 90 to 180.
         var bed = rail.AddComponent<MeshVisual>();
         bed.Mesh = Meshes.ArcBand(0.19f, 0.81f, 0.03f, 90f, 90f, 16);
         bed.Offset = new Vector3(0, 0.015f, 0);

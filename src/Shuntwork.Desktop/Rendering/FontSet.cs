@@ -39,7 +39,8 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
     public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool bold) =>
         (bold ? _bold : _regular).Advance(text) * fontSize;
 
-    /// <summary>Draws one line with its top-left corner at <paramref name="topLeft"/>, in the current 2D transform.</summary>
+    /// <summary>Draws one line with its top-left corner at <paramref name="topLeft"/>, in the current 2D
+    /// transform; <paramref name="tint"/> is premultiplied.</summary>
     public void DrawLine(ReadOnlySpan<char> text, Vector2 topLeft, float fontSize, bool bold, Raylib_cs.Color tint, float pixelScale = 1f)
     {
         var face = bold ? _bold : _regular;
@@ -182,15 +183,27 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
             IsTrueType = Font.GlyphCount > 0;
             if (!IsTrueType) Font = Raylib.GetFontDefault();
             Size = Font.BaseSize;
-            if (IsTrueType)
-            {
-                Raylib.SetTextureFilter(Font.Texture, TextureFilter.Bilinear);
-            }
+            PremultiplyAtlas();
             for (int i = 0; i < Font.GlyphCount; i++) _index[Font.Glyphs[i].Value] = i;
             _fallback = _index.TryGetValue('?', out int q) ? q : 0;
         }
 
         public Font Font { get; private set; }
+
+        /// <summary>Stores the atlas premultiplied by its opacity, as everything is blended.</summary>
+        private void PremultiplyAtlas()
+        {
+            var image = Raylib.LoadImageFromTexture(Font.Texture);
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            Raylib.ImageAlphaPremultiply(ref image);
+            var texture = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            if (IsTrueType) Raylib.UnloadTexture(Font.Texture);
+            var font = Font;
+            font.Texture = texture;
+            Font = font;
+        }
         public bool IsTrueType { get; }
         public float Size { get; }
 
@@ -217,6 +230,7 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
         public void Dispose()
         {
             if (IsTrueType) Raylib.UnloadFont(Font);
+            else Raylib.UnloadTexture(Font.Texture);
         }
 
         private static int[] BuildCodepoints()

@@ -10,7 +10,8 @@ namespace Shuntwork.Desktop.Rendering;
 /// Draws the game's pictures from shapes, at whatever size they are asked for, in the current 2D
 /// transform. Plain shapes (panels, circles, stars, arrows, icons) are white so the tint gives them
 /// their colour; pictures of things (a coin, a gem, a bulb, a gift) keep their own colours under the
-/// tint. Icons keep their proportions in the middle of a stretched rectangle.
+/// tint. Icons keep their proportions in the middle of a stretched rectangle. Colours are drawn
+/// premultiplied by their opacity, for premultiplied blending.
 /// </summary>
 internal sealed class PicturePainter
 {
@@ -38,7 +39,7 @@ internal sealed class PicturePainter
         _y = rect.Y + (rect.Height - side) * 0.5f;
         if (string.IsNullOrEmpty(name))
         {
-            Raylib.DrawRectangleRec(rect, tint);
+            Raylib.DrawRectangleRec(rect, Mul(White));
             return;
         }
         switch (name)
@@ -97,8 +98,11 @@ internal sealed class PicturePainter
 
     private static RayColor Hex(uint rgb) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, (byte)255);
 
-    private RayColor Mul(RayColor c) => new(
-        (byte)(c.R * _tint.R / 255), (byte)(c.G * _tint.G / 255), (byte)(c.B * _tint.B / 255), (byte)(c.A * _tint.A / 255));
+    private RayColor Mul(RayColor c)
+    {
+        int a = c.A * _tint.A / 255;
+        return new((byte)(c.R * _tint.R / 255 * a / 255), (byte)(c.G * _tint.G / 255 * a / 255), (byte)(c.B * _tint.B / 255 * a / 255), (byte)a);
+    }
 
     private static RayColor Fade(RayColor c, float a) => new(c.R, c.G, c.B, (byte)(c.A * Math.Clamp(a, 0f, 1f)));
 

@@ -33,14 +33,18 @@ public sealed unsafe class Renderer : IDisposable
         _shader = new LitShader();
         if (!_shader.IsReady) log.Warning("the lighting shader did not compile; shapes are drawn unlit");
         _world = new WorldRenderer(_shader, _pictures, _fonts);
-        _ui = new UiRenderer(_painter, _fonts);
+        _ui = new UiRenderer(_painter, _pictures, _fonts);
     }
 
     /// <summary>Text metrics of the fonts the renderer draws with, for the UI's layout.</summary>
     public ITextMeasurer TextMeasurer => _fonts;
 
     /// <summary>Gets what the frame needs ready (picture textures). Call before BeginDrawing.</summary>
-    public void Prepare(Scene scene) => _world.Prepare(scene);
+    public void Prepare(Scene scene)
+    {
+        _world.Prepare(scene);
+        _ui.Prepare(scene);
+    }
 
     /// <summary>Draws the frame. Call between BeginDrawing and EndDrawing.</summary>
     public void Draw(Scene scene)
@@ -48,10 +52,14 @@ public sealed unsafe class Renderer : IDisposable
         var camera = scene.MainCamera;
         bool hasCamera = camera != null && camera.IsActiveAndEnabled;
         Raylib.ClearBackground(RaylibConvert.ToRay(hasCamera ? camera!.Background : DefaultSky));
+        // Every colour and picture is premultiplied by its opacity, so one blend mode serves the whole
+        // frame and the batch is not cut at every change between shapes, pictures and text.
+        Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
         if (hasCamera) _world.Draw(new CameraView(camera!, scene.ScreenWidth, scene.ScreenHeight));
         _ui.Draw(scene);
         // Everything is on the screen now, not waiting in Raylib's batch (a screenshot reads it next).
         Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
     }
 
     public void Dispose()

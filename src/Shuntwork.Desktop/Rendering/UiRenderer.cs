@@ -14,15 +14,46 @@ namespace Shuntwork.Desktop.Rendering;
 internal sealed class UiRenderer
 {
     private readonly PicturePainter _painter;
+    private readonly PictureTextures _pictures;
     private readonly FontSet _fonts;
     private readonly List<Range> _lines = new(8);
     private bool _clipping;
     private UiRect _clip;
 
-    public UiRenderer(PicturePainter painter, FontSet fonts)
+    public UiRenderer(PicturePainter painter, PictureTextures pictures, FontSet fonts)
     {
         _painter = painter;
+        _pictures = pictures;
         _fonts = fonts;
+    }
+
+    /// <summary>Makes the textures of the pictures on screen, at the sizes they are shown. Call before drawing starts.</summary>
+    public void Prepare(Scene scene)
+    {
+        var drawables = scene.Ui.Drawables;
+        for (int i = 0; i < drawables.Count; i++)
+        {
+            var rt = drawables[i];
+            var image = rt.Image;
+            if (image == null || !image.IsActiveAndEnabled || rt.EffectiveAlpha <= 0.002f || IsPanel(image)) continue;
+            var size = PictureSize(image, rt.ScreenSize);
+            if (size.X < 1 || size.Y < 1) continue;
+            _pictures.EnsureSized(image.Picture!, PictureTextures.AspectKey(size.X, size.Y), PictureTextures.SizeKey(MathF.Max(size.X, size.Y)));
+        }
+    }
+
+    /// <summary>Panels and plain rectangles are drawn as shapes at any size; every other picture from its texture.</summary>
+    private static bool IsPanel(UiImage image)
+    {
+        string? picture = image.Picture;
+        return string.IsNullOrEmpty(picture) || picture == Engine.Visuals.Pictures.Panel || picture == Engine.Visuals.Pictures.PanelRounded;
+    }
+
+    private static Vector2 PictureSize(UiImage image, Vector2 size)
+    {
+        if (!image.PreserveAspect || size.X == size.Y) return size;
+        float side = MathF.Min(size.X, size.Y);
+        return new Vector2(side, side);
     }
 
     public void Draw(Scene scene)
@@ -35,7 +66,10 @@ internal sealed class UiRenderer
             if (rt.IsDestroyed || !rt.IsActiveAndEnabled || rt.EffectiveAlpha <= 0.002f) continue;
             if (rt.Width <= 0 || rt.Height <= 0) continue;
             SetClip(rt);
-            if (_clipping && (_clip.Width <= 0 || _clip.Height <= 0)) continue;
+            // What a mask or the window edge hides entirely is not drawn at all (rows scrolled away).
+            var bounds = rt.ScreenRect;
+            if (_clipping && !bounds.Overlaps(_clip)) continue;
+            if (bounds.XMax < 0 || bounds.YMax < 0 || bounds.X > scene.ScreenWidth || bounds.Y > scene.ScreenHeight) continue;
 
             rt.GetScreenCorners(out var topLeft, out _, out _, out _);
             var size = rt.ScreenSize;
@@ -78,25 +112,27 @@ internal sealed class UiRenderer
     {
         var colour = RaylibConvert.ToRay(image.DrawColor);
         if (colour.A == 0) return;
-        var rect = new Rectangle(0, 0, size.X, size.Y);
-        string? picture = image.Picture;
-        bool panel = string.IsNullOrEmpty(picture) || picture == Engine.Visuals.Pictures.Panel || picture == Engine.Visuals.Pictures.PanelRounded;
-        if (image.Sliced && panel)
+        if (IsPanel(image))
         {
-            _painter.Draw(Engine.Visuals.Pictures.PanelRounded, rect, colour, image.CornerRadius * pixelScale);
+            var whole = new Rectangle(0, 0, size.X, size.Y);
+            // A sliced panel keeps its corner radius at every size; otherwise a rounded panel rounds by its size.
+            float radius = image.Sliced ? image.CornerRadius * pixelScale : -1f;
+            _painter.Draw(image.Sliced ? Engine.Visuals.Pictures.PanelRounded : image.Picture, whole, colour, radius);
             return;
         }
-        if (image.PreserveAspect && size.X != size.Y)
-        {
-            float side = MathF.Min(size.X, size.Y);
-            rect = new Rectangle((size.X - side) * 0.5f, (size.Y - side) * 0.5f, side, side);
-        }
-        _painter.Draw(picture, rect, colour);
+        var shown = PictureSize(image, size);
+        var rect = new Rectangle((size.X - shown.X) * 0.5f, (size.Y - shown.Y) * 0.5f, shown.X, shown.Y);
+        string picture = image.Picture!;
+        if (_pictures.TryGetSized(picture, PictureTextures.AspectKey(shown.X, shown.Y), PictureTextures.SizeKey(MathF.Max(shown.X, shown.Y)), out var texture))
+            Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), rect, Vector2.Zero, 0f,
+                RaylibConvert.Premultiplied(colour));
+        else
+            _painter.Draw(picture, rect, colour);
     }
 
     private void DrawLabel(Label label, RectTransform rt, Vector2 size, float pixelScale)
     {
-        var colour = RaylibConvert.ToRay(label.DrawColor);
+        var colour = RaylibConvert.Premultiplied(label.DrawColor);
         var field = rt.ParentRect?.InputField;
         bool caret = field != null && field.TextLabel == label && field.CaretVisible;
         string text = label.Text;
@@ -114,7 +150,7 @@ internal sealed class UiRenderer
 
         if (label.Outline && label.OutlineColor.A > 0)
         {
-            var outline = RaylibConvert.ToRay(label.OutlineColor, label.Rect.EffectiveAlpha);
+            var outline = RaylibConvert.Premultiplied(label.OutlineColor, label.Rect.EffectiveAlpha);
             float w = MathF.Max(1f, label.OutlineWidth * pixelScale);
             for (int o = 0; o < 8; o++)
             {

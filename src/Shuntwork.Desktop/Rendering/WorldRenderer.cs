@@ -118,8 +118,6 @@ internal sealed class WorldRenderer : IDisposable
                 Rlgl.DisableDepthTest();
                 onTopStarted = true;
             }
-            // Pictures and effects are premultiplied; the font atlas is not.
-            Rlgl.SetBlendMode(item.Kind == Kind.Text ? BlendMode.Alpha : BlendMode.AlphaPremultiply);
             switch (item.Kind)
             {
                 case Kind.Sprite: DrawSprite((SpriteVisual)_visuals[item.Index], view); break;
@@ -128,7 +126,6 @@ internal sealed class WorldRenderer : IDisposable
                 case Kind.Trail: DrawTrail(_trails[item.Index], view); break;
             }
         }
-        Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableDepthTest();
@@ -229,7 +226,7 @@ internal sealed class WorldRenderer : IDisposable
 
         for (int pass = t.OutlineColor.A > 0 ? 0 : 1; pass < 2; pass++)
         {
-            var colour = RaylibConvert.ToRay(pass == 0 ? t.OutlineColor.WithAlpha(t.OutlineColor.A * t.Color.A) : t.Color);
+            var colour = Premultiplied(pass == 0 ? t.OutlineColor.WithAlpha(t.OutlineColor.A * t.Color.A) : t.Color);
             for (int l = 0; l < _lines.Count; l++)
             {
                 var line = text.AsSpan()[_lines[l]];
@@ -289,7 +286,7 @@ internal sealed class WorldRenderer : IDisposable
                 var along = speed > 1e-4f ? v / speed : view.Right;
                 var across = Vector3.Cross(view.Forward, along);
                 a = along * (size * (0.6f + speed * 0.08f));
-                b = across * (size * 0.3f);
+                b = across * (size * 0.4f);
             }
             else
             {
@@ -340,13 +337,9 @@ internal sealed class WorldRenderer : IDisposable
 
     // ----- quads -----
 
-    private static RayColor Premultiplied(Shuntwork.Engine.Color c)
-    {
-        float a = Math.Clamp(c.A, 0f, 1f);
-        return RaylibConvert.ToRay(new Shuntwork.Engine.Color(c.R * a, c.G * a, c.B * a, a));
-    }
+    private static RayColor Premultiplied(Shuntwork.Engine.Color c) => RaylibConvert.Premultiplied(c);
 
-    /// <summary>A textured quad in the blend mode set for the item being drawn.</summary>
+    /// <summary>A textured quad; the texture and the colour are premultiplied.</summary>
     private static void Quad(uint texture, Vector3 tl, Vector3 tr, Vector3 br, Vector3 bl, RayColor colour,
         float u0, float v0, float u1, float v1)
     {
