@@ -40,7 +40,7 @@ public sealed class LevelSpec
     public List<ScriptAction> Solution { get; } = new();
 
     /// <summary>Number of props the tool scatters around the board.</summary>
-    public int PropCount { get; private set; } = 7;
+    public int PropCount { get; private set; } = 10;
 
     public static int YawOf(Dir d) => d switch { Dir.N => 0, Dir.E => 90, Dir.S => 180, _ => 270 };
 
@@ -179,10 +179,13 @@ public sealed class LevelSpec
         return this;
     }
 
-    /// <summary>A tunnel mouth on one side of a tile whose far end opens onto another tile's side.</summary>
+    /// <summary>A tunnel mouth on one side of a tile whose far end opens onto another tile's side. Both
+    /// mouth tiles get a fixed straight towards the mouth: no stroke can reach beyond the board's edge.</summary>
     public LevelSpec Tunnel(string id, int x, int z, TileSide side, int exitX, int exitZ, TileSide exitSide)
     {
         TunnelDoors.Add(new TunnelDoorData(id, new GridPoint(x, z), side, new TunnelExitData(null, new GridPoint(exitX, exitZ), exitSide)));
+        Static(RailKind.Straight, x, z, AxisYaw(side));
+        Static(RailKind.Straight, exitX, exitZ, AxisYaw(exitSide));
         return this;
     }
 
@@ -191,8 +194,12 @@ public sealed class LevelSpec
     {
         TunnelDoors.Add(new TunnelDoorData(idA, new GridPoint(ax, az), aSide, new TunnelExitData(idB, default, default)));
         TunnelDoors.Add(new TunnelDoorData(idB, new GridPoint(bx, bz), bSide, new TunnelExitData(idA, default, default)));
+        Static(RailKind.Straight, ax, az, AxisYaw(aSide));
+        Static(RailKind.Straight, bx, bz, AxisYaw(bSide));
         return this;
     }
+
+    private static int AxisYaw(TileSide side) => side is TileSide.Front or TileSide.Back ? 0 : 90;
 
     public LevelSpec Tutorial()
     {

@@ -36,6 +36,18 @@ public static class Scenery
         return new CameraData(new Vector2(cx, cz), size, AuthoredValues.CameraPitch, 0, 4, 12, reach, 5);
     }
 
+    /// <summary>Seen on the starting screen, clear of the top bar and the bottom buttons.</summary>
+    private static bool ClearOfScreenControls(Vector2 p, CameraData camera, float sin)
+    {
+        float scale = ScreenHalfHeight / camera.Size;
+        float sx = ScreenHalfWidth + (p.X - camera.Center.X) * scale;
+        float sy = ScreenHalfHeight - (p.Y - camera.Center.Y) * sin * scale;
+        if (sx < 30 || sx > 2 * ScreenHalfWidth - 30 || sy < ViewCheck.TopBar + 25 || sy > 2 * ScreenHalfHeight - 25) return false;
+        bool underStart = sx > 480 && sx < 800 && sy > 570;
+        bool underMode = sx < 150 && sy > 570;
+        return !underStart && !underMode;
+    }
+
     /// <summary>Props scattered around the board, clear of its tiles and of each other, inside the
     /// starting view; the same level index always gives the same props.</summary>
     public static List<PropData> ScatterProps(int seed, int count, IReadOnlyList<GridPoint> tiles, CameraData camera,
@@ -56,8 +68,9 @@ public static class Scenery
             // Near the board: within three units of its edge, and off every tile.
             float outX = MathF.Max(0, MathF.Max(minX - x, x - maxX)), outZ = MathF.Max(0, MathF.Max(minZ - z, z - maxZ));
             float outside = MathF.Max(outX, outZ);
-            if (outside < 1.05f || outside > 3.2f) continue;
+            if (outside < 0.9f || outside > 3.2f) continue;
             var p = new Vector2(x, z);
+            if (!ClearOfScreenControls(p, camera, sin)) continue;
             if (props.Any(o => Vector2.Distance(o.At, p) < 1.3f)) continue;
             if (keepClear.Any(k => Vector2.Distance(k, p) < 1.2f)) continue;
             var kind = kinds[random.Next(kinds.Length)];

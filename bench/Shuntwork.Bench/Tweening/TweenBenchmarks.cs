@@ -104,6 +104,13 @@ public class TweenBenchmarks
     [Benchmark(Description = "update 1,000 active tweens")]
     public void Update1000() => _busyScene.Tweens.Update(TweenClock.Frame, Dt);
 
+    [Benchmark(Description = "floor: 1,000 node position writes, no interpolation")]
+    public void NodeWrites1000()
+    {
+        var hand = _hand;
+        for (int i = 0; i < hand.Length; i++) hand[i].Node.LocalPosition = hand[i].To;
+    }
+
     [Benchmark(Baseline = true, Description = "hand-written loop, same 1,000 interpolations")]
     public void HandWritten1000()
     {

@@ -43,6 +43,12 @@ internal static class DemoUi
         rt.Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(x, -y), new Vector2(w, h));
     }
 
+    /// <summary>Pins a rectangle to a point of its parent (0..1, y up), so it follows that edge when the window changes.</summary>
+    private static void Pin(RectTransform rt, Vector2 anchor, Vector2 offset, Vector2 size)
+    {
+        rt.Set(anchor, anchor, anchor, offset, size);
+    }
+
     private static Label Text(RectTransform parent, string name, string text, float size, Color colour, float x, float y, float w, float h,
         TextAnchor align = TextAnchor.MiddleLeft, bool bold = false)
     {
@@ -75,21 +81,24 @@ internal static class DemoUi
     private static void TopBar(RectTransform root)
     {
         var bar = Panel(root, "TopBar", Bar, 20, 16, 1880, 100, 30);
+        bar.Rect.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(-40, 100));
         Icon(bar.Rect, "Logo", Pictures.Rail, Color.White, 26, 18, 64);
         Text(bar.Rect, "Title", "Shuntwork", 46, Color.White, 104, 12, 400, 52, bold: true);
         Text(bar.Rect, "Subtitle", "Engine showcase", 26, Color.FromHex("#B8C7DA"), 106, 58, 400, 32);
 
-        Counter(bar.Rect, "Coins", Pictures.Coin, "1,250", 1190);
-        Counter(bar.Rect, "Gems", Pictures.Gem, "36", 1450);
+        Counter(bar.Rect, "Coins", Pictures.Coin, "1,250", -690);
+        Counter(bar.Rect, "Gems", Pictures.Gem, "36", -430);
         var gear = UiFactory.CreateButton(bar.Rect, "Settings", "", Color.FromHex("#3D5A80"), Vector2.Zero);
-        Place(gear.Rect, 1780, 14, 72, 72);
+        Pin(gear.Rect, new Vector2(1, 0.5f), new Vector2(-64, 0), new Vector2(72, 72));
         gear.Rect.Image!.CornerRadius = 22;
         Icon(gear.Rect, "Gear", Pictures.Gear, Color.White, 12, 12, 48);
     }
 
-    private static void Counter(RectTransform bar, string name, string picture, string value, float x)
+    /// <summary>A counter pill whose right edge sits <paramref name="fromRight"/> from the bar's right edge.</summary>
+    private static void Counter(RectTransform bar, string name, string picture, string value, float fromRight)
     {
-        var pill = Panel(bar, name, Color.FromHex("#0F1C2E99"), x, 20, 230, 60, 30);
+        var pill = Panel(bar, name, Color.FromHex("#0F1C2E99"), 0, 20, 230, 60, 30);
+        pill.Rect.Set(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(fromRight, 0), new Vector2(230, 60));
         pill.RaycastTarget = false;
         Icon(pill.Rect, "Icon", picture, Color.White, -6, -6, 72);
         Text(pill.Rect, "Value", value, 36, Color.White, 74, 6, 110, 48, TextAnchor.MiddleLeft, bold: true);
@@ -102,11 +111,12 @@ internal static class DemoUi
     private static void LevelList(RectTransform root)
     {
         var card = Panel(root, "LevelsCard", Card, 24, 140, 430, 916);
+        card.Rect.Set(new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, 0.5f), new Vector2(24, -58), new Vector2(430, -164));
         Text(card.Rect, "Header", "Levels", 40, Ink, 30, 18, 300, 56, bold: true);
         Text(card.Rect, "Count", "12 / 30", 28, Muted, 260, 22, 140, 50, TextAnchor.MiddleRight);
 
         var view = UiFactory.CreateVerticalScrollView(card.Rect, "LevelScroll", Vector2.Zero, Color.FromHex("#EEF2F6"), 12);
-        Place(view.Rect, 16, 86, 398, 814);
+        view.Rect.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(0, -43), new Vector2(-32, -102));
         view.Rect.Image!.CornerRadius = 22;
         var content = view.Content!;
         var list = content.Node.GetComponent<VerticalLayoutGroup>()!;
@@ -163,6 +173,8 @@ internal static class DemoUi
     private static void Settings(RectTransform root)
     {
         var card = Panel(root, "SettingsCard", Card, 1466, 140, 430, 640);
+        Pin(card.Rect, new Vector2(1, 1), new Vector2(-24, -140), new Vector2(430, 640));
+        card.Rect.Pivot = new Vector2(1, 1);
         Text(card.Rect, "Header", "Settings", 40, Ink, 30, 18, 370, 56, bold: true);
 
         SliderRow(card.Rect, "Music", 0.7f, 96);
@@ -220,6 +232,7 @@ internal static class DemoUi
     private static void PictureGrid(RectTransform root)
     {
         var card = Panel(root, "PicturesCard", Card, 478, 826, 964, 230);
+        card.Rect.Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(964, 230));
         Text(card.Rect, "Header", "Pictures", 30, Ink, 26, 10, 300, 40, bold: true);
         var grid = UiFactory.CreateRect(card.Rect, "Grid", Vector2.Zero);
         Place(grid, 18, 52, 930, 170);
@@ -250,7 +263,7 @@ internal static class DemoUi
     private static void RewardBanner(Scene scene, RectTransform root)
     {
         var holder = UiFactory.CreateRect(root, "Reward", Vector2.Zero);
-        Place(holder, 760, 140, 400, 110);
+        holder.Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(400, 110));
         var group = holder.Node.AddComponent<UiGroup>();
         group.BlocksInput = false;
 

@@ -206,12 +206,12 @@ internal static class DemoWorld
         }
     }
 
-    /// <summary>A curve from the tile's back edge (coming along +x) round to its front edge.</summary>
+    /// <summary>A curve from the tile's left edge (coming along +x) round to its front edge.</summary>
     private static void Curve(Scene scene, Node board, Vector3 at)
     {
         var rail = scene.CreateNode("Curve", board);
         rail.LocalPosition = at + new Vector3(-0.5f, 0, 0.5f);
-        // Arcs round the tile's back-left... centred on the corner (-0.5, +0.5): from yaw 90 to 180.
+        // The arcs are centred on the tile's front-left corner and run from yaw 90 to 180.
         var bed = rail.AddComponent<MeshVisual>();
         bed.Mesh = Meshes.ArcBand(0.19f, 0.81f, 0.03f, 90f, 90f, 16);
         bed.Offset = new Vector3(0, 0.015f, 0);

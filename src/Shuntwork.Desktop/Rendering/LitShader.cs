@@ -40,7 +40,8 @@ internal sealed class LitShader : IDisposable
             vec3 n = normalize(fragNormal);
             float sun = max(dot(n, -sunDirection), 0.0);
             vec3 ambient = mix(groundLight, skyLight, n.y * 0.5 + 0.5);
-            float rim = pow(1.0 - max(dot(n, -viewDirection), 0.0), 3.0) * 0.12;
+            float edge = 1.0 - max(dot(n, -viewDirection), 0.0);
+            float rim = edge * edge * edge * 0.12;
             vec3 lit = fragColor.rgb * (ambient + vec3(1.0, 0.97, 0.9) * sun * 0.62) + rim;
             finalColor = vec4(lit, fragColor.a);
         }

@@ -66,7 +66,10 @@ internal sealed class UiRenderer
             if (rt.IsDestroyed || !rt.IsActiveAndEnabled || rt.EffectiveAlpha <= 0.002f) continue;
             if (rt.Width <= 0 || rt.Height <= 0) continue;
             SetClip(rt);
-            if (_clipping && (_clip.Width <= 0 || _clip.Height <= 0)) continue;
+            // What a mask or the window edge hides entirely is not drawn at all (rows scrolled away).
+            var bounds = rt.ScreenRect;
+            if (_clipping && !bounds.Overlaps(_clip)) continue;
+            if (bounds.XMax < 0 || bounds.YMax < 0 || bounds.X > scene.ScreenWidth || bounds.Y > scene.ScreenHeight) continue;
 
             rt.GetScreenCorners(out var topLeft, out _, out _, out _);
             var size = rt.ScreenSize;

@@ -4,7 +4,7 @@ namespace Shuntwork.Engine.Tweening;
 /// The standard easing curves. <see cref="Unset"/> (the default value of the enum) stands for the
 /// library's default ease, <see cref="Easing.Default"/> (OutQuad).
 /// </summary>
-public enum Ease
+public enum Ease : byte
 {
     Unset = 0,
     Linear,

@@ -1,7 +1,7 @@
 namespace Shuntwork.Engine.Tweening;
 
 /// <summary>How a looping tween or sequence starts its next loop.</summary>
-public enum LoopType
+public enum LoopType : byte
 {
     /// <summary>Every loop plays from the start value again.</summary>
     Restart,

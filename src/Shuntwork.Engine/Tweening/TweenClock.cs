@@ -1,7 +1,7 @@
 namespace Shuntwork.Engine.Tweening;
 
 /// <summary>Which clock drives a tween or sequence.</summary>
-public enum TweenClock
+public enum TweenClock : byte
 {
     /// <summary>Scaled frame time: stops while the global time scale is 0.</summary>
     Frame,

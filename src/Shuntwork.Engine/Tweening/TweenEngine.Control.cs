@@ -15,7 +15,7 @@ public sealed partial class TweenEngine
         if (!IsTweenAlive(id, version)) return;
         ref var s = ref _tweens[id];
         int n = loops < 0 ? -1 : Math.Max(1, loops);
-        if (s.Nested) RefuseNestedTiming(s.Owner, n < 0);
+        if (s.Nested) RefuseNestedTiming(_meta[id].Owner, n < 0);
         s.Loops = n;
         s.LoopType = type;
     }
@@ -24,7 +24,7 @@ public sealed partial class TweenEngine
     {
         if (!IsTweenAlive(id, version)) return;
         ref var s = ref _tweens[id];
-        if (s.Nested) RefuseNestedTiming(s.Owner, false);
+        if (s.Nested) RefuseNestedTiming(_meta[id].Owner, false);
         s.Delay = NonNegative(delay);
     }
 
@@ -42,20 +42,20 @@ public sealed partial class TweenEngine
     {
         if (!IsTweenAlive(id, version)) return;
         ref var s = ref _tweens[id];
-        s.Key = key;
+        _meta[id].Key = key;
         if (s.Target == null) s.SetLife(key);
     }
 
     internal void TweenOnComplete(int id, int version, Action? action)
     {
-        if (IsTweenAlive(id, version)) _tweens[id].OnComplete = action;
+        if (IsTweenAlive(id, version)) _meta[id].OnComplete = action;
     }
 
     internal bool TweenIsPlaying(int id, int version)
     {
         if (!IsTweenAlive(id, version)) return false;
         ref var s = ref _tweens[id];
-        return s.Nested ? IsRootPlaying(s.Owner) : !s.Paused;
+        return s.Nested ? IsRootPlaying(_meta[id].Owner) : !s.Paused;
     }
 
     internal float TweenDuration(int id, int version) => IsTweenAlive(id, version) ? _tweens[id].Duration : 0f;
@@ -87,7 +87,7 @@ public sealed partial class TweenEngine
     internal IWaitCondition TweenWaiter(int id, int version)
     {
         if (!IsTweenAlive(id, version)) return CompletionWaiter.Done;
-        var w = _tweens[id].Waiter;
+        var w = _meta[id].Waiter;
         w.HandedOut = true;
         return w;
     }
@@ -114,8 +114,8 @@ public sealed partial class TweenEngine
             }
             WriteAt(ref s, loop, 1f, 0f);
         }
-        var call = s.Callback;
-        var done = s.OnComplete;
+        var call = _meta[id].Callback;
+        var done = _meta[id].OnComplete;
         FreeTween(id);
         Invoke(call);
         Invoke(done);
@@ -219,8 +219,8 @@ public sealed partial class TweenEngine
         long before = _nextSerial;
         for (int i = 0; i < _tweens.Length; i++)
         {
-            ref var s = ref _tweens[i];
-            if (!s.InUse || s.Nested || s.Serial >= before) continue;
+            ref var m = ref _meta[i];
+            if (!m.InUse || _tweens[i].Nested || m.Serial >= before) continue;
             FreeTween(i);
             n++;
         }
@@ -245,8 +245,8 @@ public sealed partial class TweenEngine
     {
         for (int i = 0; i < _tweens.Length; i++)
         {
-            ref var s = ref _tweens[i];
-            if (s.InUse && !s.Nested && ReferenceEquals(s.Key, target)) return true;
+            ref var m = ref _meta[i];
+            if (m.InUse && !_tweens[i].Nested && ReferenceEquals(m.Key, target)) return true;
         }
         for (int i = 0; i < _sequences.Length; i++)
         {
@@ -267,8 +267,9 @@ public sealed partial class TweenEngine
         int tweens = _tweens.Length;
         for (int i = 0; i < tweens; i++)
         {
+            ref var m = ref _meta[i];
             ref var s = ref _tweens[i];
-            if (!s.InUse || s.Nested || s.Serial >= before || !ReferenceEquals(s.Key, target)) continue;
+            if (!m.InUse || s.Nested || m.Serial >= before || !ReferenceEquals(m.Key, target)) continue;
             n++;
             if (op == Op.Pause) s.Paused = true;
             else if (op == Op.Resume) s.Paused = false;

@@ -86,9 +86,8 @@ public sealed partial class TweenEngine
     public Tween DelayedCall(float delay, Action callback)
     {
         int id = AllocTween(TweenKind.Callback, null, delay);
-        ref var s = ref _tweens[id];
-        s.Callback = callback;
-        return new Tween(this, id, s.Version);
+        _meta[id].Callback = callback;
+        return new Tween(this, id, _meta[id].Version);
     }
 
     // ----- helpers -----
@@ -104,7 +103,7 @@ public sealed partial class TweenEngine
         ref var s = ref _tweens[id];
         s.To = to;
         s.Axis = axis;
-        return new Tween(this, id, s.Version);
+        return new Tween(this, id, _meta[id].Version);
     }
 
     private Tween StartQuaternion(TweenKind kind, Node node, Quaternion to, float duration)

@@ -30,7 +30,7 @@ public sealed partial class TweenEngine
         if (s.Started || s.Elapsed > 0) throw new InvalidOperationException("the tween has already started playing");
         if (s.Loops < 0) throw new InvalidOperationException("a tween inside a sequence cannot loop for ever");
         s.Nested = true;
-        s.Owner = q.Slot;
+        _meta[tween.Id].Owner = q.Slot;
         s.Stamp = 0;
         s.Placed = false;
         s.Paused = false;
@@ -332,8 +332,8 @@ public sealed partial class TweenEngine
         {
             ref var s = ref _tweens[it.Id];
             if (!s.TargetGone) Evaluate(ref s, local, runs);
-            call = s.Callback;
-            done = s.OnComplete;
+            call = _meta[it.Id].Callback;
+            done = _meta[it.Id].OnComplete;
         }
         else
         {

@@ -31,6 +31,7 @@ public sealed partial class TweenEngine
 
     private readonly Scene _scene;
     internal TweenSlot[] _tweens = Array.Empty<TweenSlot>();
+    internal TweenMeta[] _meta = Array.Empty<TweenMeta>();
     private int[] _freeTweens = Array.Empty<int>();
     private int _freeTweenCount;
     internal SequenceData[] _sequences = Array.Empty<SequenceData>();
@@ -122,8 +123,8 @@ public sealed partial class TweenEngine
         }
         s.Elapsed += dt;
         if (!Evaluate(ref s, s.Elapsed, 0f)) return true;
-        var call = s.Callback;
-        var done = s.OnComplete;
+        var call = _meta[e.Id].Callback;
+        var done = _meta[e.Id].OnComplete;
         FreeTween(e.Id);
         Invoke(call);
         Invoke(done);
@@ -217,12 +218,13 @@ public sealed partial class TweenEngine
     {
         int old = _tweens.Length;
         Array.Resize(ref _tweens, capacity);
+        Array.Resize(ref _meta, capacity);
         Array.Resize(ref _freeTweens, capacity);
         for (int i = capacity - 1; i >= old; i--)
         {
-            _tweens[i].Version = 1;
-            _tweens[i].Owner = -1;
-            _tweens[i].Waiter = NewWaiter(false, i);
+            _meta[i].Version = 1;
+            _meta[i].Owner = -1;
+            _meta[i].Waiter = NewWaiter(false, i);
             _freeTweens[_freeTweenCount++] = i;
         }
         GrowSpares(capacity - old);
@@ -254,23 +256,22 @@ public sealed partial class TweenEngine
     {
         if (_freeTweenCount == 0) GrowTweens(_tweens.Length * 2);
         int id = _freeTweens[--_freeTweenCount];
+        ref var m = ref _meta[id];
+        m.InUse = true;
+        m.Owner = -1;
+        m.Key = target;
+        m.Callback = null;
+        m.OnComplete = null;
+        m.Waiter.Version = m.Version;
+        m.Serial = _nextSerial++;
         ref var s = ref _tweens[id];
-        int version = s.Version;
-        var waiter = s.Waiter;
         s = default;
-        s.Version = version;
-        s.Waiter = waiter;
-        waiter.Version = version;
-        s.InUse = true;
-        s.Owner = -1;
         s.Kind = kind;
         s.Target = target;
-        s.Key = target;
         s.SetLife(target);
         s.Duration = NonNegative(duration);
         s.InvDuration = s.Duration > 0f ? 1.0 / s.Duration : 0;
         s.Loops = 1;
-        s.Serial = _nextSerial++;
         s.Stamp = NextStamp();
         AddEntry(_pending, new Entry(id, s.Stamp));
         ActiveTweens++;
@@ -279,17 +280,18 @@ public sealed partial class TweenEngine
 
     private void FreeTween(int id)
     {
+        ref var m = ref _meta[id];
+        if (!m.InUse) return;
+        m.InUse = false;
+        m.Key = null;
+        m.Callback = null;
+        m.OnComplete = null;
+        m.Version = m.Version == int.MaxValue ? 1 : m.Version + 1;
+        if (m.Waiter.HandedOut) m.Waiter = SwapWaiter(m.Waiter, false, id);
         ref var s = ref _tweens[id];
-        if (!s.InUse) return;
-        s.InUse = false;
         s.Stamp = 0;
         s.Target = null;
-        s.Key = null;
         s.SetLife(null);
-        s.Callback = null;
-        s.OnComplete = null;
-        s.Version = s.Version == int.MaxValue ? 1 : s.Version + 1;
-        if (s.Waiter.HandedOut) s.Waiter = SwapWaiter(s.Waiter, false, id);
         _freeTweens[_freeTweenCount++] = id;
         ActiveTweens--;
     }
@@ -354,7 +356,7 @@ public sealed partial class TweenEngine
     }
 
     internal bool IsTweenAlive(int id, int version) =>
-        (uint)id < (uint)_tweens.Length && _tweens[id].Version == version && _tweens[id].InUse;
+        (uint)id < (uint)_meta.Length && _meta[id].Version == version && _meta[id].InUse;
 
     internal bool IsSequenceAlive(int id, int version) =>
         (uint)id < (uint)_sequences.Length && _sequences[id].Version == version && _sequences[id].InUse;

@@ -3,14 +3,12 @@ using System.Runtime.CompilerServices;
 
 namespace Shuntwork.Engine.Tweening;
 
-/// <summary>One pooled tween. Lives in <see cref="TweenEngine"/>'s slot array; handles point at it by
-/// index and version.</summary>
+/// <summary>What the frame update reads of one pooled tween. The rest, read only when a tween starts,
+/// ends or is looked up by a handle, is in <see cref="TweenMeta"/> at the same index, so the update
+/// walks less memory.</summary>
 internal struct TweenSlot
 {
-    public int Version;          // bumped when the slot is freed, so old handles stop matching
     public int Stamp;            // identifies its current entry in a pending or clock list; 0 = none
-    public int Owner;            // sequence slot when nested, else -1
-    public bool InUse;
     public bool Started;         // start values captured
     public bool Paused;
     public bool Nested;
@@ -27,16 +25,11 @@ internal struct TweenSlot
     public double InvDuration;   // 1 / Duration, or 0 when the duration is 0
     public float Delay;
     public double Elapsed;
-    public long Serial;          // creation order
     public object? Target;       // what the tween writes to
-    public object? Key;          // what target-wide operations know it by
     public object? Life;         // the tween ends when this node or component is destroyed
     public LifeKind LifeKind;
     public Vector4 From;         // start value (rotations: the start quaternion)
     public Vector4 To;           // end value (shortest rotations: the end quaternion; punches: the punch)
-    public Action? Callback;     // a delayed call's action
-    public Action? OnComplete;
-    public CompletionWaiter Waiter;
 
     public readonly bool TargetGone => LifeKind switch
     {
@@ -53,3 +46,16 @@ internal struct TweenSlot
 }
 
 internal enum LifeKind : byte { None, Node, Component }
+
+/// <summary>The part of a pooled tween that the frame update does not read.</summary>
+internal struct TweenMeta
+{
+    public int Version;          // bumped when the slot is freed, so old handles stop matching
+    public int Owner;            // sequence slot when nested, else -1
+    public bool InUse;
+    public long Serial;          // creation order
+    public object? Key;          // what target-wide operations know it by
+    public Action? Callback;     // a delayed call's action
+    public Action? OnComplete;
+    public CompletionWaiter Waiter;
+}

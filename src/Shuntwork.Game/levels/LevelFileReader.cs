@@ -30,6 +30,8 @@ namespace Shuntwork.Game.Levels;
 /// doors, "center", "size", "maxDistanceAtMinSize", "enable" and each record's "tile", "angle" and
 /// "mustBeAngle" are required; the other fields default to the values shown. The rails hold the full solution: every
 /// rail that is neither static nor persistent is taken away when the level starts and counts in the budget.
+/// A tile holds at most one piece of each kind, except a wrong persistent piece followed by the solution
+/// piece of its kind that replaces it.
 /// Every problem (unreadable JSON, an unknown, missing or duplicated field, a wrong type, a yaw that is not
 /// a quarter turn, a piece off every tile, a dangling id) ends in a <see cref="LevelFormatException"/>; no
 /// other exception leaves.

@@ -73,8 +73,11 @@ public class PlacementTests
 
         finger.Tap(f[0, 1]);
         finger.Stroke(f[0, 1], f[2, 1]);
+        finger.Stroke(f[0, 1], f[1, 1], f[2, 1]);
         Assert.Equal(1, f.Level.RailCount);
         Assert.Empty(f[0, 1].connections);
+        Assert.Empty(f[1, 1].connections);
+        Assert.Empty(f[2, 1].connections);
 
         f[1, 0].TryAddConnection(new Vector2(0, 1));
         AssertStraight(f[1, 0], 0, "Front,Back");

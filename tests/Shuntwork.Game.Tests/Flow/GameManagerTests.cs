@@ -121,6 +121,45 @@ public class GameManagerTests
         Assert.Equal(2, PublisherSdk.Instance!.Events.Count(e => e.Name == "game_started"));
     }
 
+    [Theory]
+    [InlineData(6, false)]
+    [InlineData(7, true)]
+    public void Restarting_after_the_start_applies_the_hint_button_rule_again(int index, bool interactable)
+    {
+        using var f = new GameFixture(level: 0);
+        var hud = f.Session.Hud;
+        f.Manager.Store!.SetInt(GameManager.CurrentLevelKey, index);
+        f.Manager.StartLevel();
+        f.Manager.StartCarriages();
+        Assert.False(hud.HintButton.Interactable);
+        Assert.True(hud.RestartButton.Interactable);
+
+        f.Manager.ResetLevel();
+        Assert.Equal(interactable, hud.HintButton.Interactable);
+        Assert.False(hud.RestartButton.Interactable);
+        Assert.True(hud.StartButton.Enabled);
+        Assert.False(f.Manager.HasGameStarted);
+    }
+
+    [Fact]
+    public void A_hint_video_that_closes_while_another_popup_is_open_reveals_nothing_and_leaves_the_time_scale()
+    {
+        using var f = new GameFixture(level: 0);
+        var sdk = (PublisherSdkStandIn)PublisherSdk.Instance!;
+        Assert.Contains(f.Level.Tiles, t => t.HasStraightSolution || t.HasAngleSolution);
+        f.Manager.hintPopup!.Open(true);
+        f.Manager.HintWithRV();
+        Assert.True(sdk.IsShowingVideo);
+        f.Manager.FailPopup!.Open(true, "");
+        for (int i = 0; i < 60 * 60 && sdk.IsShowingVideo; i++) f.Frame();
+        f.Scene.Time.TimeScale = 0.5f;
+        f.Frame(3);
+
+        Assert.False(f.Manager.hintPopup.IsOpen);
+        Assert.DoesNotContain(f.Level.Tiles, t => t.solutionSprite != null && f.Scene.Tweens.IsTweening(t.solutionSprite));
+        Assert.Equal(0.5f, f.Scene.Time.TimeScale);
+    }
+
     [Fact]
     public void Starting_the_carriages_stops_drawing_and_swaps_the_buttons()
     {
@@ -137,16 +176,19 @@ public class GameManagerTests
     }
 
     [Theory]
-    [InlineData(false, false, false, true)]
-    [InlineData(true, false, false, false)]
-    [InlineData(false, true, false, false)]
-    [InlineData(false, false, true, false)]
-    public void CanEdit_only_while_editing_without_camera_gesture(bool over, bool started, bool camera, bool expected)
+    [InlineData(false, false, false, false, true)]
+    [InlineData(true, false, false, false, false)]
+    [InlineData(false, true, false, false, false)]
+    [InlineData(false, false, true, false, false)]
+    [InlineData(false, false, false, true, false)]
+    public void CanEdit_only_while_editing_without_camera_gesture_or_open_popup(bool over, bool started, bool camera, bool popup, bool expected)
     {
         using var f = new GameFixture(level: 0);
         f.Manager.IsGameOver = over;
         f.Manager.HasGameStarted = started;
         f.Manager.MovingCamera = camera;
+        if (popup) f.Manager.hintPopup!.Open(true);
+        Assert.Equal(popup, f.Manager.PopupsOpened);
         Assert.Equal(expected, f.Manager.CanEdit);
     }
 

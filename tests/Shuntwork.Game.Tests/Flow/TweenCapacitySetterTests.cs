@@ -10,6 +10,7 @@ public class TweenCapacitySetterTests
     {
         var scene = new Scene();
         var setter = scene.CreateNode("Tweens").AddComponent<TweenCapacitySetter>();
+        Assert.Equal((200, 50), (setter.TweenersCapacity, setter.SequencesCapacity));
         setter.TweenersCapacity = 640;
         setter.SequencesCapacity = 90;
         Assert.True(scene.Tweens.TweenCapacity < 640);

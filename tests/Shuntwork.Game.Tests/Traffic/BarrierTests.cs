@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shuntwork.Game.Meta.Sdk;
 using Shuntwork.Game.Traffic;
 using Barrier = Shuntwork.Game.Traffic.Barrier;
 
@@ -111,17 +112,19 @@ public class BarrierTests
     [Fact]
     public void A_switch_fires_its_delay_after_the_car_enters_and_swings_its_arrow_to_89_degrees()
     {
+        // From the car entering the switch (its light haptic; the start button plays the first one).
         float OpensAfter(float delay)
         {
             var (f, gate, _, _) = TwoCarsOverASwitch(coolDown: 5f, delay);
             using (f)
             {
                 f.Start();
+                Assert.True(f.RunUntil(() => f.Played(HapticPreset.LightImpact) == 2, 3f));
                 return f.TimeUntil(() => gate.IsOpen, 3f);
             }
         }
-        float quick = OpensAfter(0.15f), slow = OpensAfter(0.65f);
-        Assert.InRange(slow - quick, 0.5f - 1.5f * TrafficFixture.Frame, 0.5f + 1.5f * TrafficFixture.Frame);
+        Assert.InRange(OpensAfter(0.15f), 0.15f - 1e-3f, 0.15f + 1.5f * TrafficFixture.Frame);
+        Assert.InRange(OpensAfter(0.65f), 0.65f - 1e-3f, 0.65f + 1.5f * TrafficFixture.Frame);
 
         var (g, _, sw, _) = TwoCarsOverASwitch(coolDown: 5f);
         using (g)

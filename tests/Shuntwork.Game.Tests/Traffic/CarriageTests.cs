@@ -103,6 +103,42 @@ public class CarriageTests
     }
 
     [Fact]
+    public void A_second_failure_after_the_popup_opened_crashes_its_car_but_opens_no_popup()
+    {
+        // Car 1 runs off its short track at once; car 2 hits an obstacle far down column 2 after the popup opened.
+        var level = new TestLevel().Tiles(0, 0, 2, 12).StraightsZ(0, 0, 1).StraightsZ(2, 0, 12).Obstacle(2, 12)
+            .Carriage(1, 0, 0, 0).Carriage(2, 2, 0, 0);
+        using var f = new TrafficFixture(level);
+        var two = f.Car(2);
+        f.Start();
+        Assert.True(f.RunUntil(() => f.FailPopup.IsOpen, 3f));
+        Assert.False(two.crashed);
+        Assert.True(f.RunUntil(() => two.crashed, 3f));
+        Assert.True(two.crashNotif!.ActiveSelf);
+        f.Run(2.5f);
+        Assert.Equal(Reasons.Derailed, f.FailPopup.Reason);
+        Assert.Equal(1, f.Played(HapticPreset.Failure));
+    }
+
+    [Fact]
+    public void A_failure_after_a_win_crashes_its_car_but_opens_no_popup()
+    {
+        // Car 1 wins at the engine; an enemy of rank 1 comes head-on and reaches the engine just after.
+        var level = new TestLevel().Tiles(0, 0, 0, 12).StraightsZ(0, 0, 12).Engine(0, 6, 0)
+            .Carriage(1, 0, 1, 0).Carriage(1, 0, 12, 180, enemy: true);
+        using var f = new TrafficFixture(level);
+        var (one, enemy) = (f.Car(1), f.Car(1, enemy: true));
+        f.Start();
+        Assert.True(f.RunUntil(() => one.arrived, 3f));
+        Assert.False(enemy.crashed);
+        Assert.True(f.RunUntil(() => enemy.crashed, 3f));
+        f.Run(2.5f);
+        Assert.True(f.VictoryPopup.IsOpen);
+        Assert.False(f.FailPopup.IsOpen);
+        Assert.Equal(0, f.Played(HapticPreset.Failure));
+    }
+
+    [Fact]
     public void In_a_right_turn_the_car_leans_on_its_left_pivot_and_levels_again_on_the_straight()
     {
         var level = new TestLevel().Tiles(0, 0, 3, 3).StraightsZ(0, 0, 1).Curve(0, 2, 270).StraightsX(2, 1, 3)
@@ -182,6 +218,65 @@ public class CarriageTests
         int Meshes(Carriage c) { var list = new List<Engine.Visuals.MeshVisual>(); c.mesh!.GetComponents(list); return list.Count; }
         Assert.Equal(0, Meshes(f.Car(1)));
         Assert.True(Meshes(f.Car(2, enemy: true)) >= 3);
+    }
+
+    // ----- a continue starts every car afresh -----
+
+    [Fact]
+    public void After_a_continue_a_car_that_had_arrived_runs_to_the_engine_again()
+    {
+        // Car 1 reaches the engine on column 0; car 2 runs off its short track on column 2.
+        var level = new TestLevel().Tiles(0, 0, 2, 6).StraightsZ(0, 0, 6).Engine(0, 6, 0).StraightsZ(2, 0, 3)
+            .Carriage(1, 0, 1, 0).Carriage(2, 2, 0, 0);
+        using var f = new TrafficFixture(level, gold: 150);
+        var one = f.Car(1);
+        f.Start();
+        Assert.True(f.RunUntil(() => f.FailPopup.IsOpen, 6f));
+        Assert.True(one.arrived);
+
+        f.FailPopup.ContinueWithCoins();
+        Assert.False(one.arrived);
+        f.Start();
+        Assert.True(f.RunUntil(() => one.arrived, 3f));
+        Assert.InRange(one.Node.Position.Z, 5f, 5f + 0.081f);
+    }
+
+    [Fact]
+    public void After_a_continue_a_car_that_was_blocked_stops_at_the_closed_barrier_again()
+    {
+        var level = new TestLevel().Tiles(0, 0, 0, 6).StraightsZ(0, 0, 6).Barrier("gate", 0, 2, "Front").Carriage(1, 0, 0, 0);
+        using var f = new TrafficFixture(level, gold: 150);
+        var car = f.Car(1);
+        f.Start();
+        Assert.True(f.RunUntil(() => f.FailPopup.IsOpen, 6f));
+
+        f.FailPopup.ContinueWithCoins();
+        Assert.Null(car.Barrier);
+        f.Start();
+        Assert.True(f.RunUntil(() => f.FailPopup.IsOpen, 6f));
+        Assert.Equal(Reasons.AllBlocked, f.FailPopup.Reason);
+        Assert.InRange(car.Node.Position.Z, 2.4f - 0.35f, 2.4f - 0.35f + 0.081f);
+    }
+
+    [Fact]
+    public void A_car_reset_in_the_middle_of_a_turn_stays_at_its_start()
+    {
+        var level = new TestLevel().Tiles(0, 0, 3, 3).StraightsZ(0, 0, 1).Curve(0, 2, 270).StraightsX(2, 1, 3)
+            .Carriage(1, 0, 0, 0);
+        using var f = new TrafficFixture(level);
+        var car = f.Car(1);
+        var start = car.Node.Position;
+        f.Start();
+        Assert.True(f.RunUntil(() => car.TurnPivot != null, 3f));
+        f.Run(0.05f);
+        f.Manager.ResetCarriages();
+        f.Run(0.5f);
+        Assert.True(Vector3.Distance(start, car.Node.Position) < 1e-4f);
+        Assert.Equal(0f, car.Node.Yaw, 3);
+        Assert.Null(car.TurnPivot);
+        Assert.Equal(f.Level.Node, car.Node.Parent);
+        Assert.Equal(0f, Wrap(car.leftPivot!.LocalEulerAngles.Z), 3);
+        Assert.Equal(0f, Wrap(car.rightPivot!.LocalEulerAngles.Z), 3);
     }
 
     private static float Wrap(float degrees) => degrees > 180f ? degrees - 360f : degrees;

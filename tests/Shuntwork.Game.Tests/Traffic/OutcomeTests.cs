@@ -139,18 +139,20 @@ public class OutcomeTests
         Assert.Equal(Reasons.AllBlocked, f.FailPopup.Reason);
     }
 
-    [Fact]
-    public void An_arrived_car_rules_out_the_blocked_failure()
+    [Theory]
+    [InlineData(false)] // car 1 has arrived at the engine
+    [InlineData(true)]  // an enemy has run off its track and crashed
+    public void An_arrived_or_crashed_car_rules_out_the_blocked_failure(bool crashedEnemy)
     {
-        var level = new TestLevel().Tiles(0, 0, 2, 6).StraightsZ(0, 0, 6).StraightsZ(2, 0, 6).Engine(0, 3, 0)
+        var level = new TestLevel().Tiles(0, 0, 2, 6).StraightsZ(0, 0, crashedEnemy ? 1 : 6).StraightsZ(2, 0, 6).Engine(0, 3, 0)
             .Barrier("gate", 2, 3, "Front")
-            .Carriage(1, 0, 1, 0).Carriage(2, 2, 0, 0);
+            .Carriage(crashedEnemy ? 2 : 1, 0, 1, 0, enemy: crashedEnemy).Carriage(crashedEnemy ? 1 : 2, 2, 0, 0);
         using var f = new TrafficFixture(level);
-        var (one, two) = (f.Car(1), f.Car(2));
+        var (gone, blocked) = crashedEnemy ? (f.Car(2, enemy: true), f.Car(1)) : (f.Car(1), f.Car(2));
         f.Start();
-        Assert.True(f.RunUntil(() => one.arrived && two.Barrier != null, 4f));
+        Assert.True(f.RunUntil(() => (crashedEnemy ? gone.crashed : gone.arrived) && blocked.Barrier != null, 4f));
         f.Run(3f);
         Assert.False(f.Manager.IsGameOver);
-        Assert.False(two.crashed);
+        Assert.False(blocked.crashed);
     }
 }

@@ -84,6 +84,23 @@ public class PopupTests
         Assert.Equal("150", f.FailPopup.priceText!.Text);
     }
 
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(true, 500)]
+    [InlineData(false, 0)]
+    [InlineData(false, 500)]
+    public void A_popup_with_only_one_of_its_buttons_always_shows_that_button(bool coinOnly, int gold)
+    {
+        using var f = new TrafficFixture(Winnable(), gold: gold);
+        var popup = f.FailPopup;
+        var kept = coinOnly ? popup.coinButton! : popup.rvButton!;
+        kept.SetActive(false);
+        if (coinOnly) popup.rvButton = null;
+        else popup.coinButton = null;
+        popup.Open(true, "x");
+        Assert.True(kept.ActiveInHierarchy);
+    }
+
     [Fact]
     public void Continuing_with_coins_spends_the_price_resets_carriages_and_stations_and_keeps_the_rails()
     {
@@ -171,18 +188,20 @@ public class PopupTests
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_hint_video_reveals_the_solution_when_it_closes_and_with_ads_off_nothing_changes(bool ads)
+    [InlineData(true, false, true)]
+    [InlineData(false, false, false)]
+    [InlineData(true, true, false)] // another popup is open when the video closes
+    public void A_hint_video_reveals_the_solution_when_it_closes_and_with_ads_off_nothing_changes(bool ads, bool otherPopup, bool reveals)
     {
         using var f = new GameFixture(level: 0, adsEnabled: ads);
         var hint = f.Manager.hintPopup!;
         hint.Open(true);
+        if (otherPopup) f.Manager.FailPopup!.Open(true, "x");
         f.Manager.hintButton!.Interactable = true;
         f.Manager.HintWithRV();
         f.Seconds(4f);
         bool revealed = f.Level.Tiles.Any(t => t.solutionSprite != null && f.Scene.Tweens.IsTweening(t.solutionSprite));
-        Assert.Equal(ads, revealed);
+        Assert.Equal(reveals, revealed);
         Assert.Equal(!ads, hint.IsOpen);
         Assert.Equal(!ads, f.Manager.hintButton.Interactable);
         Assert.Equal(1f, f.Scene.Time.TimeScale);

@@ -101,13 +101,15 @@ public static class SolutionCheck
             foreach (var rail in rails)
                 if (rail is RailAngle a && !a.IsDestroyed) { curve = a; break; }
             if (curve == null) continue;
-            for (int i = 0; i < 4 && YawOf(curve) != Normal(r.Yaw); i++) curve.Turn(true);
-            if (YawOf(curve) != Normal(r.Yaw))
+            for (int i = 0; i < 4 && RawYaw(curve) != Normal(r.Yaw); i++) curve.Turn(true);
+            if (RawYaw(curve) != Normal(r.Yaw))
                 problem($"the curve at {r.At} cannot stand at yaw {r.Yaw} on its tile (it can take {string.Join(", ", curve.possibleAngles)})");
         }
     }
 
     private static int Normal(int yaw) => ((yaw % 360) + 360) % 360;
+
+    private static int RawYaw(Rail rail) => Normal((int)MathF.Round(rail.Node.Yaw));
 
     /// <summary>Whole-degree yaw of a piece the player may change; -1 for none or a fixed piece.</summary>
     private static int YawOf(Rail? rail)

@@ -102,16 +102,41 @@ public sealed class Carriage : Component
         }
     }
 
-    /// <summary>Back to the starting pose with the crash cleared.</summary>
+    /// <summary>Back to the starting pose, ready for a fresh run: not crashed, not arrived, not boarding,
+    /// waiting at no barrier, level and free to move.</summary>
     public void ResetCarriage()
     {
         TrafficTweens.Kill(Node);
+        // A turn still running would swing the car away from its start: it stops, and the car leaves its pivot.
+        if (_turnPivot != null)
+        {
+            TrafficTweens.Kill(_turnPivot);
+            Node.SetParent(_turnPivot.Parent, keepWorldPose: true);
+            _turnPivot = null;
+        }
         Node.Position = initPos;
         Node.Rotation = initRot;
         _previousPos = Level.GetTilePos(initPos);
         _currentPos = _previousPos;
         crashed = false;
         crashNotif?.SetActive(false);
+
+        // Otherwise a car that had arrived would stand at its start for good, and one that had waited at a
+        // barrier would run through it closed.
+        arrived = false;
+        pickingPassenger = false;
+        if (Barrier != null && _openBarrier != null) Barrier.OnOpen -= _openBarrier;
+        Barrier = null;
+        if (rb != null) rb.LockedAxes = LockedAxes.None;
+        LevelPivot(leftPivot);
+        LevelPivot(rightPivot);
+    }
+
+    private static void LevelPivot(Node? pivot)
+    {
+        if (pivot == null) return;
+        TrafficTweens.Kill(pivot);
+        pivot.LocalEulerAngles = Level0;
     }
 
     /// <summary>The start nudge: just past the middle of the starting tile's side, into the next tile.</summary>
