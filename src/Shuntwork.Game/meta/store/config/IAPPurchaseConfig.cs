@@ -1,5 +1,8 @@
 using System.Globalization;
 
+using Shuntwork.Game.Meta.Data;
+using Shuntwork.Game.Meta.Sdk;
+
 namespace Shuntwork.Game.Meta.Store;
 
 /// <summary>

@@ -1,3 +1,6 @@
+using Shuntwork.Game.Meta.Data;
+using Shuntwork.Game.Meta.Sdk;
+
 namespace Shuntwork.Game.Meta.Store;
 
 /// <summary>
@@ -34,10 +37,10 @@ public class PurchaseConfig
 
     public bool AlreadyBought
     {
-        get => PlayerPref.Length > 0 && ShopPrefs.GetInt(PlayerPref, 0) == 1;
+        get => PlayerPref.Length > 0 && SavedValueStore.Store.GetInt(PlayerPref, 0) == 1;
         set
         {
-            if (PlayerPref.Length > 0) ShopPrefs.SetInt(PlayerPref, value ? 1 : 0);
+            if (PlayerPref.Length > 0) SavedValueStore.Store.SetInt(PlayerPref, value ? 1 : 0);
         }
     }
 

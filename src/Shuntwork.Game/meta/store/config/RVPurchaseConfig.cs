@@ -1,5 +1,8 @@
 using System.Globalization;
 
+using Shuntwork.Game.Meta.Data;
+using Shuntwork.Game.Meta.Sdk;
+
 namespace Shuntwork.Game.Meta.Store;
 
 /// <summary>
@@ -24,8 +27,8 @@ public class RVPurchaseConfig : PurchaseConfig
     /// <summary>Videos watched towards the current purchase.</summary>
     public int RV_Done
     {
-        get => ShopPrefs.GetInt(RV_AMOUNT_PREF + ID, 0);
-        set => ShopPrefs.SetInt(RV_AMOUNT_PREF + ID, value);
+        get => SavedValueStore.Store.GetInt(RV_AMOUNT_PREF + ID, 0);
+        set => SavedValueStore.Store.SetInt(RV_AMOUNT_PREF + ID, value);
     }
 
     /// <summary>When the offer is available again; an unreadable or absent moment reads as now.</summary>
@@ -33,12 +36,12 @@ public class RVPurchaseConfig : PurchaseConfig
     {
         get
         {
-            string text = ShopPrefs.GetString(RV_RESET_DATE + ID, "0");
+            string text = SavedValueStore.Store.GetString(RV_RESET_DATE + ID, "0") ?? "0";
             if (!long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long packed) || packed == 0)
                 return ShopClock.LocalNow;
             return PackedDateTime.TryUnpack(packed, ShopClock.Time.LocalTimeZone, out var moment) ? moment : ShopClock.LocalNow;
         }
-        set => ShopPrefs.SetString(RV_RESET_DATE + ID, PackedDateTime.PackLocal(value).ToString(CultureInfo.InvariantCulture));
+        set => SavedValueStore.Store.SetString(RV_RESET_DATE + ID, PackedDateTime.PackLocal(value).ToString(CultureInfo.InvariantCulture));
     }
 
     public override bool CanPurchase() => Reset_date <= ShopClock.LocalNow;

@@ -1,5 +1,8 @@
 using Shuntwork.Engine;
 
+using Shuntwork.Game.Meta.Data;
+using Shuntwork.Game.Meta.Sdk;
+
 namespace Shuntwork.Game.Meta.Store;
 
 /// <summary>
