@@ -1,5 +1,6 @@
 using Shuntwork.Engine;
 using Shuntwork.Engine.Storage;
+using Shuntwork.Game.Meta.Data;
 
 namespace Shuntwork.Game.Meta.Avatar;
 
@@ -40,8 +41,10 @@ public sealed class AvatarManager : Component
 
     public string _defaultPlayerName = "Player name";
 
-    /// <summary>Where unlocks, equipped parts and the name live; set before the manager is created.</summary>
+    /// <summary>Where unlocks, equipped parts and the name live; the kit's shared store when not set.</summary>
     public KeyValueStore? Store;
+
+    private KeyValueStore Saved => Store ?? SavedValueStore.Store;
 
     private static AvatarManager? s_instance;
 
@@ -61,7 +64,6 @@ public sealed class AvatarManager : Component
             return;
         }
         Instance = this;
-        if (Store == null) Scene.Log.Error("AvatarManager has no key-value store; the avatar will not be kept", this);
     }
 
     protected internal override void OnStart()
@@ -72,12 +74,12 @@ public sealed class AvatarManager : Component
     }
 
     public bool IsUnlocked(AvatarPartData? part) =>
-        IsValid(part) && (part!.IsUnlockedByDefault || Store?.GetInt(PP_PART_UNLOCKED_PREFIX + part.Id, 0) == 1);
+        IsValid(part) && (part!.IsUnlockedByDefault || Saved.GetInt(PP_PART_UNLOCKED_PREFIX + part.Id, 0) == 1);
 
     public void Unlock(AvatarPartData? part)
     {
         if (!IsValid(part) || IsUnlocked(part)) return;
-        Store?.SetInt(PP_PART_UNLOCKED_PREFIX + part!.Id, 1);
+        Saved.SetInt(PP_PART_UNLOCKED_PREFIX + part!.Id, 1);
         Events.Raise(OnAvatarPartUnlocked, part!);
     }
 
@@ -92,7 +94,7 @@ public sealed class AvatarManager : Component
         if (!IsValid(part) || !IsUnlocked(part)) return false;
         if (_equippedParts.TryGetValue(part!.PartCategory, out var current) && current.Id == part.Id) return false;
         _equippedParts[part.PartCategory] = part;
-        Store?.SetString(PP_PART_EQUIPPED_PREFIX + (int)part.PartCategory, part.Id!);
+        Saved.SetString(PP_PART_EQUIPPED_PREFIX + (int)part.PartCategory, part.Id!);
         if (sendChangedEvent) Events.Raise(OnAvatarChanged);
         return true;
     }
@@ -102,13 +104,13 @@ public sealed class AvatarManager : Component
     public AvatarPartData? GetEquippedPart(AvatarPart category) => _equippedParts.GetValueOrDefault(category);
 
     public string GetPlayerName() =>
-        Store != null && Store.HasKey(PP_PLAYER_NAME) ? Store.GetString(PP_PLAYER_NAME) ?? _defaultPlayerName : _defaultPlayerName;
+        Saved.HasKey(PP_PLAYER_NAME) ? Saved.GetString(PP_PLAYER_NAME) ?? _defaultPlayerName : _defaultPlayerName;
 
     /// <summary>Stores any name that is not blank, exactly as typed.</summary>
     public void SetPlayerName(string? playerName)
     {
         if (string.IsNullOrWhiteSpace(playerName)) return;
-        Store?.SetString(PP_PLAYER_NAME, playerName);
+        Saved.SetString(PP_PLAYER_NAME, playerName);
         Events.Raise(OnPlayerNameChanged, playerName);
     }
 
@@ -144,21 +146,21 @@ public sealed class AvatarManager : Component
     // A part is filed under its own category, whichever category's key it was read from.
     private void EquipSavedParts()
     {
-        if (Store == null) return;
+        var store = Saved;
         foreach (var category in Categories)
         {
             string key = PP_PART_EQUIPPED_PREFIX + (int)category;
-            string? id = Store.GetString(key, "");
+            string? id = store.GetString(key, "");
             if (string.IsNullOrWhiteSpace(id)) continue;
             if (!_validAvatarParts.TryGetValue(id, out var part))
             {
                 Scene.Log.Error("Trying to equip missing AvatarPartData with Id '" + id + "', ignoring it", this);
-                Store.DeleteKey(key);
+                store.DeleteKey(key);
             }
             else if (!IsUnlocked(part))
             {
                 Scene.Log.Error($"Trying to equip locked AvatarPartData '{part}' with Id '{id}', ignoring it", this);
-                Store.DeleteKey(key);
+                store.DeleteKey(key);
             }
             else
             {
