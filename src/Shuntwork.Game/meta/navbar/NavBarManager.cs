@@ -36,8 +36,9 @@ public sealed class NavBarManager : Component
     {
         var live = Instance;
         if (live != null && live.Scene == scene) return live;
-        _instance = scene.FindComponent<NavBarManager>();
-        return _instance;
+        var found = scene.FindComponent<NavBarManager>();
+        if (live == null) _instance = found;
+        return found;
     }
 
     protected internal override void OnCreate()
