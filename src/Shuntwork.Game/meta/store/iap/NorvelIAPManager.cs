@@ -124,20 +124,24 @@ public sealed class NorvelIAPManager : Component
     }
 
     /// <summary>Credits what the offer grants and announces it; balances change before icons fly.</summary>
-    public void GiveRewards(PurchaseConfig config)
+    public void GiveRewards(PurchaseConfig config) => GrantRewards(config, _lastPlacement, Scene.Log);
+
+    /// <summary>Credits the offer's rewards with <paramref name="placement"/> as their source, then raises the
+    /// icon and deal events.</summary>
+    public static void GrantRewards(PurchaseConfig config, string placement, Log log)
     {
         if (config.SoftQuantity > 0)
         {
-            EarnSoft(config.SoftQuantity, _lastPlacement, config.TransactionType());
+            EarnSoft(config.SoftQuantity, placement, config.TransactionType());
             ShopEvents.RaiseSoftAnim(SoftIconCount(config.SoftQuantity));
         }
         if (config.HardQuantity > 0)
         {
-            EarnHard(config.HardQuantity, _lastPlacement, config.TransactionType());
+            EarnHard(config.HardQuantity, placement, config.TransactionType());
             ShopEvents.RaiseHardAnim(HardIconCount(config.HardQuantity));
         }
         if (config.SkipItQuantity > 0)
-            Scene.Log.Error($">>> Take {config.SkipItQuantity} SkipIts earned into account here <<<", this);
+            log.Error($">>> Take {config.SkipItQuantity} SkipIts earned into account here <<<", config);
         if (config.HasNoAds) NorvelPackagesBrixBridge.EnablePremium();
         ShopEvents.RaiseDealBought(config.ID);
     }
