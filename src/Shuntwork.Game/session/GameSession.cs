@@ -4,6 +4,7 @@ using Shuntwork.Engine.Storage;
 using Shuntwork.Game.Board;
 using Shuntwork.Game.Flow;
 using Shuntwork.Game.Levels;
+using Shuntwork.Game.Meta.Data;
 using Shuntwork.Game.Meta.Sdk;
 
 namespace Shuntwork.Game.Session;
@@ -53,6 +54,8 @@ public sealed partial class GameSession
     {
         var log = scene.Log;
         var store = KeyValueStore.OpenOnDisk(options.DataDir, log, () => DateTime.Now);
+        DataManager.Bind(store);
+        PackagePobrixAdapter.RegisterAtStartUp();
         var levels = LoadLevels(options, log);
         ScriptPlayer? script = null;
         GameSession? session = null;

@@ -57,6 +57,22 @@ public class GameCameraTests
         Assert.Equal(0f, f.Local.Z);
     }
 
+    [Theory]
+    [InlineData(100f, 12f, 0f, 0f)]      // pinched fully out: back to the centre
+    [InlineData(600f, 8f, 3f, 5f)]       // half way: pulled into the halved rectangle
+    public void Zooming_out_pulls_the_camera_into_the_smaller_rectangle(float pinchTo, float size, float x, float y)
+    {
+        var f = new CameraFixture(4f, 6f, 10f);
+        f.Pair(1000);
+        // Fingers moving left and down push the camera to the right and up, to its corner at size 4.
+        for (int i = 1; i <= 80; i++) f.Pair(1000, new Vector2(-100 * i, 100 * i));
+        Assert.Equal(new Vector3(6, 10, 0), f.Local);
+        f.Pair(pinchTo, new Vector2(-8000, 8000));
+        Assert.Equal(size, f.Size, 4);
+        Assert.Equal(x, f.Local.X, 4);
+        Assert.Equal(y, f.Local.Y, 4);
+    }
+
     [Fact]
     public void The_board_follows_the_fingers_by_frame_time_and_speed()
     {

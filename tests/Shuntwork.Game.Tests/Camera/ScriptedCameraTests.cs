@@ -36,4 +36,17 @@ public class ScriptedCameraTests
         Assert.Null(f.Tile(0, 1).railStraight);
         Assert.NotNull(f.Tile(0, 3).railStraight);
     }
+
+    [Theory]
+    [InlineData("""{"pan": [10, 0]}""")]
+    [InlineData("""{"wheel": 1}""")]
+    public void Restarting_the_level_within_the_release_does_not_leave_drawing_blocked(string gesture)
+    {
+        // The camera goes with the level it belongs to; its pending release must not be lost with it.
+        using var f = new GameFixture(level: 0,
+            script: $$"""[{{gesture}}, {"key": "R"}, {"wait": 0.4}, {"stroke": [[0,0],[0,1],[0,2]]}]""");
+        f.PlayScript();
+        Assert.False(f.Manager.MovingCamera);
+        Assert.NotNull(f.Tile(0, 1).railStraight);
+    }
 }

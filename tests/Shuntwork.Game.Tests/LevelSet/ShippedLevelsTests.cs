@@ -8,16 +8,12 @@ public class ShippedLevelsTests
     [Fact]
     public void Every_shipped_level_passes_the_validator()
     {
-        var problems = LevelSetValidator.ValidateFolder(LevelFiles.Dir, out int count);
-        Assert.True(problems.Count == 0, string.Join("\n", problems));
-        Assert.True(count > 0);
-    }
-
-    [Fact]
-    public void The_command_prints_a_summary_and_succeeds()
-    {
         var output = new StringWriter();
-        Assert.Equal(0, LevelSetValidator.Run(LevelFiles.Dir, output));
-        Assert.Contains("levels checked in", output.ToString());
+        int exit = LevelSetValidator.Run(LevelFiles.Dir, output);
+        var lines = output.ToString().TrimEnd().Split('\n');
+        Assert.True(exit == 0, output.ToString());
+        Assert.Single(lines);
+        Assert.Contains("levels checked in", lines[0]);
+        Assert.EndsWith("all good", lines[0].TrimEnd());
     }
 }

@@ -33,6 +33,30 @@ public class OutcomeTests
     }
 
     [Fact]
+    public void A_car_arriving_out_of_a_curve_finishes_its_turn_and_drives_off_with_the_train()
+    {
+        // Car 1 comes along row 2 and turns up into the engine on (1, 3): it touches the engine mid-turn.
+        var level = new TestLevel().Tiles(0, 0, 2, 6).StraightsX(2, 0, 0).Curve(1, 2, 90).StraightsZ(1, 3, 6).Engine(1, 3, 0)
+            .Carriage(1, 0, 2, 90);
+        using var f = new TrafficFixture(level);
+        var car = f.Car(1);
+        f.Step(2);
+        f.Start();
+        Assert.True(f.RunUntil(() => car.arrived, 3f));
+        Assert.Equal(0f, car.Node.Yaw, 1);
+        Assert.Equal(1f, car.Node.Position.X, 3);
+        f.Run(0.3f);
+        Assert.Equal(0f, car.leftPivot!.LocalEulerAngles.Z, 1);
+        Assert.Equal(0f, car.rightPivot!.LocalEulerAngles.Z, 1);
+        f.Run(3f);
+        // The train leaves as one, along the track.
+        Assert.Equal(1f, car.Node.Position.X, 3);
+        Assert.Equal(0f, car.Node.Yaw, 1);
+        Assert.True(car.Node.Position.Z > 3f);
+        Assert.True(f.Level.engine!.Position.Z - car.Node.Position.Z < 1.01f);
+    }
+
+    [Fact]
     public void A_car_of_another_rank_running_into_an_arrived_car_fails_and_the_arrived_car_ignores_it()
     {
         var level = ToEngine().Tiles(0, 0, 2, 12).StraightsZ(2, 0, 12)

@@ -9,6 +9,9 @@ internal static class TrafficTweens
 {
     public static void Kill(Node target) => target.Scene.Tweens.KillAll(target);
 
+    /// <summary>Ends every tween on the target at its end value.</summary>
+    public static void Complete(Node target) => target.Scene.Tweens.KillAll(target, complete: true);
+
     public static void Pause(Node target) => target.Scene.Tweens.PauseAll(target);
 
     public static void Resume(Node target) => target.Scene.Tweens.ResumeAll(target);

@@ -94,7 +94,7 @@ public static class LevelSetValidator
         var fromStart = Slice(solution, start, solution.Count);
 
         // As authored, with the solution in place.
-        var authored = RunAsAuthored(LevelVariants.AsAuthored(data), path, dataDir, fromStart, Problem, "");
+        var authored = RunAsAuthored(LevelVariants.AsAuthored(data), path, dataDir, fromStart, Problem);
         if (authored is { Result: not RunResult.Won })
             Problem($"started as authored, with its solution rails in place, it is not won: {authored}");
 
@@ -124,7 +124,7 @@ public static class LevelSetValidator
         foreach (var tile in LevelVariants.SolutionTiles(data))
         {
             var variant = LevelVariants.AsAuthoredWithout(data, tile);
-            var o = RunAsAuthored(variant, path, dataDir, fromStart, _ => { }, "");
+            var o = RunAsAuthored(variant, path, dataDir, fromStart, _ => { });
             if (o != null && o.Result != RunResult.Lost)
                 Problem($"with the solution of tile {tile} left out it is not lost: {o}");
         }
@@ -146,12 +146,12 @@ public static class LevelSetValidator
 
     /// <summary>Starts a variant whose pieces are all in place, after turning its curves to their authored yaws.</summary>
     private static RunOutcome? RunAsAuthored(LevelData variant, string path, string dataDir, IReadOnlyList<ScriptAction> fromStart,
-        Action<string> problem, string what)
+        Action<string> problem)
     {
         using var run = new LevelRun(variant, path, dataDir);
         if (run.Level == null)
         {
-            problem("does not start" + what);
+            problem("does not start with its solution rails in place");
             return null;
         }
         SolutionCheck.TurnCurvesAsAuthored(run.Level, variant, problem);

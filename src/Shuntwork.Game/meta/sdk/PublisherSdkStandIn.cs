@@ -10,7 +10,7 @@ namespace Shuntwork.Game.Meta.Sdk;
 /// or at the end of the countdown, the time scale it found is put back and the callback runs once.
 /// Analytics events go to the analytics log.
 /// </summary>
-public sealed class PublisherSdkStandIn : Component, IPublisherSdk
+public sealed partial class PublisherSdkStandIn : Component, IPublisherSdk
 {
     /// <summary>Length of the stand-in video, in real seconds.</summary>
     public float VideoSeconds = 3f;

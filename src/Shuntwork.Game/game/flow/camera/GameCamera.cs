@@ -41,6 +41,9 @@ public sealed class GameCamera : Component
     private int _touchCount;
     private readonly WaitSeconds _releaseWait = new(ReleaseDelay);
 
+    /// <summary>This camera raised MovingCamera and has not yet cleared it.</summary>
+    private bool _raisedFlag;
+
     /// <summary>1 fully zoomed in, 0 fully zoomed out.</summary>
     public float MaxDistanceAlpha
     {
@@ -56,6 +59,16 @@ public sealed class GameCamera : Component
         // The frame rate and vertical sync are the player's display settings on the desktop (60 and off
         // by default, the same values the game manager targets), applied by the window host.
         cam ??= Node.GetComponent<Camera>();
+    }
+
+    protected internal override void OnDestroy()
+    {
+        // The camera goes with its level; a release it still owed would otherwise never come and
+        // drawing would stay blocked on the next level.
+        if (!_raisedFlag) return;
+        _raisedFlag = false;
+        var manager = GameManager.Instance;
+        if (manager != null) manager.MovingCamera = false;
     }
 
     protected internal override void Update()
@@ -82,6 +95,7 @@ public sealed class GameCamera : Component
         if (_touchCount != 2) return;
 
         if (manager != null) manager.MovingCamera = true;
+        _raisedFlag = true;
 
         var first = input.GetTouch(0);
         var second = input.GetTouch(1);
@@ -100,6 +114,7 @@ public sealed class GameCamera : Component
     private IEnumerator Release()
     {
         yield return _releaseWait;
+        _raisedFlag = false;
         var manager = GameManager.Instance;
         if (manager != null) manager.MovingCamera = false;
     }

@@ -9,8 +9,8 @@ namespace Shuntwork.Game.Flow;
 /// The keyboard on the desktop. Each key goes through the operation of the control it stands for:
 /// Space clicks the start button, E the visible draw/erase control, H the hint button (each only when
 /// that control could be clicked), R restarts the level as the pause menu does, Escape opens or closes
-/// the pause menu, F11 and Alt+Enter toggle fullscreen. While the game is paused, a popup is open or a
-/// text field has the keyboard, only Escape and the fullscreen keys act.
+/// the pause menu, F11 and Alt+Enter toggle fullscreen. While the game is paused or a popup is open,
+/// only Escape and the fullscreen keys act; while a text field has the keyboard, only the fullscreen keys.
 /// </summary>
 public sealed class KeyboardShortcuts : Component
 {

@@ -25,6 +25,9 @@ public sealed class Barrier : Component
 
     private bool _open;
 
+    private bool _runStartOpen;
+    private Quaternion _runStartArm = Quaternion.Identity;
+
     /// <summary>Raised each time the barrier opens; waiting carriages listen to it.</summary>
     public event Action? OnOpen;
 
@@ -38,6 +41,23 @@ public sealed class Barrier : Component
         _open = openByDefault;
         if (barrierCollider != null) barrierCollider.Enabled = !_open;
         if (pivot != null) pivot.LocalEulerAngles = _open ? OpenAngles : ClosedAngles;
+    }
+
+    /// <summary>Remembers the state and arm pose the barrier has as the carriages start.</summary>
+    public void RememberRunStart()
+    {
+        _runStartOpen = _open;
+        if (pivot != null) _runStartArm = pivot.LocalRotation;
+    }
+
+    /// <summary>Back at once to the state and arm pose remembered when the carriages started.</summary>
+    public void RestoreRunStart()
+    {
+        _open = _runStartOpen;
+        if (barrierCollider != null) barrierCollider.Enabled = !_open;
+        if (pivot == null) return;
+        TrafficTweens.Kill(pivot);
+        pivot.LocalRotation = _runStartArm;
     }
 
     /// <summary>Opens a closed barrier and closes an open one.</summary>

@@ -40,6 +40,10 @@ public sealed class BarrierSwitch : Component
 
     private bool _turnLeft;
 
+    private bool _runStartTurnLeft;
+    private bool _runStartArmed = true;
+    private Quaternion _runStartArrow = Quaternion.Identity;
+
     /// <summary>The arrow's current side: true for left.</summary>
     public bool TurnLeft => _turnLeft;
 
@@ -70,6 +74,26 @@ public sealed class BarrierSwitch : Component
         if (switchCollider != null) switchCollider.Enabled = false;
         yield return new WaitSeconds(coolDown);
         if (switchCollider != null) switchCollider.Enabled = true;
+    }
+
+    /// <summary>Remembers the arrow and whether the switch is armed as the carriages start.</summary>
+    public void RememberRunStart()
+    {
+        _runStartTurnLeft = _turnLeft;
+        _runStartArmed = switchCollider == null || switchCollider.Enabled;
+        if (arrowPivot != null) _runStartArrow = arrowPivot.LocalRotation;
+    }
+
+    /// <summary>Back at once to the arrow and arming remembered when the carriages started; a pending
+    /// firing or cool-down is dropped.</summary>
+    public void RestoreRunStart()
+    {
+        StopAllRoutines();
+        _turnLeft = _runStartTurnLeft;
+        if (switchCollider != null) switchCollider.Enabled = _runStartArmed;
+        if (arrowPivot == null) return;
+        TrafficTweens.Kill(arrowPivot);
+        arrowPivot.LocalRotation = _runStartArrow;
     }
 
     /// <summary>Swings the arrow to the other side.</summary>

@@ -338,6 +338,13 @@ public sealed class Carriage : Component
     public void Arrive(float distance)
     {
         TrafficTweens.Kill(Node);
+        // Arriving out of a curve: the turn ends at once, so the car stands on the track, heading on
+        // with the train, rather than swinging on or leaving askew.
+        if (_turnPivot != null)
+        {
+            TrafficTweens.Complete(_turnPivot);
+            RotateOnPivot(Pivot.Middle);
+        }
         if (rb != null) rb.LockedAxes = LockedAxes.All;
         Node.Position -= distance * Node.Forward;
         arrived = !enemy;

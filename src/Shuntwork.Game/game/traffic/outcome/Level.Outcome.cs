@@ -15,6 +15,11 @@ public sealed partial class Level
     /// <summary>The level's stations, registered when the level is initialised.</summary>
     public readonly List<Station> Stations = new();
 
+    // The trackside as it stood when the carriages started, put back by a continue.
+    private readonly List<Traffic.Barrier> _runBarriers = new();
+    private readonly List<BarrierSwitch> _runSwitches = new();
+    private readonly List<RailAngle> _runCurves = new();
+
     partial void InitStations()
     {
         Node.GetComponentsInChildren(Stations);
@@ -23,6 +28,7 @@ public sealed partial class Level
     /// <summary>Gathers the active carriages, counts those that must arrive, and nudges every one forward.</summary>
     public void StartCarriages()
     {
+        RememberTrackside();
         Carriages.Clear();
         Node.GetComponentsInChildren(Carriages);
         CarsToArrive = 0;
@@ -34,9 +40,35 @@ public sealed partial class Level
         }
     }
 
+    /// <summary>Carriages back at their start, and the barriers, switches and curves as the run found them,
+    /// so a second run meets the same trackside as the first.</summary>
     public void ResetCarriages()
     {
         for (int i = 0; i < Carriages.Count; i++) Carriages[i].ResetCarriage();
+        RestoreTrackside();
+    }
+
+    private void RememberTrackside()
+    {
+        _runBarriers.Clear();
+        _runSwitches.Clear();
+        _runCurves.Clear();
+        Node.GetComponentsInChildren(_runBarriers, includeInactive: true);
+        Node.GetComponentsInChildren(_runSwitches, includeInactive: true);
+        Node.GetComponentsInChildren(_runCurves, includeInactive: true);
+        for (int i = 0; i < _runBarriers.Count; i++) _runBarriers[i].RememberRunStart();
+        for (int i = 0; i < _runSwitches.Count; i++) _runSwitches[i].RememberRunStart();
+        for (int i = 0; i < _runCurves.Count; i++) _runCurves[i].RememberRunStart();
+    }
+
+    private void RestoreTrackside()
+    {
+        for (int i = 0; i < _runSwitches.Count; i++)
+            if (!_runSwitches[i].IsDestroyed) _runSwitches[i].RestoreRunStart();
+        for (int i = 0; i < _runBarriers.Count; i++)
+            if (!_runBarriers[i].IsDestroyed) _runBarriers[i].RestoreRunStart();
+        for (int i = 0; i < _runCurves.Count; i++)
+            if (!_runCurves[i].IsDestroyed) _runCurves[i].RestoreRunStart();
     }
 
     public void ResetStations()

@@ -34,6 +34,9 @@ public sealed class RailAngle : Rail
 
     private int _currentAngleIndex;
 
+    private int _runStartAngleIndex;
+    private Quaternion _runStartRotation = Quaternion.Identity;
+
     /// <summary>Index in <see cref="possibleAngles"/> of the current yaw.</summary>
     public int CurrentAngleIndex => _currentAngleIndex;
 
@@ -123,6 +126,21 @@ public sealed class RailAngle : Rail
         if (!canBeTurned && !force) return;
         _currentAngleIndex = _currentAngleIndex + 1 >= possibleAngles.Count ? 0 : _currentAngleIndex + 1;
         Node.Rotation = Angles.FromYaw(possibleAngles[_currentAngleIndex]);
+    }
+
+    /// <summary>Remembers the yaw the curve has as the carriages start (switches may turn it).</summary>
+    public void RememberRunStart()
+    {
+        _runStartAngleIndex = _currentAngleIndex;
+        _runStartRotation = Node.LocalRotation;
+    }
+
+    /// <summary>Back at once to the yaw remembered when the carriages started.</summary>
+    public void RestoreRunStart()
+    {
+        TrafficTweens.Kill(Node);
+        _currentAngleIndex = _runStartAngleIndex;
+        Node.LocalRotation = _runStartRotation;
     }
 
     public void DisplayPlanks(bool display)

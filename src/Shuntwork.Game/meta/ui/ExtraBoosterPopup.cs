@@ -1,0 +1,3 @@
+namespace Shuntwork.Game.Meta.Ui;
+
+public sealed class ExtraBoosterPopup : PlainPopupWindow<ExtraBoosterPopup>;
