@@ -1,0 +1,37 @@
+using Shuntwork.Engine;
+using Shuntwork.Engine.Ui;
+using static Shuntwork.Game.Meta.Avatar.AvatarManager;
+
+namespace Shuntwork.Game.Meta.Avatar;
+
+/// <summary>Shows the equipped portrait and frame; follows avatar changes while it is enabled.</summary>
+public sealed class AvatarIcon : Component
+{
+    public Image? PortraitImage;
+    public Image? FrameImage;
+
+    protected internal override void OnStart() => Refresh();
+
+    protected internal override void OnEnable() => OnAvatarChanged += Refresh;
+
+    protected internal override void OnDisable() => OnAvatarChanged -= Refresh;
+
+    private void Refresh()
+    {
+        Show(AvatarPart.Portrait, PortraitImage);
+        Show(AvatarPart.Frame, FrameImage);
+    }
+
+    private void Show(AvatarPart category, Image? image)
+    {
+        var part = AvatarManager.Instance?.GetEquippedPart(category);
+        if (part == null)
+        {
+            Scene.Log.Error("Missing equipped " + category);
+            return;
+        }
+        if (image == null) return;
+        image.Picture = part.Image;
+        image.Color = part.Color;
+    }
+}
