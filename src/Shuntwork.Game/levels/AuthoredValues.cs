@@ -72,7 +72,7 @@ public static class AuthoredValues
     // ----- camera -----
 
     /// <summary>Downward tilt of the view when a level does not give one.</summary>
-    public const float CameraPitch = 60f;
+    public const float CameraPitch = 50f;
 
     /// <summary>How far back from the board centre the camera rig stands along its view; an orthographic
     /// view only needs it beyond every object.</summary>

@@ -19,6 +19,9 @@ public static class LevelBuilder
         var root = scene.CreateNode("Level " + Path.GetFileNameWithoutExtension(data.FileName), parent);
         var level = root.AddComponent<Level>();
 
+        // First in the tree, so the renderer keeps the big still island where it is in its buffer.
+        BuildGround(root, data);
+
         var tiles = root.CreateChild("Tiles");
         foreach (var t in data.Tiles) BuildTile(tiles, t);
 
@@ -60,6 +63,18 @@ public static class LevelBuilder
         rail.persistent = data.Persistent;
     }
 
+    /// <summary>The island under the board and its props; its coast wobbles the same way every time a level loads.</summary>
+    private static void BuildGround(Node root, LevelData data)
+    {
+        var tiles = new List<Vector2>(data.Tiles.Count);
+        foreach (var t in data.Tiles) tiles.Add(new Vector2(t.X, t.Z));
+        var props = new List<Vector2>(data.Props.Count);
+        foreach (var p in data.Props) props.Add(p.At);
+        int seed = 0;
+        foreach (char c in data.FileName) seed = unchecked(seed * 31 + c);
+        BoardLooks.AddGround(root.CreateChild("Ground"), tiles, props, seed & 0xFFFF);
+    }
+
     private static void BuildObstacle(Node parent, ObstacleData data)
     {
         BoardPieces.CreateObstacle(parent.Scene, parent, new Vector3(data.At.X, 0, data.At.Y), data.Kind);
@@ -67,7 +82,7 @@ public static class LevelBuilder
 
     private static void BuildProp(Node parent, PropData data)
     {
-        var node = BoardPieces.CreateProp(parent.Scene, parent, new Vector3(data.At.X, 0, data.At.Y), data.Kind).Node;
+        var node = BoardPieces.CreateProp(parent.Scene, parent, new Vector3(data.At.X, BoardLooks.GroundTop, data.At.Y), data.Kind).Node;
         node.LocalYaw = data.Yaw;
         node.LocalScale = new Vector3(data.Scale);
     }
@@ -136,6 +151,7 @@ public static class LevelBuilder
         var cam = pivot.CreateChild("Camera");
         var camera = cam.AddComponent<Camera>();
         camera.OrthographicSize = data.Size;
+        camera.Background = BoardLooks.Sea;
         var gesture = cam.AddComponent<GameCamera>();
         gesture.cam = camera;
         gesture.minSize = data.MinSize;

@@ -22,7 +22,12 @@ public sealed class Hud
     /// <summary>Canvas units the layout is authored in; the canvas scales them to the window.</summary>
     public static readonly Vector2 ReferenceResolution = new(1280, 720);
 
-    private static readonly Color BarColor = new(0.13f, 0.2f, 0.3f, 0.85f);
+    private static readonly Color BarColor = new(0.13f, 0.2f, 0.3f, 0.9f);
+    private static readonly Color PillColor = new(0.06f, 0.11f, 0.18f, 0.6f);
+
+    /// <summary>Gap between the top bar and the window's top and side edges, and the bar's height.</summary>
+    private const float BarMargin = 12f;
+    private const float BarHeight = 72f;
     private static readonly Color ButtonColor = new(0.98f, 0.74f, 0.22f);
     private static readonly Color StartColor = new(0.36f, 0.76f, 0.38f);
 
@@ -50,23 +55,23 @@ public sealed class Hud
         canvas.MatchWidthOrHeight = 0.5f;
         var hud = new Hud(root);
 
-        // Top bar, across the whole width.
+        // Top bar: a rounded bar floating a little inside the window's top edge.
         var bar = root.CreateChild("TopBar");
         var barImage = bar.AddComponent<Image>();
         barImage.Color = BarColor;
-        barImage.Picture = Pictures.Panel;
-        bar.GetComponent<RectTransform>()!.Set(new(0, 1), new(1, 1), new(0.5f, 1), Vector2.Zero, new(0, 88));
+        barImage.Sliced = true;
+        barImage.CornerRadius = 26f;
+        barImage.RaycastTarget = false;
+        bar.GetComponent<RectTransform>()!.Set(new(0, 1), new(1, 1), new(0.5f, 1), new(0, -BarMargin), new(-2 * BarMargin, BarHeight));
 
-        hud.LevelText = Text(bar, "LevelText", "Level 1", new(0, 0.5f), new(24, 0), new(220, 64), 40, TextAnchor.MiddleLeft);
-        Icon(bar, "CoinIcon", Pictures.Coin, new(0, 0.5f), new(270, 0), 52);
-        hud.GoldCounter = Text(bar, "GoldCounter", "0", new(0, 0.5f), new(306, 0), new(140, 64), 36, TextAnchor.MiddleLeft);
-        Icon(bar, "RailIcon", Pictures.Tile, new(0, 0.5f), new(480, 0), 52);
-        hud.RailsCounter = Text(bar, "RailsCounter", "0", new(0, 0.5f), new(516, 0), new(100, 64), 36, TextAnchor.MiddleLeft);
+        hud.LevelText = Text(bar, "LevelText", "Level 1", new(0, 0.5f), new(26, 0), new(210, 60), 36, TextAnchor.MiddleLeft);
+        hud.GoldCounter = Counter(bar, "Gold", Pictures.Coin, new(262, 0), 180);
+        hud.RailsCounter = Counter(bar, "Rails", Pictures.Rail, new(470, 0), 140);
 
-        hud.HintButton = TextButton(bar, HintName, "Hint", new(1, 0.5f), new(-300, 0), new(130, 64), ButtonColor);
-        hud.RestartButton = IconButton(bar, RestartName, Pictures.Restart, new(1, 0.5f), new(-160, 0), ButtonColor);
+        hud.HintButton = PictureTextButton(bar, HintName, "Hint", Pictures.HintBulb, new(1, 0.5f), new(-196, 0), new(150, 56), ButtonColor);
+        hud.RestartButton = IconButton(bar, RestartName, Pictures.Restart, new(1, 0.5f), new(-108, 0), ButtonColor, 56);
         // The crossed-out phone, covered by the vibrating phone on the button's own colour while haptics are on.
-        hud.HapticsButton = IconButton(bar, HapticsName, Pictures.VibrationOff, new(1, 0.5f), new(-70, 0), ButtonColor);
+        hud.HapticsButton = IconButton(bar, HapticsName, Pictures.VibrationOff, new(1, 0.5f), new(-20, 0), ButtonColor, 56);
         var waves = hud.HapticsButton.Node.CreateChild("VibrationIcon");
         var cover = waves.AddComponent<Image>();
         cover.Color = ButtonColor;
@@ -112,14 +117,23 @@ public sealed class Hud
         return label;
     }
 
-    private static void Icon(Node parent, string name, string picture, Vector2 anchor, Vector2 position, float size)
+    /// <summary>A dark pill on the bar with a picture on its left and a number; returns the number.</summary>
+    private static Label Counter(Node bar, string name, string picture, Vector2 position, float width)
     {
-        var node = parent.CreateChild(name);
-        var image = node.AddComponent<Image>();
-        image.Picture = picture;
-        image.PreserveAspect = true;
+        var pill = bar.CreateChild(name);
+        var image = pill.AddComponent<Image>();
+        image.Color = PillColor;
+        image.Sliced = true;
+        image.CornerRadius = 24f;
         image.RaycastTarget = false;
-        Place(node, anchor, position, new(size, size));
+        Place(pill, new(0, 0.5f), position, new(width, 48));
+        var icon = pill.CreateChild(name + "Icon");
+        var iconImage = icon.AddComponent<Image>();
+        iconImage.Picture = picture;
+        iconImage.PreserveAspect = true;
+        iconImage.RaycastTarget = false;
+        Place(icon, new(0, 0.5f), new(-8, 0), new(60, 60));
+        return Text(pill, name + "Counter", "0", new(0, 0.5f), new(62, 0), new(width - 70, 48), 32, TextAnchor.MiddleLeft);
     }
 
     private static Button TextButton(Node parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, Color color)
@@ -132,6 +146,21 @@ public sealed class Hud
         Place(node, anchor, position, size);
         var label = Text(node, "Label", text, new(0.5f, 0.5f), Vector2.Zero, size, size.Y * 0.5f, TextAnchor.MiddleCenter);
         label.Rect.Stretch();
+        return button;
+    }
+
+    /// <summary>A coloured button with a small picture on its left and a label.</summary>
+    private static Button PictureTextButton(Node parent, string name, string text, string picture, Vector2 anchor, Vector2 position, Vector2 size, Color color)
+    {
+        var button = TextButton(parent, name, text, anchor, position, size, color);
+        var label = button.Node.Find("Label")!.GetComponent<RectTransform>()!;
+        label.Stretch(size.Y * 0.8f, 0, 0, 0);
+        var icon = button.Node.CreateChild("Icon");
+        var image = icon.AddComponent<Image>();
+        image.Picture = picture;
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        Place(icon, new(0, 0.5f), new(size.Y * 0.18f, 0), new(size.Y * 0.8f, size.Y * 0.8f));
         return button;
     }
 

@@ -8,10 +8,10 @@ namespace Shuntwork.Game.Board;
 /// What the board's objects look like, built from the engine's visuals. Heights: tiles have their top at
 /// the ground plane (y 0); rail beds, sleepers and steel sit on it; the hint picture floats just above.
 /// </summary>
-public static class BoardLooks
+public static partial class BoardLooks
 {
-    public static readonly Color TileLight = Color.FromHex("#A8D08D");
-    public static readonly Color TileDark = Color.FromHex("#9CC683");
+    public static readonly Color TileLight = Color.FromHex("#B4E07E");
+    public static readonly Color TileDark = Color.FromHex("#A5D470");
     public static readonly Color Ballast = Color.FromHex("#B7AFA3");
     public static readonly Color Wood = Color.FromHex("#8A5A35");
     public static readonly Color Steel = Color.FromHex("#5E6B78");
@@ -19,8 +19,8 @@ public static class BoardLooks
     public static readonly Color ArrowBadge = new(0.18f, 0.23f, 0.29f, 0.85f);
     public static readonly Color SolutionTint = new(1f, 0.93f, 0.35f, 0f);
 
-    public const float TileSize = 0.96f;
-    public const float TileBodyHeight = 0.14f;
+    public const float TileSize = 0.95f;
+    public const float TileBodyHeight = 0.22f;
     private const float Gauge = 0.17f;          // half the distance between the two steel rails
     private const float BedWidth = 0.44f;
     private const float SleeperLength = 0.56f;
@@ -166,31 +166,60 @@ public static class BoardLooks
 
     // ----- obstacles and props -----
 
+    /// <summary>A soft dark blot on the ground under a thing, so that it stands on the ground rather than floating.</summary>
+    public static SpriteVisual AddShadow(Node node, float width, float depth, float alpha = 0.6f)
+    {
+        var shadow = node.CreateChild("Shadow");
+        shadow.LocalPosition = new Vector3(0, 0.025f, 0);
+        var sprite = shadow.AddComponent<SpriteVisual>();
+        sprite.Picture = Pictures.Shadow;
+        sprite.Facing = Facing.Flat;
+        sprite.Size = new Vector2(width, depth);
+        sprite.Color = new Color(0, 0, 0, alpha);
+        sprite.SortOrder = 1;
+        return sprite;
+    }
+
     public static void AddRock(Node node)
     {
+        AddShadow(node, 0.8f, 0.7f);
         var rock = node.AddComponent<MeshVisual>();
         rock.Mesh = Meshes.Frustum(0.32f, 0.14f, 0.34f, 7);
         rock.Offset = new Vector3(0, 0.17f, 0);
         rock.Color = Color.FromHex("#8E9196");
+        var top = node.CreateChild("Top");
+        top.LocalPosition = new Vector3(-0.04f, 0.36f, 0.02f);
+        top.LocalYaw = 20f;
+        var t = top.AddComponent<MeshVisual>();
+        t.Mesh = Meshes.Frustum(0.15f, 0.06f, 0.08f, 7);
+        t.Color = Color.FromHex("#A2A5AA");
         var pebble = node.CreateChild("Pebble");
-        pebble.LocalPosition = new Vector3(0.22f, 0.06f, -0.18f);
+        pebble.LocalPosition = new Vector3(0.24f, 0.05f, -0.2f);
         var p = pebble.AddComponent<MeshVisual>();
-        p.Mesh = Meshes.Frustum(0.12f, 0.05f, 0.12f, 6);
+        p.Mesh = Meshes.Frustum(0.12f, 0.05f, 0.1f, 6);
         p.Color = Color.FromHex("#7C7F85");
     }
 
     public static void AddTree(Node node)
     {
+        AddShadow(node, 0.85f, 0.75f);
         var trunk = node.AddComponent<CylinderVisual>();
         trunk.Radius = 0.07f;
         trunk.Height = 0.3f;
         trunk.Offset = new Vector3(0, 0.15f, 0);
         trunk.Color = Color.FromHex("#7A4E2D");
+        Crown(node, 0.36f, 0.5f, 0.47f, Color.FromHex("#3C7A36"));
+        Crown(node, 0.27f, 0.44f, 0.74f, Color.FromHex("#48893E"));
+        Crown(node, 0.17f, 0.34f, 0.98f, Color.FromHex("#559A47"));
+    }
+
+    private static void Crown(Node node, float radius, float height, float y, Color color)
+    {
         var crown = node.CreateChild("Crown");
-        crown.LocalPosition = new Vector3(0, 0.55f, 0);
+        crown.LocalPosition = new Vector3(0, y, 0);
         var cone = crown.AddComponent<MeshVisual>();
-        cone.Mesh = Meshes.Cone(0.32f, 0.6f, 12);
-        cone.Color = Color.FromHex("#3F7D3A");
+        cone.Mesh = Meshes.Cone(radius, height, 12);
+        cone.Color = color;
     }
 
     public static void AddProp(Node node, PropKind kind)
@@ -198,24 +227,30 @@ public static class BoardLooks
         switch (kind)
         {
             case PropKind.Bush:
-                var bush = node.AddComponent<SphereVisual>();
-                bush.Radius = 0.22f;
-                bush.Stretch = new Vector3(1.2f, 0.8f, 1f);
-                bush.Offset = new Vector3(0, 0.15f, 0);
-                bush.Color = Color.FromHex("#5C9E4A");
+                AddShadow(node, 0.75f, 0.6f, 0.5f);
+                Ball(node, 0.2f, new Vector3(-0.1f, 0.14f, 0.02f), Color.FromHex("#4F9441"));
+                Ball(node, 0.17f, new Vector3(0.14f, 0.12f, -0.04f), Color.FromHex("#5AA34A"));
+                Ball(node, 0.15f, new Vector3(0.02f, 0.25f, 0.06f), Color.FromHex("#67B054"));
                 break;
             case PropKind.Flowers:
                 for (int i = 0; i < 5; i++)
                 {
                     float a = i * 72f * Angles.Deg2Rad;
                     var flower = node.CreateChild("Flower");
-                    flower.LocalPosition = new Vector3(0.15f * MathF.Sin(a), 0.05f, 0.15f * MathF.Cos(a));
+                    flower.LocalPosition = new Vector3(0.15f * MathF.Sin(a), 0f, 0.15f * MathF.Cos(a));
+                    var stem = flower.AddComponent<CylinderVisual>();
+                    stem.Radius = 0.012f;
+                    stem.Height = 0.1f;
+                    stem.Offset = new Vector3(0, 0.05f, 0);
+                    stem.Color = Color.FromHex("#3E7A34");
                     var head = flower.AddComponent<SphereVisual>();
                     head.Radius = 0.05f;
+                    head.Offset = new Vector3(0, 0.11f, 0);
                     head.Color = i % 2 == 0 ? Color.FromHex("#F2D14B") : Color.FromHex("#E8738A");
                 }
                 break;
             case PropKind.Stones:
+                AddShadow(node, 0.6f, 0.35f, 0.4f);
                 for (int i = 0; i < 3; i++)
                 {
                     var stone = node.CreateChild("Stone");
@@ -226,11 +261,24 @@ public static class BoardLooks
                 }
                 break;
             default:
-                var pine = node.AddComponent<MeshVisual>();
-                pine.Mesh = Meshes.Cone(0.22f, 0.7f, 10);
-                pine.Offset = new Vector3(0, 0.35f, 0);
-                pine.Color = Color.FromHex("#356B3A");
+                AddShadow(node, 0.6f, 0.5f);
+                var trunk = node.AddComponent<CylinderVisual>();
+                trunk.Radius = 0.05f;
+                trunk.Height = 0.2f;
+                trunk.Offset = new Vector3(0, 0.1f, 0);
+                trunk.Color = Color.FromHex("#6E4628");
+                Crown(node, 0.26f, 0.42f, 0.36f, Color.FromHex("#2F6634"));
+                Crown(node, 0.19f, 0.36f, 0.58f, Color.FromHex("#397A3D"));
+                Crown(node, 0.12f, 0.28f, 0.78f, Color.FromHex("#448A46"));
                 break;
         }
+    }
+
+    private static void Ball(Node node, float radius, Vector3 at, Color color)
+    {
+        var ball = node.AddComponent<SphereVisual>();
+        ball.Radius = radius;
+        ball.Offset = at;
+        ball.Color = color;
     }
 }

@@ -57,8 +57,8 @@ public static class DataManager
         Create(random ?? new GameRandom());
     }
 
-    public static int Soft => Soft_.Value;
-    public static int Hard => Hard_.Value;
+    public static int Soft => SoftBalance.Value;
+    public static int Hard => HardBalance.Value;
 
     /// <summary>Total spent, as a negative number (0 when nothing was spent).</summary>
     public static SavedInt SpentSoft { get { Ensure(); return _spentSoft; } }
@@ -70,8 +70,8 @@ public static class DataManager
     public static SavedBool EnableSFX { get { Ensure(); return _enableSFX; } }
     public static SavedBool EnableHaptic { get { Ensure(); return _enableHaptic; } }
 
-    private static SavedInt Soft_ { get { Ensure(); return _soft; } }
-    private static SavedInt Hard_ { get { Ensure(); return _hard; } }
+    private static SavedInt SoftBalance { get { Ensure(); return _soft; } }
+    private static SavedInt HardBalance { get { Ensure(); return _hard; } }
 
     /// <summary>
     /// Earns (positive) or spends (negative) soft currency. A spend larger than the balance takes it to 0.
@@ -79,11 +79,11 @@ public static class DataManager
     /// </summary>
     /// <param name="source">Name of the placement that caused the change (<see cref="AnalyticsHelper.PlacementEnum"/>).</param>
     public static void AddSoft(int amount, string source, AnalyticsHelper.CurrencyTransactionType type) =>
-        Add(Soft_, SpentSoft, amount, source, type, NorvelPackagesBrixBridge.ItemTypeBridge.soft_currency);
+        Add(SoftBalance, SpentSoft, amount, source, type, NorvelPackagesBrixBridge.ItemTypeBridge.soft_currency);
 
     /// <summary>The same as <see cref="AddSoft"/> for the hard currency.</summary>
     public static void AddHard(int amount, string source, AnalyticsHelper.CurrencyTransactionType type) =>
-        Add(Hard_, SpentHard, amount, source, type, NorvelPackagesBrixBridge.ItemTypeBridge.hard_currency);
+        Add(HardBalance, SpentHard, amount, source, type, NorvelPackagesBrixBridge.ItemTypeBridge.hard_currency);
 
     private static void Add(SavedInt balance, SavedInt spent, int amount, string source,
         AnalyticsHelper.CurrencyTransactionType type, NorvelPackagesBrixBridge.ItemTypeBridge currency)

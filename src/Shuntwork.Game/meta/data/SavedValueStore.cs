@@ -31,6 +31,9 @@ public static class SavedValueStore
         _store = store;
     }
 
+    /// <summary>Forgets the bound store; only tests start over.</summary>
+    internal static void Unbind() => _store = null;
+
     /// <summary>Files of a store that lives in memory only.</summary>
     private sealed class MemoryStoreFiles : IStoreFileSystem
     {

@@ -25,8 +25,8 @@ public static class SdkScreens
         if (haptics != null)
         {
             var tint = root.CreateChild("HapticsTint");
+            // No picture: a plain rectangle over the whole window, corners included.
             var image = tint.AddComponent<Image>();
-            image.Picture = Pictures.Panel;
             image.Color = Color.Clear;
             image.RaycastTarget = false;
             tint.GetComponent<RectTransform>()!.Stretch();
@@ -40,7 +40,6 @@ public static class SdkScreens
     {
         var overlay = root.CreateChild("RewardedVideo");
         var screen = overlay.AddComponent<Image>();
-        screen.Picture = Pictures.Panel;
         screen.Color = new Color(0.04f, 0.05f, 0.08f, 0.96f);
         overlay.GetComponent<RectTransform>()!.Stretch();
 

@@ -190,4 +190,19 @@ public sealed class SavedValuesTests : IDisposable
         Assert.Same(fallback, UsefulExtensions.GetClass("obj", fallback, _kit.Store));
         Assert.Equal(stored == "{not json", _kit.Logged(LogLevel.Error, "'obj'"));
     }
+
+    [Fact]
+    public void Values_used_before_any_store_is_bound_live_in_memory_with_one_warning()
+    {
+        SavedValueStore.Unbind();
+        var first = new SavedInt("k", 4, true, null);
+        var second = new SavedBool("b", false, true, null);
+        Assert.Equal(4, first.Value);
+        first.Value = 6;
+        second.Value = true;
+        Assert.Equal(6, SavedValueStore.Store.GetInt("k"));
+        Assert.Equal(1, SavedValueStore.Store.GetInt("b"));
+        Assert.Single(_kit.LogSink.Entries, e => e.Level == LogLevel.Warning);
+        Assert.False(_kit.Store.HasKey("k"));
+    }
 }

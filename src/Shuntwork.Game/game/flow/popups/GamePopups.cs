@@ -122,8 +122,7 @@ public static class GamePopups
     {
         var root = canvasRoot.CreateChild(name);
         var backdrop = root.AddComponent<Image>();
-        backdrop.Color = Backdrop;
-        backdrop.Picture = Pictures.Panel;
+        backdrop.Color = Backdrop; // no picture: a plain rectangle to the window's corners
         root.GetComponent<RectTransform>()!.Stretch();
         var group = root.AddComponent<UiGroup>();
         group.Alpha = 0f;

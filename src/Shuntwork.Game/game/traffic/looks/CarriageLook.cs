@@ -5,7 +5,7 @@ using Shuntwork.Engine.Visuals;
 namespace Shuntwork.Game.Traffic;
 
 /// <summary>
-/// What a carriage looks like: a small rounded car in its rank's colour with a white roof and its rank
+/// What a carriage looks like: a small coach in its rank's colour with a light stripe along its roof and its rank
 /// number above it. An enemy is a dark, lower car with red spikes on its back, so it differs in shape
 /// as well as colour.
 /// </summary>
@@ -17,6 +17,7 @@ public static class CarriageLook
         if (carriage.enemy) DressEnemy(mesh);
         else DressCar(mesh, TrafficPalette.OfRank(carriage.Order));
         Wheels(mesh);
+        Board.BoardLooks.AddShadow(carriage.Node, 0.62f, 0.9f);
 
         var label = carriage.Node.CreateChild("OrderText");
         label.LocalPosition = new Vector3(0, 0.72f, 0);
@@ -38,10 +39,16 @@ public static class CarriageLook
 
     private static void DressCar(Node mesh, Color color)
     {
-        LookParts.Box(mesh, new Vector3(0.42f, 0.24f, 0.64f), new Vector3(0, 0.25f, 0), color, bevel: 0.05f);
-        LookParts.Box(mesh, new Vector3(0.36f, 0.07f, 0.46f), new Vector3(0, 0.405f, -0.02f), TrafficPalette.Roof, bevel: 0.03f);
+        // A little coach: a dark underframe, a body in the rank's colour with a band of windows round it,
+        // and a roof with a light ridge.
+        LookParts.Box(mesh, new Vector3(0.38f, 0.06f, 0.68f), new Vector3(0, 0.13f, 0), TrafficPalette.LocomotiveDark);
+        LookParts.Box(mesh, new Vector3(0.42f, 0.22f, 0.62f), new Vector3(0, 0.26f, 0), color, bevel: 0.03f);
+        LookParts.Box(mesh, new Vector3(0.43f, 0.07f, 0.5f), new Vector3(0, 0.3f, 0), TrafficPalette.Windows);
+        LookParts.Box(mesh, new Vector3(0.3f, 0.07f, 0.63f), new Vector3(0, 0.3f, 0), TrafficPalette.Windows);
+        LookParts.Box(mesh, new Vector3(0.46f, 0.05f, 0.66f), new Vector3(0, 0.395f, 0), Color.Lerp(color, Color.Black, 0.08f), bevel: 0.02f);
+        LookParts.Box(mesh, new Vector3(0.16f, 0.03f, 0.5f), new Vector3(0, 0.43f, 0), Color.Lerp(color, Color.White, 0.55f), bevel: 0.01f);
         // A coupling hook at each end.
-        LookParts.Box(mesh, new Vector3(0.08f, 0.05f, 0.72f), new Vector3(0, 0.16f, 0), TrafficPalette.Steel);
+        LookParts.Box(mesh, new Vector3(0.08f, 0.05f, 0.76f), new Vector3(0, 0.14f, 0), TrafficPalette.Steel);
     }
 
     private static void DressEnemy(Node mesh)

@@ -11,6 +11,7 @@ public static class EngineLook
     public static ParticleEffect Dress(Node engine, Node? particlesNode)
     {
         var body = engine.CreateChild("Body");
+        Board.BoardLooks.AddShadow(engine, 0.7f, 1.2f);
         LookParts.Box(body, new Vector3(0.5f, 0.12f, 0.94f), new Vector3(0, 0.14f, 0), TrafficPalette.LocomotiveDark, bevel: 0.02f);
         LookParts.Cylinder(body, 0.19f, 0.62f, new Vector3(0, 0.38f, 0.12f), TrafficPalette.Locomotive, new Vector3(90, 0, 0));
         LookParts.Cylinder(body, 0.2f, 0.04f, new Vector3(0, 0.38f, 0.44f), TrafficPalette.Brass, new Vector3(90, 0, 0));

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Shuntwork.Engine;
+using Shuntwork.Engine.Visuals;
+
+namespace Shuntwork.Game.Board;
+
+// The island the board stands on: a grass top a little below the tiles with an earth bank, a sandy
+// beach round it, and a ring of shallow water, all in the sea that the camera clears to.
+public static partial class BoardLooks
+{
+    /// <summary>Height of the grass around the board: the tiles stand a little proud of it.</summary>
+    public const float GroundTop = -0.15f;
+
+    public static readonly Color Grass = Color.FromHex("#5E9E45");
+    public static readonly Color Earth = Color.FromHex("#9C7650");
+    public static readonly Color Sand = Color.FromHex("#D8C48E");
+    public static readonly Color Shallows = Color.FromHex("#5BAFCB");
+    public static readonly Color Sea = Color.FromHex("#4CB5DE");
+
+    private const float BoardMargin = 1.1f;      // grass beyond the outer tiles' edges
+    private const float PropMargin = 0.8f;       // grass beyond each prop
+    private const float BeachWidth = 0.4f;
+    private const float ShallowsWidth = 1.3f;
+    private const float BeachTop = -0.24f;
+    private const float ShallowsTop = -0.36f;
+    private const float IslandFoot = -0.5f;
+    private const int OutlinePoints = 96;
+
+    /// <summary>Lays the island under a board whose tiles stand at <paramref name="tiles"/> (x, z), wide
+    /// enough for every prop at <paramref name="props"/>; <paramref name="seed"/> gives the coast its own wobble.</summary>
+    public static void AddGround(Node ground, IReadOnlyList<Vector2> tiles, IReadOnlyList<Vector2> props, int seed)
+    {
+        if (tiles.Count == 0) return;
+        float minX = float.MaxValue, maxX = float.MinValue, minZ = float.MaxValue, maxZ = float.MinValue;
+        for (int i = 0; i < tiles.Count; i++)
+        {
+            minX = MathF.Min(minX, tiles[i].X); maxX = MathF.Max(maxX, tiles[i].X);
+            minZ = MathF.Min(minZ, tiles[i].Y); maxZ = MathF.Max(maxZ, tiles[i].Y);
+        }
+        var centre = new Vector2((minX + maxX) / 2f, (minZ + maxZ) / 2f);
+        float halfW = (maxX - minX) / 2f + 0.5f + BoardMargin;
+        float halfH = (maxZ - minZ) / 2f + 0.5f + BoardMargin;
+
+        // Grow the rounded square until every prop stands on grass with room to spare.
+        float grow = 1f;
+        for (int i = 0; i < props.Count; i++)
+        {
+            var d = props[i] - centre;
+            grow = MathF.Max(grow, SquircleNorm(MathF.Abs(d.X) + PropMargin, MathF.Abs(d.Y) + PropMargin, halfW, halfH));
+        }
+        halfW *= grow;
+        halfH *= grow;
+
+        var outline = Outline(halfW, halfH, seed);
+        ground.LocalPosition = new Vector3(centre.X, 0, centre.Y);
+        // Only the grass is a whole disc; the beach and the shallows are rings round it, so each pixel of
+        // the ground is drawn once.
+        Layer(ground, "Shallows", Plateau(outline, BeachWidth, ShallowsWidth, ShallowsTop, ShallowsTop), Shallows);
+        Layer(ground, "Beach", Plateau(outline, 0f, BeachWidth, BeachTop, IslandFoot), Sand);
+        Layer(ground, "Grass", Plateau(outline, -1f, 0f, GroundTop, GroundTop - 0.03f), Grass);
+        Layer(ground, "Bank", Plateau(outline, 0f, 0f, GroundTop - 0.03f, BeachTop), Earth);
+    }
+
+    private static void Layer(Node ground, string name, ProceduralMesh mesh, Color color)
+    {
+        var visual = ground.CreateChild(name).AddComponent<MeshVisual>();
+        visual.Mesh = mesh;
+        visual.Color = color;
+    }
+
+    /// <summary>How far out a point lies on the rounded square of half sizes a, b (1: on its edge).</summary>
+    private static float SquircleNorm(float x, float z, float a, float b)
+    {
+        float u = x / a, v = z / b;
+        return MathF.Pow(u * u * u * u + v * v * v * v, 0.25f);
+    }
+
+    /// <summary>The coast: a rounded square that only ever bulges outwards, by a few gentle waves.</summary>
+    private static Vector2[] Outline(float a, float b, int seed)
+    {
+        float p1 = (seed * 1.37f) % MathF.Tau, p2 = (seed * 2.71f) % MathF.Tau;
+        var points = new Vector2[OutlinePoints];
+        for (int i = 0; i < OutlinePoints; i++)
+        {
+            float t = MathF.Tau * i / OutlinePoints;
+            var dir = new Vector2(MathF.Cos(t), MathF.Sin(t));
+            float r = 1f / SquircleNorm(MathF.Abs(dir.X), MathF.Abs(dir.Y), a, b);
+            float wobble = 0.35f * (2f + MathF.Sin(3 * t + p1) + 0.6f * MathF.Sin(7 * t + p2)) / 3.6f;
+            points[i] = dir * (r + wobble);
+        }
+        return points;
+    }
+
+    /// <summary>A flat ring at <paramref name="top"/> between the coast pushed out by <paramref name="inner"/> and
+    /// by <paramref name="outer"/> (a whole disc when <paramref name="inner"/> is negative), with a wall from its
+    /// outer edge down to <paramref name="foot"/>; no underside, nothing looks at it.</summary>
+    private static ProceduralMesh Plateau(Vector2[] outline, float inner, float outer, float top, float foot)
+    {
+        var b = new MeshBuilder();
+        int n = outline.Length;
+        var innerRing = new Vector3[n];
+        var outerRing = new Vector3[n];
+        var normal = new Vector3[n];
+        for (int i = 0; i < n; i++)
+        {
+            var prev = outline[(i + n - 1) % n];
+            var next = outline[(i + 1) % n];
+            var along = Vector2.Normalize(next - prev);
+            var outward = new Vector2(along.Y, -along.X);
+            if (Vector2.Dot(outward, outline[i]) < 0) outward = -outward;
+            var p = outline[i] + outward * outer;
+            var q = outline[i] + outward * MathF.Max(0f, inner);
+            outerRing[i] = new Vector3(p.X, top, p.Y);
+            innerRing[i] = new Vector3(q.X, top, q.Y);
+            normal[i] = new Vector3(outward.X, 0, outward.Y);
+        }
+        var centre = new Vector3(0, top, 0);
+        var drop = new Vector3(0, foot - top, 0);
+        for (int i = 0; i < n; i++)
+        {
+            int j = (i + 1) % n;
+            if (inner < 0f) b.AddTriangle(centre, outerRing[i], outerRing[j], Vector3.UnitY);
+            else if (outer > inner) b.AddQuad(innerRing[i], outerRing[i], outerRing[j], innerRing[j], Vector3.UnitY);
+            if (foot < top)
+                b.AddSmoothQuad(outerRing[i] + drop, outerRing[j] + drop, outerRing[j], outerRing[i], normal[i], normal[j], normal[j], normal[i]);
+        }
+        return b.Build($"island:{inner}:{outer}:{top}:{foot}");
+    }
+}
