@@ -42,7 +42,7 @@ internal sealed class BoardFixture
     {
         Meta.Sdk.Haptics.Instance = Haptics;
         Manager = Scene.CreateNode("GameManager").AddComponent<GameManager>();
-        var store = new KeyValueStore("/board", new MemoryFiles(), Scene.Log, () => DateTime.UnixEpoch);
+        var store = new KeyValueStore("/board", new MemoryStoreFiles(), Scene.Log, () => DateTime.UnixEpoch);
         HapticsManager = Scene.CreateNode("Haptics").AddComponent(new HapticsManager { Store = store });
         Resources = Scene.CreateNode("Resources").AddComponent<ResourcesManager>();
         Editor = Scene.CreateNode("LevelEditor").AddComponent<LevelEditor>();

@@ -3,55 +3,23 @@ using Shuntwork.Engine.Storage;
 
 namespace Shuntwork.Game.Meta.Data;
 
-/// <summary>
-/// A float under one key of the key-value store, read from the store at the first read and served from
-/// memory afterwards. Without a store of its own it uses the bound one (<see cref="SavedValueStore"/>).
-/// </summary>
-public sealed class SavedFloat
+/// <summary>A float under one key of the key-value store (see <see cref="SavedValue{T}"/>).</summary>
+public sealed class SavedFloat : SavedValue<float>
 {
     /// <summary>The lowest finite float; the cache holds it until the first read.</summary>
     public const float NotLoaded = float.MinValue;
 
-    private readonly string _saveString;
-    private float _currentValue;
-    private readonly float _defaultValue;
-    private readonly bool _saveOnChange;
-    private readonly Action? _onChanged;
-    private readonly KeyValueStore? _store;
-
-    /// <summary>Touches no store; the key is first read at the first read of <see cref="Value"/>.</summary>
+    /// <summary>Touches no store; the key is first read at the first read of <see cref="SavedValue{T}.Value"/>.</summary>
     public SavedFloat(string saveString, float defaultValue, bool saveOnChange, Action? onChange, KeyValueStore? store = null)
+        : base(saveString, defaultValue, saveOnChange, onChange, store, NotLoaded)
     {
-        _saveString = saveString;
-        _defaultValue = defaultValue;
-        _saveOnChange = saveOnChange;
-        _onChanged = onChange;
-        _store = store;
-        _currentValue = NotLoaded;
     }
 
-    public string Key => _saveString;
+    protected override bool IsLoaded(float cached) => cached != NotLoaded;
 
-    private KeyValueStore Store => _store ?? SavedValueStore.Store;
+    protected override float Read(KeyValueStore store, string key, float defaultValue) => store.GetFloat(key, defaultValue);
 
-    /// <summary>Every write notifies, also when the value does not change.</summary>
-    public float Value
-    {
-        get
-        {
-            if (_currentValue == NotLoaded) _currentValue = Store.GetFloat(_saveString, _defaultValue);
-            return _currentValue;
-        }
-        set
-        {
-            _currentValue = value;
-            if (_saveOnChange) Store.SetFloat(_saveString, value);
-            _onChanged?.Invoke();
-        }
-    }
-
-    /// <summary>Writes the value to the store (not to the disk).</summary>
-    public void Save() => Store.SetFloat(_saveString, Value);
+    protected override void Write(KeyValueStore store, string key, float value) => store.SetFloat(key, value);
 
     public override string ToString() => Value.ToString(CultureInfo.CurrentCulture);
 

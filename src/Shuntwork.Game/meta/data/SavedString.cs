@@ -3,56 +3,25 @@ using Shuntwork.Engine.Storage;
 namespace Shuntwork.Game.Meta.Data;
 
 /// <summary>
-/// A text under one key of the key-value store, read from the store at the first read and served from
-/// memory afterwards. Without a store of its own it uses the bound one (<see cref="SavedValueStore"/>).
+/// A text under one key of the key-value store (see <see cref="SavedValue{T}"/>). A null written or given
+/// as the default is kept as an empty text.
 /// </summary>
-public sealed class SavedString
+public sealed class SavedString : SavedValue<string>
 {
-    private readonly string _saveString;
-    private string _currentValue = "";
-    private readonly string _defaultValue;
-    private readonly bool _saveOnChange;
-    private readonly Action? _onChanged;
-    private readonly KeyValueStore? _store;
-
-    /// <summary>Touches no store; the key is first read at the first read of <see cref="Value"/>.</summary>
+    /// <summary>Touches no store; the key is first read at the first read of <see cref="SavedValue{T}.Value"/>.</summary>
     public SavedString(string saveString, string defaultValue, bool saveOnChange, Action? onChange, KeyValueStore? store = null)
+        : base(saveString, defaultValue ?? "", saveOnChange, onChange, store, "")
     {
-        _saveString = saveString;
-        _defaultValue = defaultValue ?? "";
-        _saveOnChange = saveOnChange;
-        _onChanged = onChange;
-        _store = store;
     }
 
     /// <summary>True once the value was read or written.</summary>
-    public bool Initialised { get; private set; }
+    public bool Initialised => ReadOrWritten;
 
-    public string Key => _saveString;
+    protected override string Accept(string value) => value ?? "";
 
-    private KeyValueStore Store => _store ?? SavedValueStore.Store;
+    protected override string Read(KeyValueStore store, string key, string defaultValue) => store.GetString(key, defaultValue);
 
-    /// <summary>Every write notifies, also when the value does not change. Null is kept as an empty text.</summary>
-    public string Value
-    {
-        get
-        {
-            if (Initialised) return _currentValue;
-            Initialised = true;
-            _currentValue = Store.GetString(_saveString, _defaultValue);
-            return _currentValue;
-        }
-        set
-        {
-            _currentValue = value ?? "";
-            Initialised = true;
-            if (_saveOnChange) Store.SetString(_saveString, _currentValue);
-            _onChanged?.Invoke();
-        }
-    }
-
-    /// <summary>Writes the value to the store (not to the disk).</summary>
-    public void Save() => Store.SetString(_saveString, Value);
+    protected override void Write(KeyValueStore store, string key, string value) => store.SetString(key, value);
 
     public override string ToString() => Value;
 }

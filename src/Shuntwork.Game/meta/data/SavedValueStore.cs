@@ -33,21 +33,4 @@ public static class SavedValueStore
 
     /// <summary>Forgets the bound store; only tests start over.</summary>
     internal static void Unbind() => _store = null;
-
-    /// <summary>Files of a store that lives in memory only.</summary>
-    private sealed class MemoryStoreFiles : IStoreFileSystem
-    {
-        private readonly Dictionary<string, byte[]> _files = new();
-        public bool FileExists(string path) => _files.ContainsKey(path);
-        public byte[] ReadAllBytes(string path) => _files.TryGetValue(path, out var b) ? b : throw new FileNotFoundException(path);
-        public void WriteDurably(string path, byte[] bytes) => _files[path] = bytes;
-        public void Move(string source, string destination)
-        {
-            _files[destination] = ReadAllBytes(source);
-            _files.Remove(source);
-        }
-        public void Delete(string path) => _files.Remove(path);
-        public void CreateDirectory(string path) { }
-        public void FlushDirectory(string path) { }
-    }
 }

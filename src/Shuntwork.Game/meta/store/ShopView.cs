@@ -88,6 +88,8 @@ public sealed class ShopView : Component
         ShowFullShop();
         var content = ScrollViewFullShop?.Content;
         if (content == null) return;
+        // The full shop may have been hidden until now: lay it out before measuring its sections.
+        LayoutRebuilder.ForceRebuild(content);
         float target = ScrollTarget(category, content, ScrollViewFullShop!.Viewport);
         _scroll.Kill();
         var to = new Vector2(content.AnchoredPosition.X, target);

@@ -1,7 +1,6 @@
 using Shuntwork.Engine;
 using Shuntwork.Engine.Storage;
 using Shuntwork.Game.Meta.Avatar;
-using Shuntwork.Game.Tests.Board;
 using static Shuntwork.Game.Meta.Avatar.AvatarManager;
 
 namespace Shuntwork.Game.Tests.Avatar;
@@ -24,7 +23,7 @@ internal sealed class AvatarFixture : IDisposable
         var log = new Log();
         log.AddSink(LogSink);
         Scene = new Scene(log: log);
-        Store = new KeyValueStore("/avatar", new MemoryFiles(), log, () => DateTime.UnixEpoch);
+        Store = new KeyValueStore("/avatar", new MemoryStoreFiles(), log, () => DateTime.UnixEpoch);
         OnAvatarChanged += CountChange;
         OnAvatarPartUnlocked += Unlocked.Add;
         OnPlayerNameChanged += Names.Add;

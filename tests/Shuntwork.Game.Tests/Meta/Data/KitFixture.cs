@@ -2,7 +2,6 @@ using Shuntwork.Engine;
 using Shuntwork.Engine.Storage;
 using Shuntwork.Game.Meta.Data;
 using Shuntwork.Game.Meta.Sdk;
-using Shuntwork.Game.Tests.Board;
 
 namespace Shuntwork.Game.Tests.MetaData;
 
@@ -12,7 +11,7 @@ namespace Shuntwork.Game.Tests.MetaData;
 /// </summary>
 internal sealed class KitFixture : IDisposable
 {
-    public readonly MemoryFiles Files = new();
+    public readonly MemoryStoreFiles Files = new();
     public readonly MemoryLogSink LogSink = new();
     public KeyValueStore Store { get; private set; }
 

@@ -3,7 +3,6 @@ using Shuntwork.Engine.Storage;
 using Shuntwork.Game.Meta.Data;
 using Shuntwork.Game.Meta.Sdk;
 using Shuntwork.Game.Meta.Store;
-using Shuntwork.Game.Tests.Board;
 
 namespace Shuntwork.Game.Tests.MetaStore;
 
@@ -13,7 +12,7 @@ namespace Shuntwork.Game.Tests.MetaStore;
 /// </summary>
 internal sealed class ShopFixture : IDisposable
 {
-    public readonly MemoryFiles Files = new();
+    public readonly MemoryStoreFiles Files = new();
     public readonly MemoryLogSink LogSink = new();
     public readonly ShopAdapter Adapter = new();
     public readonly FakeTime Clock = new(new DateTimeOffset(2026, 3, 10, 12, 0, 0, TimeSpan.Zero));

@@ -1,9 +1,7 @@
-using Shuntwork.Engine.Storage;
-
-namespace Shuntwork.Game.Tests.Board;
+namespace Shuntwork.Engine.Storage;
 
 /// <summary>Files kept in memory, for a key-value store that never touches the disk.</summary>
-internal sealed class MemoryFiles : IStoreFileSystem
+public sealed class MemoryStoreFiles : IStoreFileSystem
 {
     private readonly Dictionary<string, byte[]> _files = new();
     public bool FileExists(string path) => _files.ContainsKey(path);
