@@ -7,12 +7,16 @@ namespace Shuntwork.Engine;
 /// </summary>
 public static class SingleInstance
 {
-    /// <summary>True when <paramref name="candidate"/> may become the instance; otherwise its node is destroyed.</summary>
-    public static bool Claim(Component? current, Component candidate)
+    /// <summary>
+    /// True when <paramref name="candidate"/> may become the instance; otherwise its node is destroyed, or
+    /// with <paramref name="destroyNode"/> false only the candidate itself.
+    /// </summary>
+    public static bool Claim(Component? current, Component candidate, bool destroyNode = true)
     {
         if (current != null && current != candidate && !current.IsDestroyed && current.Scene == candidate.Scene)
         {
-            candidate.Node.Destroy();
+            if (destroyNode) candidate.Node.Destroy();
+            else candidate.Destroy();
             return false;
         }
         return true;
