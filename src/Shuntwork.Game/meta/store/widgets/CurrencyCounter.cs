@@ -1,6 +1,8 @@
 using System.Globalization;
+using System.Numerics;
 using Shuntwork.Engine;
 using Shuntwork.Engine.Ui;
+using Shuntwork.Game.Meta.Ui;
 
 namespace Shuntwork.Game.Meta.Store;
 
@@ -24,8 +26,12 @@ public abstract class CurrencyCounter : Component
     public RectTransform? AnimationDestination => _animDestination;
     public RectTransform? AnimationOrigin => _animOrigin;
 
+    public static readonly Vector2 IconSize = new(90, 90);
+    public const float CircleSize = 300f;
+
     protected abstract int Balance();
     private protected abstract void ListenBalance(Action handler, bool listen);
+    private protected abstract void ListenAnimation(Action<int> handler, bool listen);
 
     protected internal override void OnCreate()
     {
@@ -37,6 +43,29 @@ public abstract class CurrencyCounter : Component
     }
 
     protected internal override void OnDestroy() => ListenBalance(Refresh, false);
+
+    protected internal override void OnEnable()
+    {
+        if (RegisterAnim) ListenAnimation(OnAnim, true);
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (RegisterAnim) ListenAnimation(OnAnim, false);
+    }
+
+    // One icon per step, springing out round the canvas and landing on the counter's image.
+    private void OnAnim(int count)
+    {
+        var animator = GenericRewardAnimator.InstanceIn(Scene);
+        if (animator == null)
+        {
+            Scene.Log.Warning("No reward animator in the scene to fly the currency icons", this);
+            return;
+        }
+        animator.AnimateCurrency(count, count, _animOrigin, _animDestination, IconSize, false, true, null, null, 0f,
+            _animOrigin?.Node, CircleSize, AnimDestination?.Picture);
+    }
 
     public void Refresh()
     {

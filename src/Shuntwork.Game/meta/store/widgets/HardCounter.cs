@@ -12,4 +12,10 @@ public sealed class HardCounter : CurrencyCounter
         if (listen) DataManager.OnHardChanged += handler;
         else DataManager.OnHardChanged -= handler;
     }
+
+    private protected override void ListenAnimation(Action<int> handler, bool listen)
+    {
+        if (listen) ShopEvents.OnHardAnim += handler;
+        else ShopEvents.OnHardAnim -= handler;
+    }
 }

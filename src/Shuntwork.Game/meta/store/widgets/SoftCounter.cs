@@ -12,4 +12,10 @@ public sealed class SoftCounter : CurrencyCounter
         if (listen) DataManager.OnSoftChanged += handler;
         else DataManager.OnSoftChanged -= handler;
     }
+
+    private protected override void ListenAnimation(Action<int> handler, bool listen)
+    {
+        if (listen) ShopEvents.OnSoftAnim += handler;
+        else ShopEvents.OnSoftAnim -= handler;
+    }
 }
