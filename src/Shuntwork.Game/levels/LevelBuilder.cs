@@ -19,7 +19,7 @@ public static class LevelBuilder
         var root = scene.CreateNode("Level " + Path.GetFileNameWithoutExtension(data.FileName), parent);
         var level = root.AddComponent<Level>();
 
-        // First in the tree, so the renderer keeps the big still island where it is in its buffer.
+        // First in the tree, so the renderer keeps the still island where it is in its buffer.
         BuildGround(root, data);
 
         var tiles = root.CreateChild("Tiles");
@@ -151,7 +151,7 @@ public static class LevelBuilder
         var cam = pivot.CreateChild("Camera");
         var camera = cam.AddComponent<Camera>();
         camera.OrthographicSize = data.Size;
-        camera.Background = BoardLooks.Sea;
+        camera.Background = BoardLooks.Grass;
         var gesture = cam.AddComponent<GameCamera>();
         gesture.cam = camera;
         gesture.minSize = data.MinSize;

@@ -11,11 +11,13 @@ public static partial class BoardLooks
     /// <summary>Height of the grass around the board: the tiles stand a little proud of it.</summary>
     public const float GroundTop = -0.15f;
 
-    public static readonly Color Grass = Color.FromHex("#5E9E45");
+    /// <summary>The grass as the eye sees it (the clear colour), and the darker lip of its edge.</summary>
+    public static readonly Color Grass = Color.FromHex("#6DB750");
+    public static readonly Color GrassEdge = Color.FromHex("#5E9E45");
     public static readonly Color Earth = Color.FromHex("#9C7650");
     public static readonly Color Sand = Color.FromHex("#D8C48E");
     public static readonly Color Shallows = Color.FromHex("#5BAFCB");
-    public static readonly Color Sea = Color.FromHex("#4CB5DE");
+    public static readonly Color Sea = Color.FromHex("#429CBF");
     public static readonly Color Foam = Color.FromHex("#D4EEF5");
 
     private const float BoardMargin = 1.1f;      // grass beyond the outer tiles' edges
@@ -26,6 +28,8 @@ public static partial class BoardLooks
     private const float BeachTop = -0.24f;
     private const float ShallowsTop = -0.36f;
     private const float IslandFoot = -0.5f;
+    private const float SeaTop = -0.38f;
+    private const float SeaReach = 120f;         // far beyond the view fully zoomed out
     private const int OutlinePoints = 96;
 
     /// <summary>Lays the island under a board whose tiles stand at <paramref name="tiles"/> (x, z), wide
@@ -55,12 +59,11 @@ public static partial class BoardLooks
 
         var outline = Outline(halfW, halfH, seed);
         ground.LocalPosition = new Vector3(centre.X, 0, centre.Y);
-        // Only the grass is a whole disc; the beach and the shallows are rings round it, so each pixel of
-        // the ground is drawn once.
+        Layer(ground, "Sea", SeaMesh(outline), Sea);
         Layer(ground, "Shallows", Plateau(outline, BeachWidth + FoamWidth, ShallowsWidth, ShallowsTop, ShallowsTop), Shallows);
         Layer(ground, "Foam", Plateau(outline, BeachWidth, BeachWidth + FoamWidth, ShallowsTop, ShallowsTop), Foam);
         Layer(ground, "Beach", Plateau(outline, 0f, BeachWidth, BeachTop, IslandFoot), Sand);
-        Layer(ground, "Grass", Plateau(outline, -1f, 0f, GroundTop, GroundTop - 0.03f), Grass);
+        Layer(ground, "GrassEdge", Plateau(outline, 0f, 0f, GroundTop, GroundTop - 0.03f), GrassEdge);
         Layer(ground, "Bank", Plateau(outline, 0f, 0f, GroundTop - 0.03f, BeachTop), Earth);
     }
 
@@ -94,9 +97,67 @@ public static partial class BoardLooks
         return points;
     }
 
+    /// <summary>The outward direction of the coast at each of its points.</summary>
+    private static Vector2 Outward(Vector2[] outline, int i)
+    {
+        int n = outline.Length;
+        var along = Vector2.Normalize(outline[(i + 1) % n] - outline[(i + n - 1) % n]);
+        var outward = new Vector2(along.Y, -along.X);
+        return Vector2.Dot(outward, outline[i]) < 0 ? -outward : outward;
+    }
+
+    /// <summary>The sea from the shallows out to <see cref="SeaReach"/>: a ring out to a rectangle round the
+    /// island, then four wide strips. Few triangles span the view, since each one costs the rasteriser
+    /// across its whole extent.</summary>
+    private static ProceduralMesh SeaMesh(Vector2[] outline)
+    {
+        var b = new MeshBuilder();
+        int n = outline.Length;
+        var inner = new Vector2[n];
+        float hx = 0f, hz = 0f;
+        for (int i = 0; i < n; i++)
+        {
+            inner[i] = outline[i] + Outward(outline, i) * ShallowsWidth;
+            hx = MathF.Max(hx, MathF.Abs(inner[i].X));
+            hz = MathF.Max(hz, MathF.Abs(inner[i].Y));
+        }
+        hx += 1f;
+        hz += 1f;
+        Vector3 At(Vector2 p) => new(p.X, SeaTop, p.Y);
+        // Where the ray from the centre through each inner point meets the rectangle, and on which side.
+        var rim = new Vector2[n];
+        var onSide = new bool[n];
+        for (int i = 0; i < n; i++)
+        {
+            var d = Vector2.Normalize(inner[i]);
+            float tx = MathF.Abs(d.X) > 1e-6f ? hx / MathF.Abs(d.X) : float.MaxValue;
+            float tz = MathF.Abs(d.Y) > 1e-6f ? hz / MathF.Abs(d.Y) : float.MaxValue;
+            onSide[i] = tx < tz;
+            rim[i] = d * MathF.Min(tx, tz);
+        }
+        for (int i = 0; i < n; i++)
+        {
+            int j = (i + 1) % n;
+            b.AddQuad(At(inner[i]), At(rim[i]), At(rim[j]), At(inner[j]), Vector3.UnitY);
+            if (onSide[i] != onSide[j])
+            {
+                // The rectangle's corner between two rays that meet different sides.
+                var mid = rim[i] + rim[j];
+                var corner = new Vector2(MathF.Sign(mid.X) * hx, MathF.Sign(mid.Y) * hz);
+                b.AddTriangle(At(rim[i]), At(corner), At(rim[j]), Vector3.UnitY);
+            }
+        }
+        float far = SeaReach;
+        b.AddQuad(At(new(-far, hz)), At(new(far, hz)), At(new(far, far)), At(new(-far, far)), Vector3.UnitY);
+        b.AddQuad(At(new(-far, -far)), At(new(far, -far)), At(new(far, -hz)), At(new(-far, -hz)), Vector3.UnitY);
+        b.AddQuad(At(new(-far, -hz)), At(new(-hx, -hz)), At(new(-hx, hz)), At(new(-far, hz)), Vector3.UnitY);
+        b.AddQuad(At(new(hx, -hz)), At(new(far, -hz)), At(new(far, hz)), At(new(hx, hz)), Vector3.UnitY);
+        return b.Build("island-sea");
+    }
+
     /// <summary>A flat ring at <paramref name="top"/> between the coast pushed out by <paramref name="inner"/> and
-    /// by <paramref name="outer"/> (a whole disc when <paramref name="inner"/> is negative), with a wall from its
-    /// outer edge down to <paramref name="foot"/>; no underside, nothing looks at it.</summary>
+    /// by <paramref name="outer"/>, with a wall from its outer edge down to <paramref name="foot"/>; no
+    /// underside, nothing looks at it.</summary>
     private static ProceduralMesh Plateau(Vector2[] outline, float inner, float outer, float top, float foot)
     {
         var b = new MeshBuilder();
@@ -106,24 +167,18 @@ public static partial class BoardLooks
         var normal = new Vector3[n];
         for (int i = 0; i < n; i++)
         {
-            var prev = outline[(i + n - 1) % n];
-            var next = outline[(i + 1) % n];
-            var along = Vector2.Normalize(next - prev);
-            var outward = new Vector2(along.Y, -along.X);
-            if (Vector2.Dot(outward, outline[i]) < 0) outward = -outward;
+            var outward = Outward(outline, i);
             var p = outline[i] + outward * outer;
-            var q = outline[i] + outward * MathF.Max(0f, inner);
+            var q = outline[i] + outward * inner;
             outerRing[i] = new Vector3(p.X, top, p.Y);
             innerRing[i] = new Vector3(q.X, top, q.Y);
             normal[i] = new Vector3(outward.X, 0, outward.Y);
         }
-        var centre = new Vector3(0, top, 0);
         var drop = new Vector3(0, foot - top, 0);
         for (int i = 0; i < n; i++)
         {
             int j = (i + 1) % n;
-            if (inner < 0f) b.AddTriangle(centre, outerRing[i], outerRing[j], Vector3.UnitY);
-            else if (outer > inner) b.AddQuad(innerRing[i], outerRing[i], outerRing[j], innerRing[j], Vector3.UnitY);
+            if (outer > inner) b.AddQuad(innerRing[i], outerRing[i], outerRing[j], innerRing[j], Vector3.UnitY);
             if (foot < top)
                 b.AddSmoothQuad(outerRing[i] + drop, outerRing[j] + drop, outerRing[j], outerRing[i], normal[i], normal[j], normal[j], normal[i]);
         }

@@ -166,18 +166,42 @@ public static partial class BoardLooks
 
     // ----- obstacles and props -----
 
-    /// <summary>A soft dark blot on the ground under a thing, so that it stands on the ground rather than floating.</summary>
-    public static SpriteVisual AddShadow(Node node, float width, float depth, float alpha = 0.6f)
+    /// <summary>A soft dark blot on the ground under a thing, so that it stands on the ground rather than
+    /// floating: two see-through dark discs, the smaller one darker. Solid shapes rather than pictures, so
+    /// they go out with the rest of the board's shapes in one draw; they lie just under the tiles' own
+    /// pictures, which then darken over them in the same way.</summary>
+    public static Node AddShadow(Node node, float width, float depth, float alpha = 0.6f)
     {
         var shadow = node.CreateChild("Shadow");
-        shadow.LocalPosition = new Vector3(0, 0.025f, 0);
-        var sprite = shadow.AddComponent<SpriteVisual>();
-        sprite.Picture = Pictures.Shadow;
-        sprite.Facing = Facing.Flat;
-        sprite.Size = new Vector2(width, depth);
-        sprite.Color = new Color(0, 0, 0, alpha);
-        sprite.SortOrder = 1;
-        return sprite;
+        shadow.LocalPosition = new Vector3(0, 0.001f, 0);
+        float k = alpha / 0.6f;
+        ShadowDisc(shadow, new Vector3(width, 1, depth), 0f, 0.17f * k);
+        ShadowDisc(shadow, new Vector3(width * 0.68f, 1, depth * 0.68f), 0.0005f, 0.15f * k);
+        return shadow;
+    }
+
+    private static readonly ProceduralMesh Disc = BuildDisc(24);
+
+    private static void ShadowDisc(Node shadow, Vector3 size, float lift, float alpha)
+    {
+        var disc = shadow.AddComponent<MeshVisual>();
+        disc.Mesh = Disc;
+        disc.Offset = new Vector3(0, lift, 0);
+        disc.Scale = size;
+        disc.Color = new Color(0, 0, 0, alpha);
+    }
+
+    /// <summary>A flat disc of diameter 1 facing up, its top face only.</summary>
+    private static ProceduralMesh BuildDisc(int segments)
+    {
+        var b = new MeshBuilder();
+        for (int i = 0; i < segments; i++)
+        {
+            float a0 = MathF.Tau * i / segments, a1 = MathF.Tau * (i + 1) / segments;
+            b.AddTriangle(Vector3.Zero, new Vector3(MathF.Sin(a0), 0, MathF.Cos(a0)) * 0.5f,
+                new Vector3(MathF.Sin(a1), 0, MathF.Cos(a1)) * 0.5f, Vector3.UnitY);
+        }
+        return b.Build("shadow-disc");
     }
 
     public static void AddRock(Node node)

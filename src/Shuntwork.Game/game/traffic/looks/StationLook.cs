@@ -19,7 +19,7 @@ public static class StationLook
         var node = station.Node;
         float side = station.passenger?.LocalPosition.Z ?? 0.42f;
         var color = TrafficPalette.OfRank(station.Order);
-        Board.BoardLooks.AddShadow(node, 0.95f, 0.3f, 0.35f).Node.LocalPosition = new Vector3(0, 0.02f, side + 0.02f);
+        Board.BoardLooks.AddShadow(node, 0.95f, 0.3f, 0.35f).LocalPosition = new Vector3(0, 0.001f, side + 0.02f);
         LookParts.Box(node, new Vector3(0.9f, 0.1f, 0.22f), new Vector3(0, 0.05f, side + 0.02f), TrafficPalette.Platform, bevel: 0.02f);
         LookParts.Box(node, new Vector3(0.9f, 0.015f, 0.035f), new Vector3(0, 0.105f, side - 0.065f), Edge);
 
