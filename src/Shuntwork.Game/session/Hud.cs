@@ -87,7 +87,7 @@ public sealed class Hud
         hud.VibrationIcons.Add(waves);
 
         // Bottom controls.
-        hud.StartButton = TextButton(root, StartName, "Start", new(0.5f, 0), new(0, 32), new(260, 90), StartColor);
+        hud.StartButton = PictureTextButton(root, StartName, "Start", Pictures.Play, new(0.5f, 0), new(0, 32), new(260, 90), StartColor);
         hud.EditButton = IconButton(root, EditName, Pictures.Pencil, new(0, 0), new(32, 32), ButtonColor, 90);
         hud.EraseButton = IconButton(root, EraseName, Pictures.Erase, new(0, 0), new(32, 32), ButtonColor, 90);
         hud.EraseButton.Node.SetActive(false);
@@ -154,13 +154,13 @@ public sealed class Hud
     {
         var button = TextButton(parent, name, text, anchor, position, size, color);
         var label = button.Node.Find("Label")!.GetComponent<RectTransform>()!;
-        label.Stretch(size.Y * 0.8f, 0, 0, 0);
+        label.Stretch(size.Y * 0.7f, size.Y * 0.15f, 0, 0);
         var icon = button.Node.CreateChild("Icon");
         var image = icon.AddComponent<Image>();
         image.Picture = picture;
         image.PreserveAspect = true;
         image.RaycastTarget = false;
-        Place(icon, new(0, 0.5f), new(size.Y * 0.18f, 0), new(size.Y * 0.8f, size.Y * 0.8f));
+        Place(icon, new(0, 0.5f), new(size.Y * 0.2f, 0), new(size.Y * 0.62f, size.Y * 0.62f));
         return button;
     }
 

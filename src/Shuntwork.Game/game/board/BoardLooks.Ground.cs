@@ -16,11 +16,13 @@ public static partial class BoardLooks
     public static readonly Color Sand = Color.FromHex("#D8C48E");
     public static readonly Color Shallows = Color.FromHex("#5BAFCB");
     public static readonly Color Sea = Color.FromHex("#4CB5DE");
+    public static readonly Color Foam = Color.FromHex("#D4EEF5");
 
     private const float BoardMargin = 1.1f;      // grass beyond the outer tiles' edges
     private const float PropMargin = 0.8f;       // grass beyond each prop
     private const float BeachWidth = 0.4f;
     private const float ShallowsWidth = 1.3f;
+    private const float FoamWidth = 0.1f;
     private const float BeachTop = -0.24f;
     private const float ShallowsTop = -0.36f;
     private const float IslandFoot = -0.5f;
@@ -55,7 +57,8 @@ public static partial class BoardLooks
         ground.LocalPosition = new Vector3(centre.X, 0, centre.Y);
         // Only the grass is a whole disc; the beach and the shallows are rings round it, so each pixel of
         // the ground is drawn once.
-        Layer(ground, "Shallows", Plateau(outline, BeachWidth, ShallowsWidth, ShallowsTop, ShallowsTop), Shallows);
+        Layer(ground, "Shallows", Plateau(outline, BeachWidth + FoamWidth, ShallowsWidth, ShallowsTop, ShallowsTop), Shallows);
+        Layer(ground, "Foam", Plateau(outline, BeachWidth, BeachWidth + FoamWidth, ShallowsTop, ShallowsTop), Foam);
         Layer(ground, "Beach", Plateau(outline, 0f, BeachWidth, BeachTop, IslandFoot), Sand);
         Layer(ground, "Grass", Plateau(outline, -1f, 0f, GroundTop, GroundTop - 0.03f), Grass);
         Layer(ground, "Bank", Plateau(outline, 0f, 0f, GroundTop - 0.03f, BeachTop), Earth);

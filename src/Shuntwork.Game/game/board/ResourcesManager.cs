@@ -17,11 +17,7 @@ public sealed class ResourcesManager : Component
 
     protected internal override void OnCreate()
     {
-        if (Instance != null && Instance != this && !Instance.IsDestroyed && Instance.Scene == Scene)
-        {
-            Node.Destroy();
-            return;
-        }
+        if (!SingleInstance.Claim(Instance, this)) return;
         Instance = this;
     }
 

@@ -113,12 +113,7 @@ public sealed partial class GameManager : Component
 
     protected internal override void OnCreate()
     {
-        // An instance left in another scene (an earlier run) is stale, not a rival.
-        if (Instance != null && Instance != this && !Instance.IsDestroyed && Instance.Scene == Scene)
-        {
-            Node.Destroy();
-            return;
-        }
+        if (!SingleInstance.Claim(Instance, this)) return;
         Instance = this;
     }
 

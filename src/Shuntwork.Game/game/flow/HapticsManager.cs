@@ -33,11 +33,7 @@ public sealed class HapticsManager : Component
 
     protected internal override void OnCreate()
     {
-        if (Instance != null && Instance != this && !Instance.IsDestroyed && Instance.Scene == Scene)
-        {
-            Node.Destroy();
-            return;
-        }
+        if (!SingleInstance.Claim(Instance, this)) return;
         Instance = this;
         if (Store == null)
         {

@@ -44,11 +44,8 @@ public sealed class HapticsStandIn : Component, IHaptics
 
     protected internal override void OnCreate()
     {
-        if (Haptics.Instance is HapticsStandIn other && other != this && !other.IsDestroyed && other.Scene == Scene)
-        {
-            Destroy();
-            return;
-        }
+        // Only another stand-in is a rival; any other kind is replaced.
+        if (!SingleInstance.Claim(Haptics.Instance as HapticsStandIn, this, destroyNode: false)) return;
         Haptics.Instance = this;
     }
 

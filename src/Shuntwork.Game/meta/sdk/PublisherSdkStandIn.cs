@@ -43,11 +43,8 @@ public sealed partial class PublisherSdkStandIn : Component, IPublisherSdk
 
     protected internal override void OnCreate()
     {
-        if (PublisherSdk.Instance is PublisherSdkStandIn other && other != this && !other.IsDestroyed && other.Scene == Scene)
-        {
-            Destroy();
-            return;
-        }
+        // Only another stand-in is a rival; any other kind is replaced.
+        if (!SingleInstance.Claim(PublisherSdk.Instance as PublisherSdkStandIn, this, destroyNode: false)) return;
         PublisherSdk.Instance = this;
     }
 

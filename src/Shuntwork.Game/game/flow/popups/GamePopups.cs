@@ -26,6 +26,11 @@ public static class GamePopups
     private static readonly Color VideoColor = new(0.36f, 0.62f, 0.98f);
     private static readonly Color NextColor = new(0.36f, 0.76f, 0.38f);
     private static readonly Color RaysColor = new(1f, 0.86f, 0.4f, 0.7f);
+    private static readonly Color WinRibbon = new(0.3f, 0.72f, 0.36f);
+    private static readonly Color FailRibbon = new(0.9f, 0.33f, 0.3f);
+    private static readonly Color HintRibbon = new(0.98f, 0.68f, 0.16f);
+    private static readonly Color PanelShadow = new(0f, 0f, 0f, 0.25f);
+    private static readonly Color Muted = new(0.4f, 0.45f, 0.52f);
 
     /// <param name="canvasRoot">The node holding the game screen's canvas.</param>
     /// <param name="hintButton">The top bar's hint button, which opens the hint popup; may be absent.</param>
@@ -45,24 +50,26 @@ public static class GamePopups
 
     private static VictoryPopup BuildVictory(Node canvasRoot, GameManager manager)
     {
-        var (node, panel) = Frame(canvasRoot, "VictoryPopup", new Vector2(620, 520));
+        var (node, panel) = Frame(canvasRoot, "VictoryPopup", new Vector2(620, 500), "Level complete!", WinRibbon);
         var popup = node.AddComponent<VictoryPopup>();
         popup.canvas = node.GetComponent<UiGroup>();
-        Text(panel, "Title", "Level complete!", new Vector2(0, 200), new Vector2(560, 70), 52, TitleColor);
 
         var rays = panel.CreateChild("LightRays");
         var raysImage = rays.AddComponent<Image>();
         raysImage.Picture = Pictures.RayBurst;
         raysImage.Color = RaysColor;
         raysImage.RaycastTarget = false;
-        popup.lightRays = Place(rays, new Vector2(0, 40), new Vector2(330, 330));
-        Icon(panel, "Coin", Pictures.Coin, new Vector2(-40, 40), 110);
-        popup.rewardText = Text(panel, "Reward", "10", new Vector2(60, 40), new Vector2(160, 90), 64, TitleColor);
+        popup.lightRays = Place(rays, new Vector2(0, 40), new Vector2(340, 340));
+        Icon(panel, "Coin", Pictures.Coin, new Vector2(-50, 40), 120);
+        popup.rewardText = Text(panel, "Reward", "10", new Vector2(60, 40), new Vector2(160, 90), 68, TitleColor);
+        popup.rewardText.Outline = true;
+        popup.rewardText.OutlineColor = Color.White;
+        Text(panel, "Note", "Your reward", new Vector2(0, -80), new Vector2(400, 40), 26, Muted);
 
-        var doubleClaim = PictureButton(panel, DoubleClaimName, "x2", Pictures.Video, new Vector2(-140, -180), new Vector2(240, 90), VideoColor);
+        var doubleClaim = PictureButton(panel, DoubleClaimName, "x2", Pictures.Video, new Vector2(-140, -170), new Vector2(240, 90), VideoColor);
         doubleClaim.OnClick += popup.DoubleClaimWithRV;
         popup.rvButton = doubleClaim.Node;
-        var next = PictureButton(panel, NextName, "Next", Pictures.Play, new Vector2(140, -180), new Vector2(240, 90), NextColor);
+        var next = PictureButton(panel, NextName, "Next", Pictures.Play, new Vector2(140, -170), new Vector2(240, 90), NextColor);
         next.OnClick += popup.Next;
         _ = manager;
         return popup;
@@ -70,14 +77,14 @@ public static class GamePopups
 
     private static FailurePopup BuildFailure(Node canvasRoot, GameManager manager)
     {
-        var (node, panel) = Frame(canvasRoot, "FailurePopup", new Vector2(640, 460));
+        var (node, panel) = Frame(canvasRoot, "FailurePopup", new Vector2(640, 460), "Oops!", FailRibbon);
         var popup = node.AddComponent<FailurePopup>();
         popup.canvas = node.GetComponent<UiGroup>();
-        Text(panel, "Title", "Oops!", new Vector2(0, 170), new Vector2(560, 70), 56, TitleColor);
-        var description = Text(panel, "Description", "", new Vector2(0, 50), new Vector2(560, 120), 34, TitleColor);
+        Icon(panel, "Crash", Pictures.CrashMarker, new Vector2(0, 112), 86);
+        var description = Text(panel, "Description", "", new Vector2(0, 20), new Vector2(560, 90), 34, TitleColor);
         description.Wrap = true;
         popup.description = description;
-        Text(panel, "Continue", "Continue from the start, rails kept:", new Vector2(0, -50), new Vector2(560, 50), 26, TitleColor);
+        Text(panel, "Continue", "Continue from the start, rails kept:", new Vector2(0, -62), new Vector2(560, 44), 26, Muted);
 
         var coins = PictureButton(panel, ContinueCoinsName, "150", Pictures.Coin, new Vector2(0, -150), new Vector2(280, 90), CoinColor);
         coins.OnClick += popup.ContinueWithCoins;
@@ -92,12 +99,12 @@ public static class GamePopups
 
     private static Popup BuildHint(Node canvasRoot, GameManager manager)
     {
-        var (node, panel) = Frame(canvasRoot, "HintPopup", new Vector2(600, 420));
+        var (node, panel) = Frame(canvasRoot, "HintPopup", new Vector2(600, 420), "Need a hint?", HintRibbon);
         var popup = node.AddComponent<Popup>();
         popup.canvas = node.GetComponent<UiGroup>();
         popup.price = GameManager.HintPrice;
-        Text(panel, "Title", "Need a hint?", new Vector2(0, 150), new Vector2(520, 70), 52, TitleColor);
-        Icon(panel, "Bulb", Pictures.HintBulb, new Vector2(0, 40), 110);
+        Icon(panel, "Bulb", Pictures.HintBulb, new Vector2(0, 70), 120);
+        Text(panel, "Note", "See where the rails go", new Vector2(0, -20), new Vector2(480, 40), 26, Muted);
 
         var coins = PictureButton(panel, HintCoinsName, "200", Pictures.Coin, new Vector2(0, -120), new Vector2(280, 90), CoinColor);
         coins.OnClick += manager.BuyHint;
@@ -112,13 +119,14 @@ public static class GamePopups
         closeImage.Picture = Pictures.Close;
         closeImage.Color = TitleColor;
         close.AddComponent<Button>().OnClick += () => popup.Open(false);
-        Place(close, new Vector2(255, 165), new Vector2(56, 56));
+        Place(close, new Vector2(262, 172), new Vector2(48, 48));
         return popup;
     }
 
     /// <summary>A full-screen popup root (closed: transparent, inert, letting input through) with a dimmed
-    /// backdrop and a rounded panel in the middle.</summary>
-    private static (Node root, Node panel) Frame(Node canvasRoot, string name, Vector2 panelSize)
+    /// backdrop, a rounded panel in the middle with a soft shadow, and a coloured ribbon with the title
+    /// across the panel's top edge.</summary>
+    private static (Node root, Node panel) Frame(Node canvasRoot, string name, Vector2 panelSize, string title, Color ribbonColor)
     {
         var root = canvasRoot.CreateChild(name);
         var backdrop = root.AddComponent<Image>();
@@ -129,6 +137,14 @@ public static class GamePopups
         group.Interactable = false;
         group.BlocksInput = false;
 
+        var shadow = root.CreateChild("PanelShadow");
+        var shadowImage = shadow.AddComponent<Image>();
+        shadowImage.Color = PanelShadow;
+        shadowImage.Sliced = true;
+        shadowImage.CornerRadius = 32f;
+        shadowImage.RaycastTarget = false;
+        Place(shadow, new Vector2(0, -10), panelSize + new Vector2(8, 8));
+
         var panel = root.CreateChild("Panel");
         var image = panel.AddComponent<Image>();
         image.Picture = Pictures.PanelRounded;
@@ -136,6 +152,17 @@ public static class GamePopups
         image.Sliced = true;
         image.CornerRadius = 28f;
         Place(panel, Vector2.Zero, panelSize);
+
+        var ribbon = panel.CreateChild("Ribbon");
+        var ribbonImage = ribbon.AddComponent<Image>();
+        ribbonImage.Color = ribbonColor;
+        ribbonImage.Sliced = true;
+        ribbonImage.CornerRadius = 22f;
+        ribbonImage.RaycastTarget = false;
+        var ribbonSize = new Vector2(MathF.Min(panelSize.X - 80, 460), 80);
+        Place(ribbon, new Vector2(0, panelSize.Y * 0.5f), ribbonSize);
+        var label = Text(ribbon, "Title", title, Vector2.Zero, ribbonSize, 44, Color.White);
+        label.Outline = true;
         return (root, panel);
     }
 

@@ -16,7 +16,11 @@ public static class EngineLook
         LookParts.Cylinder(body, 0.19f, 0.62f, new Vector3(0, 0.38f, 0.12f), TrafficPalette.Locomotive, new Vector3(90, 0, 0));
         LookParts.Cylinder(body, 0.2f, 0.04f, new Vector3(0, 0.38f, 0.44f), TrafficPalette.Brass, new Vector3(90, 0, 0));
         LookParts.Box(body, new Vector3(0.48f, 0.42f, 0.3f), new Vector3(0, 0.42f, -0.3f), TrafficPalette.Locomotive, bevel: 0.03f);
-        LookParts.Box(body, new Vector3(0.54f, 0.05f, 0.36f), new Vector3(0, 0.65f, -0.3f), TrafficPalette.LocomotiveDark);
+        // Cab windows on both sides and at the back, under a roof that overhangs a little.
+        LookParts.Box(body, new Vector3(0.5f, 0.12f, 0.18f), new Vector3(0, 0.5f, -0.3f), TrafficPalette.Windows);
+        LookParts.Box(body, new Vector3(0.34f, 0.12f, 0.32f), new Vector3(0, 0.5f, -0.3f), TrafficPalette.Windows);
+        LookParts.Box(body, new Vector3(0.56f, 0.05f, 0.4f), new Vector3(0, 0.655f, -0.3f), TrafficPalette.LocomotiveDark, bevel: 0.015f);
+        LookParts.Box(body, new Vector3(0.44f, 0.03f, 0.05f), new Vector3(0, 0.2f, 0.49f), TrafficPalette.Brass);
         LookParts.Cylinder(body, 0.06f, 0.22f, new Vector3(0, 0.64f, 0.3f), TrafficPalette.LocomotiveDark);
         LookParts.Mesh(body, Meshes.Frustum(0.06f, 0.1f, 0.06f, 12), new Vector3(0, 0.78f, 0.3f), TrafficPalette.LocomotiveDark);
         var side = new Vector3(0, 0, 90);

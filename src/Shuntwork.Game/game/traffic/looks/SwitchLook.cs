@@ -4,18 +4,20 @@ using Shuntwork.Engine.Visuals;
 
 namespace Shuntwork.Game.Traffic;
 
-/// <summary>A yellow plate between the rails with an arrow that swings to the side it sends the train,
+/// <summary>A round yellow plate between the rails with an arrow that swings to the side it sends the train,
 /// and a spray of sparks when it fires.</summary>
 public static class SwitchLook
 {
     public static void Dress(BarrierSwitch sw)
     {
         var node = sw.Node;
-        LookParts.Box(node, new Vector3(0.34f, 0.03f, 0.34f), new Vector3(0, 0.06f, 0), TrafficPalette.SwitchPlate, bevel: 0.01f);
+        // A round plate between the rails, on a dark rim, just under the steel.
+        LookParts.Cylinder(node, 0.15f, 0.03f, new Vector3(0, 0.062f, 0), TrafficPalette.LocomotiveDark);
+        LookParts.Cylinder(node, 0.128f, 0.03f, new Vector3(0, 0.07f, 0), TrafficPalette.SwitchPlate);
         if (sw.arrowPivot != null)
         {
             // The arrow mesh points along its +z; laid along the pivot's +y, the way the pivot swings it.
-            LookParts.Mesh(sw.arrowPivot, Meshes.Arrow(0.26f, 0.07f, 0.1f, 0.17f, 0.02f), new Vector3(0, 0.06f, 0),
+            LookParts.Mesh(sw.arrowPivot, Meshes.Arrow(0.22f, 0.06f, 0.09f, 0.15f, 0.02f), new Vector3(0, 0.06f, 0),
                 TrafficPalette.LocomotiveDark, new Vector3(-90, 0, 0));
         }
         var sparks = node.CreateChild("Sparks");
