@@ -87,12 +87,14 @@ internal sealed class KitScene
         return canvas;
     }
 
-    /// <summary>Where a named button is on screen while it is shown, for input scripts; null otherwise.</summary>
+    /// <summary>Where a named button is on screen while it is shown and not scrolled out of view, for input
+    /// scripts; null otherwise.</summary>
     public static Vector2? FindButton(Scene scene, string name)
     {
         var button = scene.Ui.FindButton(name);
         if (button == null || !button.Node.ActiveInHierarchy) return null;
-        return button.Rect.ScreenCenter;
+        var centre = button.Rect.ScreenCenter;
+        return button.Rect.IsScreenPointVisible(centre) ? centre : null;
     }
 
     /// <summary>Saves the player data of the run.</summary>
