@@ -58,7 +58,7 @@ internal sealed class KitScene
         };
         purchases.PurchaseConfigs.AddRange(catalogue.StoreOffers());
         scene.CreateNode("PurchaseManager").AddComponent(purchases);
-        var avatars = new AvatarManager { Store = store };
+        var avatars = new AvatarManager { Store = store, _defaultPlayerName = DataManager.Pseudo.Value };
         avatars.AllAvatarParts.AddRange(AvatarCatalogue.Create());
         scene.CreateNode("AvatarManager").AddComponent(avatars);
         var navBar = scene.CreateNode("NavBarManager").AddComponent<NavBarManager>();
