@@ -80,7 +80,8 @@ internal sealed class SceneRun
     public void Step(float deltaSeconds)
     {
         Session?.BeforeFrame(deltaSeconds);
-        _script?.BeforeFrame(deltaSeconds);
+        // The kit's script starts once the first frame has laid the screens out, so its clicks find their buttons.
+        if (_clock > 0) _script?.BeforeFrame(deltaSeconds);
         Scene.Step(deltaSeconds);
         if (_clock == 0 && _options.LayoutOutFile != null) Game.Levels.Validation.LayoutExport.Write(Scene, _options.LayoutOutFile);
         _clock += deltaSeconds;

@@ -62,8 +62,9 @@ internal static class KitMenuScreens
         portrait.RaycastTarget = false;
         avatar.Node.AddComponent(new AvatarIcon { PortraitImage = portrait, FrameImage = frame });
         avatar.OnClick += () => avatarWindow.Show(false);
-        var name = UiFactory.CreateLabel(screen, "PlayerName", DataManager.Pseudo.Value, 36, Muted, new Vector2(600, 50));
+        var name = UiFactory.CreateLabel(screen, "PlayerName", "", 36, Muted, new Vector2(600, 50));
         name.Rect.AnchoredPosition = new Vector2(0, -45);
+        name.Node.AddComponent(new KitPlayerName { Text = name });
 
         var card = UiFactory.CreatePanel(screen, "GoalCard", CardColor, new Vector2(900, 230));
         card.Rect.Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(900, 230));

@@ -58,7 +58,7 @@ internal sealed class KitScene
         };
         purchases.PurchaseConfigs.AddRange(catalogue.StoreOffers());
         scene.CreateNode("PurchaseManager").AddComponent(purchases);
-        var avatars = new AvatarManager { Store = store };
+        var avatars = new AvatarManager { Store = store, _defaultPlayerName = DataManager.Pseudo.Value };
         avatars.AllAvatarParts.AddRange(AvatarCatalogue.Create());
         scene.CreateNode("AvatarManager").AddComponent(avatars);
         var navBar = scene.CreateNode("NavBarManager").AddComponent<NavBarManager>();
@@ -87,12 +87,14 @@ internal sealed class KitScene
         return canvas;
     }
 
-    /// <summary>Where a named button is on screen while it is shown, for input scripts; null otherwise.</summary>
+    /// <summary>Where a named button is on screen while it is shown and not scrolled out of view, for input
+    /// scripts; null otherwise.</summary>
     public static Vector2? FindButton(Scene scene, string name)
     {
         var button = scene.Ui.FindButton(name);
         if (button == null || !button.Node.ActiveInHierarchy) return null;
-        return button.Rect.ScreenCenter;
+        var centre = button.Rect.ScreenCenter;
+        return button.Rect.IsScreenPointVisible(centre) ? centre : null;
     }
 
     /// <summary>Saves the player data of the run.</summary>

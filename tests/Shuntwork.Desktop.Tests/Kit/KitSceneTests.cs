@@ -117,4 +117,20 @@ public sealed class KitSceneTests : IDisposable
         Assert.Equal(0, HeadlessHost.Run(options, _dataDir, log, new StringWriter()));
         Assert.DoesNotContain(sink.Entries, e => e.Level is LogLevel.Error or LogLevel.Warning);
     }
+
+    [Fact]
+    public void An_input_script_clicks_through_the_kit_scene_by_button_names()
+    {
+        string script = Path.Combine(_dataDir, "script.json");
+        File.WriteAllText(script, """[{"button": "nav-shop"}, {"wait": 0.5}, {"button": "Buy"}, {"wait": 0.5}]""");
+        var options = CommandLineParser.Parse(new[] { "--headless", "--scene", "kit", "--input", script }).Options!;
+        var log = new Log();
+        var sink = new MemoryLogSink();
+        log.AddSink(sink);
+        var run = SceneRun.Start(options, _dataDir, log);
+        for (int i = 0; i < 120; i++) run.Step(1f / 60f);
+        Assert.Equal(ScrollMenuType.Shop, run.Kit!.NavBar.CurrentMenuType);
+        Assert.Equal(250, DataManager.Soft);
+        Assert.DoesNotContain(sink.Entries, e => e.Level is LogLevel.Error or LogLevel.Warning);
+    }
 }
