@@ -85,7 +85,7 @@ while read -r what x y; do
         down) xdotool mousedown 1 ;;
         up) xdotool mouseup 1 ;;
     esac
-    sleep "${E2E_STEP_SECONDS:-0.1}"   # a few frames on each step
+    sleep "${E2E_STEP_SECONDS:-0.25}"   # several frames on each step, even on a loaded machine
 done <<<"$moves"
 
 # The victory popup reports the finished level two seconds after the arrival.

@@ -5,7 +5,7 @@ namespace Shuntwork.LevelTool;
 
 /// <summary>
 /// The levels the tool writes, in playing order. The first three files (a straight run, a curve, a
-/// switch) are written by hand and only listed here by title; every other level is built from its spec.
+/// switch) are written by hand and only listed here by title; every other level is built from its plan.
 /// </summary>
 public static partial class LevelCatalog
 {
@@ -18,7 +18,7 @@ public static partial class LevelCatalog
         "tap a switch to turn it (tutorial)",
     };
 
-    public static IEnumerable<LevelSpec> All()
+    public static IEnumerable<LevelPlan> All()
     {
         yield return EraseAWrongPiece();
         yield return TwoCarsCouple();
@@ -55,7 +55,7 @@ public static partial class LevelCatalog
     private const TileSide Front = TileSide.Front, Back = TileSide.Back, Left = TileSide.Left, Right = TileSide.Right;
 
     /// <summary>A stray piece beyond the corner would join the track into a junction: erase it first.</summary>
-    private static LevelSpec EraseAWrongPiece() => new LevelSpec(3, "erase a wrong piece (tutorial)")
+    private static LevelPlan EraseAWrongPiece() => new LevelPlan(3, "erase a wrong piece (tutorial)")
         .Rect(0, 0, 3, 4)
         .Car(1, 0, 0, Dir.N)
         .Engine(3, 3, Dir.E)
@@ -66,7 +66,7 @@ public static partial class LevelCatalog
         .Stroke((0, 0), (0, 3), (3, 3));
 
     /// <summary>Two cars one behind the other: the first reaches the locomotive, the second couples behind it.</summary>
-    private static LevelSpec TwoCarsCouple() => new LevelSpec(4, "two cars arrive in rank order and couple")
+    private static LevelPlan TwoCarsCouple() => new LevelPlan(4, "two cars arrive in rank order and couple")
         .Rect(0, 0, 3, 5)
         .Car(2, 0, 0, Dir.N).Car(1, 0, 1, Dir.N)
         .Engine(3, 4, Dir.E)
@@ -74,7 +74,7 @@ public static partial class LevelCatalog
         .Stroke((0, 1), (0, 4), (3, 4));
 
     /// <summary>Car 2 joins the main line between cars 1 and 3; the junction must be turned towards the locomotive.</summary>
-    private static LevelSpec ThreeCarsMerge() => new LevelSpec(5, "three cars: a branch joins the main line")
+    private static LevelPlan ThreeCarsMerge() => new LevelPlan(5, "three cars: a branch joins the main line")
         .Rect(0, 0, 4, 7)
         .Car(3, 3, 0, Dir.N).Car(1, 3, 3, Dir.N).Car(2, 0, 4, Dir.E)
         .Engine(3, 7, Dir.N)
@@ -84,7 +84,7 @@ public static partial class LevelCatalog
         .Tap(3, 4);
 
     /// <summary>The passenger waits off the straight way: the track must pass the station.</summary>
-    private static LevelSpec AStation() => new LevelSpec(6, "a station to serve")
+    private static LevelPlan AStation() => new LevelPlan(6, "a station to serve")
         .Rect(0, 0, 3, 5)
         .Car(1, 0, 0, Dir.N)
         .Engine(0, 5, Dir.N)
@@ -93,7 +93,7 @@ public static partial class LevelCatalog
         .Stroke((0, 0), (0, 1), (2, 1), (2, 3), (0, 3), (0, 5));
 
     /// <summary>Two cars, each with its own passenger; car 2 joins the main line after serving its station.</summary>
-    private static LevelSpec TwoStations() => new LevelSpec(7, "two cars, two stations")
+    private static LevelPlan TwoStations() => new LevelPlan(7, "two cars, two stations")
         .Rect(0, 0, 4, 7)
         .Car(1, 2, 0, Dir.N).Car(2, 0, 0, Dir.N)
         .Engine(2, 7, Dir.N)
@@ -104,7 +104,7 @@ public static partial class LevelCatalog
         .Tap(2, 5);
 
     /// <summary>Rocks stand on the straight way; the track winds between them.</summary>
-    private static LevelSpec RocksInTheWay() => new LevelSpec(8, "rocks in the way")
+    private static LevelPlan RocksInTheWay() => new LevelPlan(8, "rocks in the way")
         .Rect(0, 0, 4, 6)
         .Car(1, 2, 0, Dir.N)
         .Engine(2, 6, Dir.N)
@@ -113,7 +113,7 @@ public static partial class LevelCatalog
         .Stroke((2, 0), (2, 1), (3, 1), (3, 3), (1, 3), (1, 5), (2, 5), (2, 6));
 
     /// <summary>Two cars through a forest: the far car must take the long way so that car 1 arrives first.</summary>
-    private static LevelSpec ForestDetour() => new LevelSpec(9, "two cars through the trees")
+    private static LevelPlan ForestDetour() => new LevelPlan(9, "two cars through the trees")
         .Rect(0, 0, 5, 7)
         .Car(1, 0, 1, Dir.E).Car(2, 5, 0, Dir.N)
         .Engine(3, 7, Dir.N)
@@ -123,7 +123,7 @@ public static partial class LevelCatalog
         .Stroke((5, 0), (5, 5), (4, 5), (4, 4), (3, 4));
 
     /// <summary>An enemy car faces the only gap in the trees: cross in front of it, never towards it.</summary>
-    private static LevelSpec AnEnemyCar() => new LevelSpec(10, "an enemy car")
+    private static LevelPlan AnEnemyCar() => new LevelPlan(10, "an enemy car")
         .Rect(0, 0, 5, 6)
         .Car(1, 0, 2, Dir.E)
         .Enemy(1, 5, 2, Dir.W)
@@ -132,7 +132,7 @@ public static partial class LevelCatalog
         .Stroke((0, 2), (3, 2), (3, 3), (4, 3), (4, 6));
 
     /// <summary>Enemies face the two gaps of the rock row; the track must cross in front of one without turning towards it.</summary>
-    private static LevelSpec EnemyAtTheGate() => new LevelSpec(11, "enemies on both sides")
+    private static LevelPlan EnemyAtTheGate() => new LevelPlan(11, "enemies on both sides")
         .Rect(0, 0, 5, 7)
         .Car(2, 2, 0, Dir.N).Car(1, 2, 1, Dir.N)
         .Enemy(1, 0, 4, Dir.E).Enemy(2, 5, 4, Dir.W)
@@ -141,7 +141,7 @@ public static partial class LevelCatalog
         .Stroke((2, 1), (2, 3), (4, 3), (4, 5), (3, 5), (3, 7));
 
     /// <summary>A laid line runs into a rock: branch off it and turn the junction; a stray piece on the way gets turned by drawing over it.</summary>
-    private static LevelSpec ReshapeTheLine() => new LevelSpec(12, "reshape the laid track")
+    private static LevelPlan ReshapeTheLine() => new LevelPlan(12, "reshape the laid track")
         .Rect(0, 0, 4, 6)
         .Car(1, 1, 0, Dir.N)
         .PersistentLine(1, 1, 1, 5)
@@ -152,7 +152,7 @@ public static partial class LevelCatalog
         .Tap(1, 3);
 
     /// <summary>Fixed track blocks the straight way; go round it, and ride the fixed piece that points the right way.</summary>
-    private static LevelSpec AroundStaticTrack() => new LevelSpec(13, "route around fixed track")
+    private static LevelPlan AroundStaticTrack() => new LevelPlan(13, "route around fixed track")
         .Rect(0, 0, 4, 6)
         .Car(1, 0, 0, Dir.N)
         .Engine(0, 6, Dir.N)
@@ -163,7 +163,7 @@ public static partial class LevelCatalog
         .Stroke((0, 0), (0, 2), (3, 2), (3, 4), (0, 4), (0, 6));
 
     /// <summary>A closed barrier bars the way to the locomotive; its switch lies off the straight line.</summary>
-    private static LevelSpec BarrierAndSwitch() => new LevelSpec(14, "a barrier and its switch")
+    private static LevelPlan BarrierAndSwitch() => new LevelPlan(14, "a barrier and its switch")
         .Rect(0, 0, 4, 6)
         .Car(1, 2, 0, Dir.N)
         .Engine(2, 6, Dir.N)
@@ -173,7 +173,7 @@ public static partial class LevelCatalog
         .Stroke((2, 0), (2, 1), (4, 1), (4, 3), (2, 3), (2, 6));
 
     /// <summary>Car 2 waits at a closed barrier until car 1 passes the switch that lifts it.</summary>
-    private static LevelSpec OneOpensForTheOther() => new LevelSpec(15, "one car opens the way for the other")
+    private static LevelPlan OneOpensForTheOther() => new LevelPlan(15, "one car opens the way for the other")
         .Rect(0, 0, 5, 7)
         .Car(1, 0, 0, Dir.N).Car(2, 5, 0, Dir.N)
         .Engine(2, 7, Dir.N)
@@ -185,7 +185,7 @@ public static partial class LevelCatalog
         .Tap(2, 5);
 
     /// <summary>A fixed junction points at the rocks; the switch on the loop turns it towards the locomotive.</summary>
-    private static LevelSpec SwitchTurnsTheJunction() => new LevelSpec(16, "a switch that turns a junction")
+    private static LevelPlan SwitchTurnsTheJunction() => new LevelPlan(16, "a switch that turns a junction")
         .Rect(0, 0, 4, 6)
         .Car(1, 2, 0, Dir.N)
         .Engine(4, 5, Dir.E)
@@ -197,7 +197,7 @@ public static partial class LevelCatalog
         .Stroke((2, 5), (4, 5));
 
     /// <summary>A ridge of rocks crosses the board; a tunnel through the hill at its side leads past it.</summary>
-    private static LevelSpec UnderTheRidge() => new LevelSpec(17, "a tunnel under the ridge")
+    private static LevelPlan UnderTheRidge() => new LevelPlan(17, "a tunnel under the ridge")
         .Rect(0, 0, 4, 6)
         .Car(1, 4, 0, Dir.N)
         .Engine(4, 6, Dir.E)
@@ -208,7 +208,7 @@ public static partial class LevelCatalog
         .Stroke((0, 5), (2, 5), (2, 6), (4, 6));
 
     /// <summary>The passenger waits on the far side of the ridge: through the tunnel, then past the station.</summary>
-    private static LevelSpec TunnelToTheStation() => new LevelSpec(18, "a tunnel and a station")
+    private static LevelPlan TunnelToTheStation() => new LevelPlan(18, "a tunnel and a station")
         .Rect(0, 0, 5, 6)
         .Car(1, 0, 0, Dir.E)
         .Engine(0, 6, Dir.W)
@@ -220,7 +220,7 @@ public static partial class LevelCatalog
         .Stroke((5, 5), (2, 5), (2, 6), (0, 6));
 
     /// <summary>An enemy follows car 1 along fixed track; only the switch beyond the junction sends it away from the train.</summary>
-    private static LevelSpec DivertTheEnemy() => new LevelSpec(19, "send the enemy away with a switch")
+    private static LevelPlan DivertTheEnemy() => new LevelPlan(19, "send the enemy away with a switch")
         .Rect(0, 0, 4, 9)
         .Enemy(2, 2, 0, Dir.N).Car(1, 2, 4, Dir.N)
         .StaticLine(2, 1, 2, 3)
@@ -232,7 +232,7 @@ public static partial class LevelCatalog
         .Stroke((2, 5), (3, 5), (3, 7), (4, 7), (4, 9));
 
     /// <summary>Car 2 serves its station, then waits at the gate until car 1 passes the switch.</summary>
-    private static LevelSpec StationBeyondTheGate() => new LevelSpec(20, "a station behind a gate")
+    private static LevelPlan StationBeyondTheGate() => new LevelPlan(20, "a station behind a gate")
         .Rect(0, 0, 5, 7)
         .Car(1, 0, 1, Dir.N).Car(2, 5, 0, Dir.N)
         .Engine(2, 7, Dir.N)
@@ -245,7 +245,7 @@ public static partial class LevelCatalog
         .Tap(2, 6);
 
     /// <summary>Two tunnels: each car takes its own way under the ridge; car 2 joins car 1's line behind it.</summary>
-    private static LevelSpec TwoTunnels() => new LevelSpec(21, "two tunnels")
+    private static LevelPlan TwoTunnels() => new LevelPlan(21, "two tunnels")
         .Rect(0, 0, 5, 6)
         .Car(1, 2, 0, Dir.W).Car(2, 3, 0, Dir.E)
         .Engine(5, 6, Dir.E)
@@ -260,7 +260,7 @@ public static partial class LevelCatalog
         .Tap(2, 6);
 
     /// <summary>Three cars and two stations: car 2 serves its passenger on the branch and slips in between cars 1 and 3.</summary>
-    private static LevelSpec ThreeCarsTwoStations() => new LevelSpec(22, "three cars, two stations")
+    private static LevelPlan ThreeCarsTwoStations() => new LevelPlan(22, "three cars, two stations")
         .Rect(0, 0, 5, 8)
         .Car(3, 3, 0, Dir.N).Car(1, 3, 3, Dir.N).Car(2, 0, 4, Dir.E)
         .Engine(3, 8, Dir.N)
@@ -271,7 +271,7 @@ public static partial class LevelCatalog
         .Tap(3, 4);
 
     /// <summary>An enemy follows car 1 through the tunnel; car 1 must pass the switch that shuts the gate behind it.</summary>
-    private static LevelSpec CloseTheGateBehind() => new LevelSpec(23, "shut the gate on the enemy")
+    private static LevelPlan CloseTheGateBehind() => new LevelPlan(23, "shut the gate on the enemy")
         .Rect(0, 0, 5, 7)
         .Enemy(2, 0, 0, Dir.N).Car(1, 3, 1, Dir.E)
         .Static(Curve, 0, 1, 270).StaticLine(1, 1, 2, 1).Static(Straight, 4, 1, 90)
@@ -284,7 +284,7 @@ public static partial class LevelCatalog
         .Stroke((5, 5), (2, 5), (2, 7), (0, 7));
 
     /// <summary>Two cars on one line: car 1 runs through the junction, then the switch turns it so that car 2 takes the loop to its station.</summary>
-    private static LevelSpec SwitchSplitsTheCars() => new LevelSpec(24, "a switch splits the cars")
+    private static LevelPlan SwitchSplitsTheCars() => new LevelPlan(24, "a switch splits the cars")
         .Rect(0, 0, 4, 8)
         .Car(2, 2, 0, Dir.N).Car(1, 2, 3, Dir.N)
         .StaticLine(2, 1, 2, 2)
@@ -297,7 +297,7 @@ public static partial class LevelCatalog
         .Stroke((2, 4), (4, 4), (4, 6), (2, 6));
 
     /// <summary>The laid line runs straight into a closed gate: branch off it over the switch and join it again past the junction.</summary>
-    private static LevelSpec LaidTrackToAGate() => new LevelSpec(25, "laid track and a gate")
+    private static LevelPlan LaidTrackToAGate() => new LevelPlan(25, "laid track and a gate")
         .Rect(0, 0, 4, 7)
         .Car(1, 2, 0, Dir.N)
         .PersistentLine(2, 1, 2, 6)
@@ -310,7 +310,7 @@ public static partial class LevelCatalog
         .Tap(2, 2);
 
     /// <summary>Fixed track and a two-way tunnel: the only way to the locomotive goes in at one mouth and out at the other.</summary>
-    private static LevelSpec FixedTrackAndATunnel() => new LevelSpec(26, "fixed track and a tunnel")
+    private static LevelPlan FixedTrackAndATunnel() => new LevelPlan(26, "fixed track and a tunnel")
         .Rect(0, 0, 5, 6)
         .Car(1, 3, 0, Dir.W)
         .Engine(5, 6, Dir.E)
@@ -322,7 +322,7 @@ public static partial class LevelCatalog
         .Stroke((5, 4), (3, 4), (3, 6), (5, 6));
 
     /// <summary>An enemy car with rank 1 waits beside station 1: it would take the passenger and run for the train.</summary>
-    private static LevelSpec EnemyByTheStation() => new LevelSpec(27, "an enemy by the station")
+    private static LevelPlan EnemyByTheStation() => new LevelPlan(27, "an enemy by the station")
         .Rect(0, 0, 5, 6)
         .Car(1, 0, 0, Dir.N)
         .Enemy(1, 5, 3, Dir.W)
@@ -332,7 +332,7 @@ public static partial class LevelCatalog
         .Stroke((0, 0), (0, 1), (4, 1), (4, 5), (0, 5));
 
     /// <summary>Car 3 waits at a gate that car 1 lifts; the switch rests after firing, so car 2 passing it too leaves the gate open.</summary>
-    private static LevelSpec ThreeCarsAndAGate() => new LevelSpec(28, "three cars and a gate")
+    private static LevelPlan ThreeCarsAndAGate() => new LevelPlan(28, "three cars and a gate")
         .Rect(0, 0, 4, 8)
         .Car(2, 0, 0, Dir.N).Car(1, 0, 2, Dir.N).Car(3, 4, 0, Dir.N)
         .Barrier("gate", 4, 2, Front)
@@ -343,7 +343,7 @@ public static partial class LevelCatalog
         .Stroke((4, 0), (4, 5), (2, 5));
 
     /// <summary>One car, the long way: its passenger, the switch for the far gate, the tunnel, and an enemy waiting past the gate.</summary>
-    private static LevelSpec TheLongWayRound() => new LevelSpec(29, "the long way round")
+    private static LevelPlan TheLongWayRound() => new LevelPlan(29, "the long way round")
         .Rect(0, 0, 5, 7)
         .Car(1, 0, 0, Dir.E)
         .Enemy(1, 5, 6, Dir.W)
@@ -358,7 +358,7 @@ public static partial class LevelCatalog
         .Stroke((0, 6), (3, 6), (3, 7), (5, 7));
 
     /// <summary>Three cars, two stations, a gate and an enemy: car 2 lifts car 3's gate on its way in.</summary>
-    private static LevelSpec EverythingAtOnce() => new LevelSpec(30, "everything at once")
+    private static LevelPlan EverythingAtOnce() => new LevelPlan(30, "everything at once")
         .Rect(0, 0, 5, 8)
         .Car(3, 3, 0, Dir.N).Car(1, 3, 3, Dir.N).Car(2, 0, 4, Dir.E)
         .Enemy(2, 5, 6, Dir.W)

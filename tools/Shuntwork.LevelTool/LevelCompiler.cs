@@ -7,70 +7,70 @@ using Shuntwork.Game.Session;
 namespace Shuntwork.LevelTool;
 
 /// <summary>
-/// Turns a level spec into a level file: the view and props around the board, and the solution rails
-/// recorded by playing the spec's solution through the input model on the board without them.
+/// Turns a level plan into a level file: the view and props around the board, and the solution rails
+/// recorded by playing the plan's solution through the input model on the board without them.
 /// </summary>
 public static class LevelCompiler
 {
     public static string FileName(int index) => $"level-{index:000}.json";
 
-    public static LevelData Compile(LevelSpec spec, string workDir)
+    public static LevelData Compile(LevelPlan plan, string workDir)
     {
-        if (spec.Locomotive == null) throw new InvalidOperationException($"level {spec.Index} has no engine");
-        var camera = Scenery.FitCamera(spec.Tiles);
+        if (plan.Locomotive == null) throw new InvalidOperationException($"level {plan.Index} has no engine");
+        var camera = Scenery.FitCamera(plan.Tiles);
         var keepClear = new List<Vector2>();
-        foreach (var t in spec.TunnelDoors)
+        foreach (var t in plan.TunnelDoors)
         {
             keepClear.Add(new Vector2(t.At.X, t.At.Z));
             if (t.Exit.DoorId == null) keepClear.Add(new Vector2(t.Exit.At.X, t.Exit.At.Z));
         }
-        var props = new List<PropData>(spec.Props);
-        props.AddRange(Scenery.ScatterProps(spec.Index, spec.PropCount, spec.Tiles, camera, keepClear));
-        var solution = new List<ScriptAction>(spec.Solution) { new ScriptAction.Button(Hud.StartName) };
+        var props = new List<PropData>(plan.Props);
+        props.AddRange(Scenery.ScatterProps(plan.Index, plan.PropCount, plan.Tiles, camera, keepClear));
+        var solution = new List<ScriptAction>(plan.Solution) { new ScriptAction.Button(Hud.StartName) };
 
-        var probe = Data(spec, spec.FixedRails, props, camera, new TutorialData(false, new List<GridPoint>(), new List<RailToPlaceData>(), new List<Vector2>()), solution);
-        var recorded = Record(probe, spec, workDir);
+        var probe = Data(plan, plan.FixedRails, props, camera, new TutorialData(false, new List<GridPoint>(), new List<RailToPlaceData>(), new List<Vector2>()), solution);
+        var recorded = Record(probe, plan, workDir);
 
-        var rails = new List<RailData>(spec.FixedRails);
+        var rails = new List<RailData>(plan.FixedRails);
         rails.AddRange(recorded);
-        var tutorial = spec.TutorialEnabled ? Tutorial(spec, recorded) : probe.Tutorial;
-        return Data(spec, rails, props, camera, tutorial, solution);
+        var tutorial = plan.TutorialEnabled ? Tutorial(plan, recorded) : probe.Tutorial;
+        return Data(plan, rails, props, camera, tutorial, solution);
     }
 
-    private static LevelData Data(LevelSpec spec, IReadOnlyList<RailData> rails, IReadOnlyList<PropData> props, CameraData camera,
+    private static LevelData Data(LevelPlan plan, IReadOnlyList<RailData> rails, IReadOnlyList<PropData> props, CameraData camera,
         TutorialData tutorial, IReadOnlyList<ScriptAction> solution) => new()
     {
-        FileName = "levels/" + FileName(spec.Index),
-        Tiles = spec.Tiles,
+        FileName = "levels/" + FileName(plan.Index),
+        Tiles = plan.Tiles,
         Rails = rails,
-        Obstacles = spec.Obstacles,
+        Obstacles = plan.Obstacles,
         Props = props,
-        Carriages = spec.Carriages,
-        Stations = spec.Stations,
-        Barriers = spec.Barriers,
-        Switches = spec.Switches,
-        TunnelDoors = spec.TunnelDoors,
-        Engine = spec.Locomotive!,
+        Carriages = plan.Carriages,
+        Stations = plan.Stations,
+        Barriers = plan.Barriers,
+        Switches = plan.Switches,
+        TunnelDoors = plan.TunnelDoors,
+        Engine = plan.Locomotive!,
         Camera = camera,
         Tutorial = tutorial,
         Solution = solution,
     };
 
     /// <summary>Plays the solution up to the start press with rails to spare and reads what it laid.</summary>
-    private static List<RailData> Record(LevelData probe, LevelSpec spec, string workDir)
+    private static List<RailData> Record(LevelData probe, LevelPlan plan, string workDir)
     {
         string path = Path.Combine(workDir, "probe.json");
         File.WriteAllText(path, LevelJsonWriter.Write(probe));
         // Read back, so that the probe is exactly what a level file gives.
         var data = LevelFileReader.Load(path, probe.FileName);
         using var run = new LevelRun(data, path, workDir);
-        var level = run.Level ?? throw new InvalidOperationException($"level {spec.Index} does not start: {string.Join("; ", run.Complaints())}");
+        var level = run.Level ?? throw new InvalidOperationException($"level {plan.Index} does not start: {string.Join("; ", run.Complaints())}");
         run.Manager.RailsLeft = 999;
-        run.Play(spec.Solution);
-        foreach (var c in run.Complaints()) Console.Error.WriteLine($"level {spec.Index}: while recording: {c}");
+        run.Play(plan.Solution);
+        foreach (var c in run.Complaints()) Console.Error.WriteLine($"level {plan.Index}: while recording: {c}");
 
         var cleared = SolutionCheck.ClearedTiles(data);
-        var order = VisitOrder(spec);
+        var order = VisitOrder(plan);
         var found = new List<(int Order, RailData Rail)>();
         foreach (var tile in level.Tiles)
         {
@@ -81,11 +81,11 @@ public static class LevelCompiler
             bool junction = Alive(tile.railStraight) && Alive(tile.railAngle);
             foreach (var (piece, kind) in new (Rail? Piece, RailKind Kind)[] { (tile.railStraight, RailKind.Straight), (tile.railAngle, RailKind.Curve) })
             {
-                var fixedPiece = spec.FixedRails.LastOrDefault(f => f.At == p && f.Kind == kind);
+                var fixedPiece = plan.FixedRails.LastOrDefault(f => f.At == p && f.Kind == kind);
                 if (!Alive(piece))
                 {
                     if (fixedPiece is { StaticRail: false })
-                        throw new InvalidOperationException($"level {spec.Index}: the persistent {kind} at {p} is gone after the solution; the tile would still remember it");
+                        throw new InvalidOperationException($"level {plan.Index}: the persistent {kind} at {p} is gone after the solution; the tile would still remember it");
                     continue;
                 }
                 if (piece!.staticRail) continue;
@@ -95,8 +95,8 @@ public static class LevelCompiler
                 if (kind == RailKind.Straight) yaw %= 180;
                 found.Add((rank, new RailData(kind, p, yaw, false, false, kind == RailKind.Curve && junction, null)));
             }
-            if (!Alive(tile.railStraight) && !Alive(tile.railAngle) && spec.FixedRails.Any(f => f.At == p && !f.StaticRail))
-                throw new InvalidOperationException($"level {spec.Index}: the persistent piece at {p} is gone after the solution");
+            if (!Alive(tile.railStraight) && !Alive(tile.railAngle) && plan.FixedRails.Any(f => f.At == p && !f.StaticRail))
+                throw new InvalidOperationException($"level {plan.Index}: the persistent piece at {p} is gone after the solution");
         }
         return found.OrderBy(f => f.Order).Select(f => f.Rail).ToList();
     }
@@ -104,10 +104,10 @@ public static class LevelCompiler
     private static bool Alive(Rail? rail) => rail != null && !rail.IsDestroyed;
 
     /// <summary>The order in which the solution's strokes first reach each tile.</summary>
-    private static Dictionary<GridPoint, int> VisitOrder(LevelSpec spec)
+    private static Dictionary<GridPoint, int> VisitOrder(LevelPlan plan)
     {
         var order = new Dictionary<GridPoint, int>();
-        foreach (var a in spec.Solution)
+        foreach (var a in plan.Solution)
         {
             if (a is ScriptAction.Stroke s)
                 foreach (var t in s.Tiles) order.TryAdd(t, order.Count);
@@ -118,12 +118,12 @@ public static class LevelCompiler
 
     /// <summary>The guidance of a teaching level: the tiles erased in erase mode, then every piece the
     /// solution lays (the curve of a junction), the hand dragging along the strokes' corners.</summary>
-    private static TutorialData Tutorial(LevelSpec spec, List<RailData> recorded)
+    private static TutorialData Tutorial(LevelPlan plan, List<RailData> recorded)
     {
         var toRemove = new List<GridPoint>();
         var waypoints = new List<Vector2>();
         bool erasing = false;
-        foreach (var a in spec.Solution)
+        foreach (var a in plan.Solution)
         {
             switch (a)
             {
@@ -153,7 +153,7 @@ public static class LevelCompiler
         {
             if (place.Any(p => p.Tile == r.At)) continue;
             var curve = recorded.FirstOrDefault(o => o.At == r.At && o.Kind == RailKind.Curve)
-                ?? spec.FixedRails.FirstOrDefault(o => o.At == r.At && o.Kind == RailKind.Curve && !o.StaticRail);
+                ?? plan.FixedRails.FirstOrDefault(o => o.At == r.At && o.Kind == RailKind.Curve && !o.StaticRail);
             place.Add(curve != null ? new RailToPlaceData(r.At, curve.Yaw, true) : new RailToPlaceData(r.At, r.Yaw, false));
         }
         return new TutorialData(true, toRemove, place, waypoints);

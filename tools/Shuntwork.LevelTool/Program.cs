@@ -14,19 +14,19 @@ switch (command)
     case "validate":
         return LevelSetValidator.Run(dir, Console.Out);
     case "list":
-        foreach (var spec in LevelCatalog.All()) Console.WriteLine($"{spec.Index + 1,3}  {LevelCompiler.FileName(spec.Index)}  {spec.Title}");
+        foreach (var plan in LevelCatalog.All()) Console.WriteLine($"{plan.Index + 1,3}  {LevelCompiler.FileName(plan.Index)}  {plan.Title}");
         return 0;
     case "build":
         var only = args.Skip(2).Select(int.Parse).ToHashSet();
         string work = Directory.CreateTempSubdirectory("shuntwork-leveltool-").FullName;
         try
         {
-            foreach (var spec in LevelCatalog.All())
+            foreach (var plan in LevelCatalog.All())
             {
-                if (only.Count > 0 && !only.Contains(spec.Index)) continue;
-                var data = LevelCompiler.Compile(spec, work);
-                File.WriteAllText(Path.Combine(dir, LevelCompiler.FileName(spec.Index)), LevelJsonWriter.Write(data));
-                Console.WriteLine($"wrote {LevelCompiler.FileName(spec.Index)}: {spec.Title}");
+                if (only.Count > 0 && !only.Contains(plan.Index)) continue;
+                var data = LevelCompiler.Compile(plan, work);
+                File.WriteAllText(Path.Combine(dir, LevelCompiler.FileName(plan.Index)), LevelJsonWriter.Write(data));
+                Console.WriteLine($"wrote {LevelCompiler.FileName(plan.Index)}: {plan.Title}");
             }
         }
         finally

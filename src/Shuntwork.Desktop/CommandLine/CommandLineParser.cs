@@ -17,7 +17,8 @@ public static class CommandLineParser
           --screenshot PATH     write a PNG of the last frame to PATH (needs the window)
           --headless            run the same frame loop with a fixed 1/60 s frame time and no window
           --data-dir DIR        keep saved data in DIR instead of the user's data folder
-          --scene NAME          "game" (the default) or "demo" (every kind of visual and UI element)
+          --scene NAME          "game" (the default), "demo" (every kind of visual and UI element)
+                                or "kit" (the menu screens: navigation bar, shop, avatar)
           --stats               print frame and update times at exit
           --level N             start at level index N
           --level-file PATH     play this one level file
@@ -69,8 +70,8 @@ public static class CommandLineParser
                     error = TakeText(name, ref i, out var sceneName);
                     if (error == null)
                     {
-                        if (sceneName is LaunchOptions.GameScene or LaunchOptions.DemoScene) scene = sceneName;
-                        else error = $"--scene: unknown scene '{sceneName}' (known: game, demo)";
+                        if (sceneName is LaunchOptions.GameScene or LaunchOptions.DemoScene or LaunchOptions.KitScene) scene = sceneName;
+                        else error = $"--scene: unknown scene '{sceneName}' (known: game, demo, kit)";
                     }
                     break;
                 case "--headless": error = NoValue(name, out headless); break;

@@ -5,6 +5,7 @@ public sealed class LaunchOptions
 {
     public const string GameScene = "game";
     public const string DemoScene = "demo";
+    public const string KitScene = "kit";
 
     /// <summary>Stop after this many frames; null runs until the window closes or the game ends.</summary>
     public int? Frames { get; init; }

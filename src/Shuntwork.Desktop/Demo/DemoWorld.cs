@@ -81,12 +81,7 @@ internal static class DemoWorld
         pillar.Height = 0.5f;
         pillar.Offset = new Vector3(0.15f, 0.3f, 0);
         pillar.Color = Color.FromHex("#90A4AE");
-        var person = scene.CreateNode("Passenger", station);
-        person.LocalPosition = new Vector3(0, 0.42f, -0.2f);
-        var figure = person.AddComponent<SpriteVisual>();
-        figure.Picture = Pictures.StationPerson;
-        figure.Facing = Facing.Billboard;
-        figure.Size = new Vector2(0.4f, 0.4f);
+        var figure = Sprite(scene, station, "Passenger", new Vector3(0, 0.42f, -0.2f), Pictures.StationPerson, new Vector2(0.4f, 0.4f), Facing.Billboard);
         figure.Color = Color.FromHex("#F2545B");
         var name = scene.CreateNode("StationName", station);
         name.LocalPosition = new Vector3(0, 1.05f, 0);
@@ -97,43 +92,20 @@ internal static class DemoWorld
         text.OutlineColor = new Color(0.1f, 0.16f, 0.24f, 0.85f);
 
         // A coin floating over a tile, bobbing.
-        var coin = scene.CreateNode("Coin", board);
-        coin.LocalPosition = new Vector3(-2.5f, 0.55f, -2);
-        var coinSprite = coin.AddComponent<SpriteVisual>();
-        coinSprite.Picture = Pictures.Coin;
-        coinSprite.Facing = Facing.Billboard;
-        coinSprite.Size = new Vector2(0.5f, 0.5f);
-        var shadow = scene.CreateNode("CoinShadow", board);
-        shadow.LocalPosition = new Vector3(-2.5f, 0.02f, -2);
-        var shadowSprite = shadow.AddComponent<SpriteVisual>();
-        shadowSprite.Picture = Pictures.Shadow;
-        shadowSprite.Size = new Vector2(0.5f, 0.3f);
-        scene.Tweens.LocalMoveY(coin, 0.8f, 0.7f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        var coin = Sprite(scene, board, "Coin", new Vector3(-2.5f, 0.55f, -2), Pictures.Coin, new Vector2(0.5f, 0.5f), Facing.Billboard);
+        Sprite(scene, board, "CoinShadow", new Vector3(-2.5f, 0.02f, -2), Pictures.Shadow, new Vector2(0.5f, 0.3f));
+        scene.Tweens.LocalMoveY(coin.Node, 0.8f, 0.7f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
 
         // The tutorial hand pointing at a tile, its selection lying on the tile.
-        var select = scene.CreateNode("Selection", board);
-        select.LocalPosition = new Vector3(-0.5f, 0.012f, 1);
-        var selectSprite = select.AddComponent<SpriteVisual>();
-        selectSprite.Picture = Pictures.Tile;
-        selectSprite.Size = new Vector2(0.9f, 0.9f);
-        selectSprite.Color = new Color(1f, 0.95f, 0.5f, 0.8f);
-        var hand = scene.CreateNode("Hand", board);
-        hand.LocalPosition = new Vector3(-0.3f, 0.5f, 0.8f);
-        var handSprite = hand.AddComponent<SpriteVisual>();
-        handSprite.Picture = Pictures.HandPointing;
-        handSprite.Facing = Facing.Billboard;
-        handSprite.Size = new Vector2(0.7f, 0.7f);
-        handSprite.AlwaysOnTop = true;
-        scene.Tweens.PunchScale(hand, new Vector3(-0.15f, -0.15f, 0), 0.9f, 2, 0.5f).SetLoops(-1);
+        var selection = Sprite(scene, board, "Selection", new Vector3(-0.5f, 0.012f, 1), Pictures.Tile, new Vector2(0.9f, 0.9f));
+        selection.Color = new Color(1f, 0.95f, 0.5f, 0.8f);
+        var hand = Sprite(scene, board, "Hand", new Vector3(-0.3f, 0.5f, 0.8f), Pictures.HandPointing, new Vector2(0.7f, 0.7f), Facing.Billboard);
+        hand.AlwaysOnTop = true;
+        scene.Tweens.PunchScale(hand.Node, new Vector3(-0.15f, -0.15f, 0), 0.9f, 2, 0.5f).SetLoops(-1);
 
         // A crash marker over the second car.
-        var crash = scene.CreateNode("CrashMarker", board);
-        crash.LocalPosition = new Vector3(0.5f, 1.05f, 1);
-        var marker = crash.AddComponent<SpriteVisual>();
-        marker.Picture = Pictures.CrashMarker;
-        marker.Facing = Facing.Billboard;
-        marker.Size = new Vector2(0.42f, 0.42f);
-        scene.Tweens.Scale(crash, 1.2f, 0.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        var crash = Sprite(scene, board, "CrashMarker", new Vector3(0.5f, 1.05f, 1), Pictures.CrashMarker, new Vector2(0.42f, 0.42f), Facing.Billboard);
+        scene.Tweens.Scale(crash.Node, 1.2f, 0.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
 
         // Sparks and puffs bursting on a free tile, over and over.
         var burst = scene.CreateNode("Burst", board);
@@ -265,6 +237,19 @@ internal static class DemoWorld
         number.Facing = Facing.Billboard;
         number.Color = Color.White;
         number.OutlineColor = new Color(0, 0, 0, 0.45f);
+    }
+
+    /// <summary>A sprite on a node of its own.</summary>
+    private static SpriteVisual Sprite(Scene scene, Node parent, string name, Vector3 at, string picture, Vector2 size,
+        Facing facing = Facing.Flat)
+    {
+        var node = scene.CreateNode(name, parent);
+        node.LocalPosition = at;
+        var sprite = node.AddComponent<SpriteVisual>();
+        sprite.Picture = picture;
+        sprite.Facing = facing;
+        sprite.Size = size;
+        return sprite;
     }
 
     private static void Tree(Scene scene, Node board, Vector3 at, float size)

@@ -1,28 +1,35 @@
 using Shuntwork.Desktop.CommandLine;
 using Shuntwork.Desktop.Demo;
+using Shuntwork.Desktop.Kit;
 using Shuntwork.Engine;
+using Shuntwork.Game.Levels;
 using Shuntwork.Game.Session;
 
 namespace Shuntwork.Desktop.Hosting;
 
 /// <summary>
 /// The scene a run plays, the same in the window and headless: the game through its session, or the
-/// demonstration scene. The host calls <see cref="Step"/> once a frame and <see cref="Finish"/> at the end.
+/// demonstration scene, or the kit's menu screens (which play an input script too). The host calls <see cref="Step"/> once a frame and <see cref="Finish"/> at the end.
 /// </summary>
 internal sealed class SceneRun
 {
     private readonly LaunchOptions _options;
     private double _clock;
 
-    private SceneRun(Scene scene, GameSession? session, LaunchOptions options)
+    private SceneRun(Scene scene, GameSession? session, LaunchOptions options, KitScene? kit = null, ScriptPlayer? script = null)
     {
         Scene = scene;
         Session = session;
         _options = options;
+        Kit = kit;
+        _script = script;
     }
+
+    private readonly ScriptPlayer? _script;
 
     public Scene Scene { get; }
     public GameSession? Session { get; }
+    public KitScene? Kit { get; }
 
     public static SceneRun Start(LaunchOptions options, string dataDir, Log log)
     {
@@ -31,6 +38,11 @@ internal sealed class SceneRun
         {
             DemoScene.Build(scene);
             return new SceneRun(scene, null, options);
+        }
+        if (options.Scene == LaunchOptions.KitScene)
+        {
+            var kit = KitScene.Build(scene, dataDir);
+            return new SceneRun(scene, null, options, kit, LoadScript(options.InputFile, scene, log));
         }
         var session = GameSession.Start(scene, new GameLaunchOptions
         {
@@ -45,6 +57,20 @@ internal sealed class SceneRun
         return new SceneRun(scene, session, options);
     }
 
+    private static ScriptPlayer? LoadScript(string? path, Scene scene, Log log)
+    {
+        if (path == null) return null;
+        try
+        {
+            return new ScriptPlayer(scene, InputScript.Load(path), name => KitScene.FindButton(scene, name));
+        }
+        catch (LevelFormatException ex)
+        {
+            log.Error("input script not played: " + ex.Message);
+            return null;
+        }
+    }
+
     /// <summary>True once the run should end by itself (the game says so, or --seconds ran out in the demo).</summary>
     public bool IsFinished => Session != null
         ? Session.IsFinished
@@ -54,6 +80,8 @@ internal sealed class SceneRun
     public void Step(float deltaSeconds)
     {
         Session?.BeforeFrame(deltaSeconds);
+        // The kit's script starts once the first frame has laid the screens out, so its clicks find their buttons.
+        if (_clock > 0) _script?.BeforeFrame(deltaSeconds);
         Scene.Step(deltaSeconds);
         if (_clock == 0 && _options.LayoutOutFile != null) Game.Levels.Validation.LayoutExport.Write(Scene, _options.LayoutOutFile);
         _clock += deltaSeconds;
@@ -64,6 +92,7 @@ internal sealed class SceneRun
     public void Finish(TextWriter output, FrameStats stats)
     {
         Session?.Shutdown();
+        Kit?.Shutdown();
         if (_options.Stats) output.WriteLine(stats.Summary());
         if (Session != null && _options.Report) output.WriteLine(Session.BuildReport());
         output.Flush();

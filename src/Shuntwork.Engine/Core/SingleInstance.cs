@@ -21,4 +21,22 @@ public static class SingleInstance
         }
         return true;
     }
+
+    /// <summary>The recorded instance while it lives; once it is gone, an active one found in its scene.</summary>
+    public static T? Live<T>(ref T? recorded) where T : Component
+    {
+        if (recorded != null && !recorded.IsDestroyed) return recorded;
+        recorded = recorded?.Scene.FindComponent<T>();
+        return recorded;
+    }
+
+    /// <summary>The live instance of <paramref name="scene"/>, found there when none is recorded for it.</summary>
+    public static T? LiveIn<T>(ref T? recorded, Scene scene) where T : Component
+    {
+        var live = Live(ref recorded);
+        if (live != null && live.Scene == scene) return live;
+        var found = scene.FindComponent<T>();
+        if (live == null) recorded = found;
+        return found;
+    }
 }

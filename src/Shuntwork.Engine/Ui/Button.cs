@@ -5,15 +5,13 @@ namespace Shuntwork.Engine.Ui;
 /// interactable: its own flag, the groups above it, and the component being enabled on an active node.
 /// The state tint (hover, pressed, disabled) colours its target image; the renderer reads it there.
 /// </summary>
-public sealed class Button : UiComponent
+public sealed class Button : UiControl
 {
     private Image? _targetImage;
     private bool _targetSet;
 
     /// <summary>Raised on every click, and by <see cref="Click"/>.</summary>
     public event Action? OnClick;
-
-    public bool Interactable { get; set; } = true;
 
     public Color NormalColor { get; set; } = Color.White;
     public Color HighlightedColor { get; set; } = new(0.93f, 0.93f, 0.93f);
@@ -46,12 +44,6 @@ public sealed class Button : UiComponent
 
     /// <summary>A press that began on this button is still held (set by the UI's input pass).</summary>
     public bool IsHeld { get; internal set; }
-
-    /// <summary>Accepts clicks now: enabled on an active node, its own flag and every group above allow it.</summary>
-    public bool IsInteractable() => Interactable && IsActiveAndEnabled && UiGroup.AllowsInteraction(Node);
-
-    /// <summary>As <see cref="IsInteractable"/>, with the groups as of the last walk of the tree.</summary>
-    internal bool IsInteractableFast() => Interactable && IsActiveAndEnabled && Rect.EffectiveInteractable;
 
     public ButtonState State => StateWith(UiGroup.AllowsInteraction(Node));
 

@@ -9,7 +9,7 @@ namespace Shuntwork.Engine.Ui;
 /// and End move the caret, Enter submits and ends the edit. The text never grows past the length limit.
 /// It shows its text through <see cref="TextLabel"/> and, while empty, <see cref="Placeholder"/>.
 /// </summary>
-public sealed class InputField : UiComponent
+public sealed class InputField : UiControl
 {
     private readonly StringBuilder _text = new();
     private string _cached = "";
@@ -23,8 +23,6 @@ public sealed class InputField : UiComponent
     public event Action<string>? OnValueChanged;
     public event Action<string>? OnEndEdit;
     public event Action<string>? OnSubmit;
-
-    public bool Interactable { get; set; } = true;
 
     public string Text
     {
@@ -81,11 +79,6 @@ public sealed class InputField : UiComponent
         get => _placeholder;
         set { _placeholder = value; RefreshLabels(); }
     }
-
-    public bool IsInteractable() => Interactable && IsActiveAndEnabled && UiGroup.AllowsInteraction(Node);
-
-    /// <summary>As <see cref="IsInteractable"/>, with the groups as of the last walk of the tree.</summary>
-    internal bool IsInteractableFast() => Interactable && IsActiveAndEnabled && Rect.EffectiveInteractable;
 
     public void SetTextWithoutNotify(string value) => SetText(value, notify: false);
 

@@ -7,7 +7,7 @@ namespace Shuntwork.Engine.Ui;
 /// (a direct child of the viewport) is kept covering the viewport: it never scrolls past its ends,
 /// and content smaller than the viewport rests at the top (or left).
 /// </summary>
-public sealed class ScrollView : UiComponent
+public sealed class ScrollView : UiControl
 {
     private RectTransform? _viewport;
     private Vector2 _velocity;
@@ -37,16 +37,9 @@ public sealed class ScrollView : UiComponent
     /// <summary>Fraction of the glide speed kept after one second.</summary>
     public float DecelerationRate { get; set; } = 0.135f;
 
-    public bool Interactable { get; set; } = true;
-
     public bool IsDragging { get; private set; }
 
     public Vector2 Velocity => _velocity;
-
-    public bool IsInteractable() => Interactable && IsActiveAndEnabled && UiGroup.AllowsInteraction(Node);
-
-    /// <summary>As <see cref="IsInteractable"/>, with the groups as of the last walk of the tree.</summary>
-    internal bool IsInteractableFast() => Interactable && IsActiveAndEnabled && Rect.EffectiveInteractable;
 
     /// <summary>0 at the bottom, 1 at the top (1 as well when nothing can scroll).</summary>
     public float VerticalNormalizedPosition

@@ -6,7 +6,7 @@ namespace Shuntwork.Engine.Ui;
 /// A value between 0 and 1 shown by a fill and a handle, set by pressing or dragging along the slider.
 /// The fill rectangle's far anchor and the handle's anchors follow the value.
 /// </summary>
-public sealed class Slider : UiComponent
+public sealed class Slider : UiControl
 {
     public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom }
 
@@ -16,8 +16,6 @@ public sealed class Slider : UiComponent
     private SliderDirection _direction;
 
     public event Action<float>? OnValueChanged;
-
-    public bool Interactable { get; set; } = true;
 
     /// <summary>0..1; anything outside is clamped (NaN counts as 0).</summary>
     public float Value
@@ -55,11 +53,6 @@ public sealed class Slider : UiComponent
 
     /// <summary>The rectangle the pointer position is measured in; the slider's own by default.</summary>
     public RectTransform? TrackRect { get; set; }
-
-    public bool IsInteractable() => Interactable && IsActiveAndEnabled && UiGroup.AllowsInteraction(Node);
-
-    /// <summary>As <see cref="IsInteractable"/>, with the groups as of the last walk of the tree.</summary>
-    internal bool IsInteractableFast() => Interactable && IsActiveAndEnabled && Rect.EffectiveInteractable;
 
     /// <summary>True when the value changed.</summary>
     public bool SetValueWithoutNotify(float value)

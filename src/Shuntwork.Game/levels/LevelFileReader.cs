@@ -159,6 +159,15 @@ public static class LevelFileReader
             if (!_tiles.Contains(p)) throw Fail(node, $"{what} {p} is off every tile");
         }
 
+        /// <summary>The required "at" field as a grid point that must lie on a tile.</summary>
+        private GridPoint TileAt(JsonFields f, string what)
+        {
+            var atNode = f.Required("at");
+            var at = f.Grid(atNode);
+            OnTile(atNode, at, what);
+            return at;
+        }
+
         private void Id(JsonTree node, string id, object item)
         {
             if (_ids.TryGetValue(id, out var first))
@@ -180,9 +189,7 @@ public static class LevelFileReader
                     "curve" => RailKind.Curve,
                     _ => throw Fail(kindNode, "must be \"straight\" or \"curve\""),
                 };
-                var atNode = f.Required("at");
-                var at = f.Grid(atNode);
-                OnTile(atNode, at, "rail at");
+                var at = TileAt(f, "rail at");
                 int yaw = f.Yaw(f.Required("yaw"));
                 bool staticRail = f.OptionalBool("staticRail", false);
                 bool persistent = f.OptionalBool("persistent", false);
@@ -285,9 +292,7 @@ public static class LevelFileReader
         {
             var f = new JsonFields(n, _file, "order", "at", "side");
             int order = Order(f);
-            var atNode = f.Required("at");
-            var at = f.Grid(atNode);
-            OnTile(atNode, at, "station at");
+            var at = TileAt(f, "station at");
             var side = f.Side(f.Required("side"));
             f.Finish();
             return new StationData(order, at, side);
@@ -298,9 +303,7 @@ public static class LevelFileReader
             var f = new JsonFields(n, _file, "id", "at", "side", "openByDefault");
             var idNode = f.Required("id");
             string id = f.Text(idNode);
-            var atNode = f.Required("at");
-            var at = f.Grid(atNode);
-            OnTile(atNode, at, "barrier at");
+            var at = TileAt(f, "barrier at");
             var side = f.Side(f.Required("side"));
             bool open = f.OptionalBool("openByDefault", false);
             f.Finish();
@@ -314,9 +317,7 @@ public static class LevelFileReader
             var f = new JsonFields(n, _file, "id", "at", "yaw", "barriers", "switchRails", "delay", "coolDown", "defaultRight", "arrow");
             var idNode = f.Optional("id");
             string? id = idNode == null ? null : f.Text(idNode);
-            var atNode = f.Required("at");
-            var at = f.Grid(atNode);
-            OnTile(atNode, at, "switch at");
+            var at = TileAt(f, "switch at");
             var yawNode = f.Optional("yaw");
             int yaw = yawNode == null ? 0 : f.Yaw(yawNode);
             var barriers = Map(f.OptionalList("barriers"), f.Text);
@@ -368,9 +369,7 @@ public static class LevelFileReader
             var f = new JsonFields(n, _file, "id", "at", "side", "exit");
             var idNode = f.Required("id");
             string id = f.Text(idNode);
-            var atNode = f.Required("at");
-            var at = f.Grid(atNode);
-            OnTile(atNode, at, "tunnel door at");
+            var at = TileAt(f, "tunnel door at");
             var side = f.Side(f.Required("side"));
             var exitNode = f.Required("exit");
             TunnelExitData exit;

@@ -73,7 +73,7 @@ public class CommandLineParserTests
     [InlineData("--seconds: 'soon' is not a positive number of seconds", "--seconds", "soon")]
     [InlineData("--screenshot needs a value", "--screenshot")]
     [InlineData("--data-dir needs a value", "--data-dir=")]
-    [InlineData("--scene: unknown scene 'menu' (known: game, demo)", "--scene", "menu")]
+    [InlineData("--scene: unknown scene 'menu' (known: game, demo, kit)", "--scene", "menu")]
     [InlineData("--headless takes no value", "--headless=yes")]
     [InlineData("--frames is given more than once", "--frames", "1", "--frames", "2")]
     [InlineData("--screenshot needs the window; it cannot be used with --headless", "--headless", "--screenshot", "a.png")]

@@ -78,23 +78,17 @@ internal sealed class BoardFixture
 
     public LevelTile this[int x, int z] => _tiles[(x, z)];
 
-    public RailStraight TemplateStraight(int x, int z, float yaw, bool staticRail = false, bool persistent = false)
-    {
-        var node = RailPieceTemplates.CreateStraight(Scene, Level.Node);
-        node.Position = new Vector3(x, 0, z);
-        node.Yaw = yaw;
-        var rail = node.GetComponent<RailStraight>()!;
-        rail.staticRail = staticRail;
-        rail.persistent = persistent;
-        return rail;
-    }
+    public RailStraight TemplateStraight(int x, int z, float yaw, bool staticRail = false, bool persistent = false) =>
+        Placed<RailStraight>(RailPieceTemplates.CreateStraight(Scene, Level.Node), x, z, yaw, staticRail, persistent);
 
-    public RailAngle TemplateAngle(int x, int z, float yaw, bool staticRail = false, bool persistent = false, bool canBeTurned = true)
+    public RailAngle TemplateAngle(int x, int z, float yaw, bool staticRail = false, bool persistent = false, bool canBeTurned = true) =>
+        Placed<RailAngle>(RailPieceTemplates.CreateAngle(Scene, Level.Node, canBeTurned), x, z, yaw, staticRail, persistent);
+
+    private static T Placed<T>(Node node, int x, int z, float yaw, bool staticRail, bool persistent) where T : Rail
     {
-        var node = RailPieceTemplates.CreateAngle(Scene, Level.Node, canBeTurned);
         node.Position = new Vector3(x, 0, z);
         node.Yaw = yaw;
-        var rail = node.GetComponent<RailAngle>()!;
+        var rail = node.GetComponent<T>()!;
         rail.staticRail = staticRail;
         rail.persistent = persistent;
         return rail;

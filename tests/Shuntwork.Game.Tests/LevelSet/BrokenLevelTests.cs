@@ -41,16 +41,10 @@ public class BrokenLevelTests
 
     private static List<LevelProblem> Validate(string text)
     {
-        string dir = Directory.CreateTempSubdirectory("shuntwork-broken-").FullName;
-        try
-        {
-            string path = Path.Combine(dir, "level-broken.json");
-            File.WriteAllText(path, text);
-            return LevelSetValidator.ValidateFile(path, "levels/level-broken.json", dir);
-        }
-        finally
-        {
-            Directory.Delete(dir, true);
-        }
+        using var folder = new TempFolder("shuntwork-broken-");
+        string dir = folder.Path;
+        string path = Path.Combine(dir, "level-broken.json");
+        File.WriteAllText(path, text);
+        return LevelSetValidator.ValidateFile(path, "levels/level-broken.json", dir);
     }
 }

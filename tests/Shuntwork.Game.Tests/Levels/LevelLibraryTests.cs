@@ -19,22 +19,16 @@ public class LevelLibraryTests
     [Fact]
     public void A_bad_file_is_logged_and_left_out()
     {
-        string dir = Directory.CreateTempSubdirectory("shuntwork-levels-").FullName;
-        try
-        {
-            File.WriteAllText(Path.Combine(dir, "level-000.json"), LevelFiles.Text(0));
-            File.WriteAllText(Path.Combine(dir, "level-001.json"), LevelFiles.Text(1).Replace("\"yaw\": 270", "\"yaw\": 271"));
-            File.WriteAllText(Path.Combine(dir, "level-002.json"), LevelFiles.Text(2));
-            var sink = new MemoryLogSink();
-            var log = new Log();
-            log.AddSink(sink);
-            var levels = LevelLibrary.LoadFolder(dir, log);
-            Assert.Equal(2, levels.Count);
-            Assert.True(sink.Contains(LogLevel.Error, "levels/level-001.json: $.rails[3].yaw (line 12): must be a multiple of 90"));
-        }
-        finally
-        {
-            Directory.Delete(dir, true);
-        }
+        using var folder = new TempFolder("shuntwork-levels-");
+        string dir = folder.Path;
+        File.WriteAllText(Path.Combine(dir, "level-000.json"), LevelFiles.Text(0));
+        File.WriteAllText(Path.Combine(dir, "level-001.json"), LevelFiles.Text(1).Replace("\"yaw\": 270", "\"yaw\": 271"));
+        File.WriteAllText(Path.Combine(dir, "level-002.json"), LevelFiles.Text(2));
+        var sink = new MemoryLogSink();
+        var log = new Log();
+        log.AddSink(sink);
+        var levels = LevelLibrary.LoadFolder(dir, log);
+        Assert.Equal(2, levels.Count);
+        Assert.True(sink.Contains(LogLevel.Error, "levels/level-001.json: $.rails[3].yaw (line 12): must be a multiple of 90"));
     }
 }

@@ -17,30 +17,24 @@ public class SettingsTests
     [InlineData("settings-haptics", HapticsManager.HapticsEnabledKey, 0)]
     public void A_setting_changed_in_the_menu_is_stored_and_read_by_the_next_run(string button, string key, int stored)
     {
-        string dir = Directory.CreateTempSubdirectory("shuntwork-settings-").FullName;
-        try
+        using var folder = new TempFolder("shuntwork-settings-");
+        string dir = folder.Path;
+        string label;
+        using (var f = new GameFixture(level: 0, dataDir: dir,
+                   script: $$"""[{"key": "Escape"}, {"button": "settings"}, {"button": "{{button}}"}]"""))
         {
-            string label;
-            using (var f = new GameFixture(level: 0, dataDir: dir,
-                       script: $$"""[{"key": "Escape"}, {"button": "settings"}, {"button": "{{button}}"}]"""))
-            {
-                f.PlayScript();
-                label = f.Scene.Ui.FindButton(button)!.Node.GetComponentInChildren<Engine.Ui.Label>()!.Text;
-            }
-            var store = KeyValueStore.OpenOnDisk(dir, new Log(), () => DateTime.Now);
-            Assert.Equal(stored, store.GetInt(key, -1));
+            f.PlayScript();
+            label = f.Scene.Ui.FindButton(button)!.Node.GetComponentInChildren<Engine.Ui.Label>()!.Text;
+        }
+        var store = KeyValueStore.OpenOnDisk(dir, new Log(), () => DateTime.Now);
+        Assert.Equal(stored, store.GetInt(key, -1));
 
-            using var again = new GameFixture(level: 0, dataDir: dir);
-            var page = again.Session.PauseMenu.settingsPage!;
-            again.Session.PauseMenu.Open(true);
-            again.Session.PauseMenu.ShowSettings(true);
-            Assert.Equal(label, again.Scene.Ui.FindButton(button)!.Node.GetComponentInChildren<Engine.Ui.Label>()!.Text);
-            Assert.True(page.Node.ActiveInHierarchy);
-        }
-        finally
-        {
-            Directory.Delete(dir, true);
-        }
+        using var again = new GameFixture(level: 0, dataDir: dir);
+        var page = again.Session.PauseMenu.settingsPage!;
+        again.Session.PauseMenu.Open(true);
+        again.Session.PauseMenu.ShowSettings(true);
+        Assert.Equal(label, again.Scene.Ui.FindButton(button)!.Node.GetComponentInChildren<Engine.Ui.Label>()!.Text);
+        Assert.True(page.Node.ActiveInHierarchy);
     }
 
     [Fact]
@@ -63,27 +57,21 @@ public class SettingsTests
         var log = new Log();
         var sink = new MemoryLogSink();
         log.AddSink(sink);
-        string dir = Directory.CreateTempSubdirectory("shuntwork-settings-").FullName;
-        try
+        using var folder = new TempFolder("shuntwork-settings-");
+        string dir = folder.Path;
+        var store = KeyValueStore.OpenOnDisk(dir, log, () => DateTime.Now);
+        store.SetInt(GameSettings.FrameCapKey, 75);
+        var s = new GameSettings(store, log);
+        Assert.Equal(60, s.FrameCap);
+        Assert.Contains(sink.Entries, e => e.Message.Contains("frame cap 75"));
+        var seen = new List<int>();
+        for (int i = 0; i < 5; i++)
         {
-            var store = KeyValueStore.OpenOnDisk(dir, log, () => DateTime.Now);
-            store.SetInt(GameSettings.FrameCapKey, 75);
-            var s = new GameSettings(store, log);
-            Assert.Equal(60, s.FrameCap);
-            Assert.Contains(sink.Entries, e => e.Message.Contains("frame cap 75"));
-            var seen = new List<int>();
-            for (int i = 0; i < 5; i++)
-            {
-                s.CycleFrameCap();
-                seen.Add(s.FrameCap);
-            }
-            Assert.Equal(new[] { 120, 144, 0, 30, 60 }, seen);
-            Assert.Equal("Unlimited", GameSettings.FrameCapText(0));
+            s.CycleFrameCap();
+            seen.Add(s.FrameCap);
         }
-        finally
-        {
-            Directory.Delete(dir, true);
-        }
+        Assert.Equal(new[] { 120, 144, 0, 30, 60 }, seen);
+        Assert.Equal("Unlimited", GameSettings.FrameCapText(0));
     }
 
     [Theory]
@@ -121,23 +109,17 @@ public class SettingsTests
         var log = new Log();
         var sink = new MemoryLogSink();
         log.AddSink(sink);
-        string dir = Directory.CreateTempSubdirectory("shuntwork-settings-").FullName;
-        try
-        {
-            var store = KeyValueStore.OpenOnDisk(dir, log, () => DateTime.Now);
-            store.SetString(GameSettings.WindowKey, stored);
-            var s = new GameSettings(store, log);
-            Assert.Equal(read, s.Window != null);
-            Assert.Equal(!read, sink.Contains(LogLevel.Warning, "window placement"));
-            if (read) Assert.Equal(stored, s.Window!.Value.ToString());
+        using var folder = new TempFolder("shuntwork-settings-");
+        string dir = folder.Path;
+        var store = KeyValueStore.OpenOnDisk(dir, log, () => DateTime.Now);
+        store.SetString(GameSettings.WindowKey, stored);
+        var s = new GameSettings(store, log);
+        Assert.Equal(read, s.Window != null);
+        Assert.Equal(!read, sink.Contains(LogLevel.Warning, "window placement"));
+        if (read) Assert.Equal(stored, s.Window!.Value.ToString());
 
-            s.Window = new WindowPlacement(5, 6, 700, 500);
-            var again = new GameSettings(KeyValueStore.OpenOnDisk(dir, log, () => DateTime.Now), log);
-            Assert.Equal(new WindowPlacement(5, 6, 700, 500), again.Window);
-        }
-        finally
-        {
-            Directory.Delete(dir, true);
-        }
+        s.Window = new WindowPlacement(5, 6, 700, 500);
+        var again = new GameSettings(KeyValueStore.OpenOnDisk(dir, log, () => DateTime.Now), log);
+        Assert.Equal(new WindowPlacement(5, 6, 700, 500), again.Window);
     }
 }

@@ -69,13 +69,7 @@ public sealed partial class GameManager
     /// <summary>Shows a rewarded video; when it closes the solution is revealed, unless a popup is open by then.</summary>
     public void HintWithRV()
     {
-        var sdk = PublisherSdk.Instance;
-        if (sdk == null)
-        {
-            Scene.Log.Warning("no publisher service: the hint video is not offered", this);
-            return;
-        }
-        sdk.ShowRewardedVideo(PublisherSdk.HintPopup, OnHintVideoClosed);
+        PublisherSdk.ShowRewardedVideo(PublisherSdk.HintPopup, OnHintVideoClosed, this, "the hint video");
     }
 
     private void OnHintVideoClosed()

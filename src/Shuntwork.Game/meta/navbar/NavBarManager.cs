@@ -21,36 +21,14 @@ public sealed class NavBarManager : Component
     private static NavBarManager? _instance;
 
     /// <summary>The live manager. When the recorded one is gone, its scene is searched for an active one.</summary>
-    public static NavBarManager? Instance
-    {
-        get
-        {
-            if (_instance != null && !_instance.IsDestroyed) return _instance;
-            _instance = _instance?.Scene.FindComponent<NavBarManager>();
-            return _instance;
-        }
-    }
+    public static NavBarManager? Instance => SingleInstance.Live(ref _instance);
 
     /// <summary>The live manager of <paramref name="scene"/>, found there when none is recorded for it.</summary>
-    public static NavBarManager? InstanceIn(Scene scene)
-    {
-        var live = Instance;
-        if (live != null && live.Scene == scene) return live;
-        var found = scene.FindComponent<NavBarManager>();
-        if (live == null) _instance = found;
-        return found;
-    }
+    public static NavBarManager? InstanceIn(Scene scene) => SingleInstance.LiveIn(ref _instance, scene);
 
     protected internal override void OnCreate()
     {
-        // A manager left in another scene (an earlier run) is stale, not a rival.
-        var live = _instance;
-        if (live != null && !live.IsDestroyed && live != this && live.Scene == Scene)
-        {
-            Node.Destroy();
-            return;
-        }
-        _instance = this;
+        if (SingleInstance.Claim(_instance, this)) _instance = this;
     }
 
     public void OpenMenu(ScrollMenuType type)

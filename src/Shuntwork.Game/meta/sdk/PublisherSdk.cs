@@ -1,3 +1,5 @@
+using Shuntwork.Engine;
+
 namespace Shuntwork.Game.Meta.Sdk;
 
 /// <summary>Where the game finds the publisher service; the service registers itself here when created.</summary>
@@ -9,4 +11,19 @@ public static class PublisherSdk
     public const string HintPopup = "HintPopup";
     public const string DoubleClaimCoins = "DoubleClaimCoins";
     public const string ContinueWithRV = "ContinueWithRV";
+
+    /// <summary>
+    /// Shows the rewarded video of <paramref name="placement"/>. With no service registered it only warns
+    /// in the scene's log of <paramref name="from"/> that <paramref name="offer"/> is not offered.
+    /// </summary>
+    public static void ShowRewardedVideo(string placement, Action onClosed, Component from, string offer)
+    {
+        var sdk = Instance;
+        if (sdk == null)
+        {
+            from.Scene.Log.Warning($"no publisher service: {offer} is not offered", from);
+            return;
+        }
+        sdk.ShowRewardedVideo(placement, onClosed);
+    }
 }

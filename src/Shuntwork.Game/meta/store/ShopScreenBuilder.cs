@@ -129,6 +129,9 @@ public static class ShopScreenBuilder
         percent.Bold = true;
         var oldPrice = UiFactory.CreateLabel(row, "OldPrice", "", 30, Muted, new Vector2(260, 50));
         oldPrice.Rect.Set(new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-20, -6), new Vector2(260, 50));
+        // The discount and the price before it show only on discounted offers.
+        percent.Node.SetActive(offer.PercentOff != 0);
+        oldPrice.Node.SetActive(offer.PercentOff != 0);
 
         var button = UiFactory.CreateButton(row, "Buy", "", BuyColor, new Vector2(260, 90), 40);
         button.Rect.Set(new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 0), new Vector2(-20, 16), new Vector2(260, 90));

@@ -36,36 +36,14 @@ public sealed class GenericRewardAnimator : Component
     private static GenericRewardAnimator? _instance;
 
     /// <summary>The live animator. When the recorded one is gone, its scene is searched for an active one.</summary>
-    public static GenericRewardAnimator? Instance
-    {
-        get
-        {
-            if (_instance != null && !_instance.IsDestroyed) return _instance;
-            _instance = _instance?.Scene.FindComponent<GenericRewardAnimator>();
-            return _instance;
-        }
-    }
+    public static GenericRewardAnimator? Instance => SingleInstance.Live(ref _instance);
 
     /// <summary>The live animator of <paramref name="scene"/>, found there when none is recorded for it.</summary>
-    public static GenericRewardAnimator? InstanceIn(Scene scene)
-    {
-        var live = Instance;
-        if (live != null && live.Scene == scene) return live;
-        var found = scene.FindComponent<GenericRewardAnimator>();
-        if (live == null) _instance = found;
-        return found;
-    }
+    public static GenericRewardAnimator? InstanceIn(Scene scene) => SingleInstance.LiveIn(ref _instance, scene);
 
     protected internal override void OnCreate()
     {
-        // An animator left in another scene (an earlier run) is stale, not a rival.
-        var live = _instance;
-        if (live != null && !live.IsDestroyed && live != this && live.Scene == Scene)
-        {
-            Node.Destroy();
-            return;
-        }
-        _instance = this;
+        if (SingleInstance.Claim(_instance, this)) _instance = this;
     }
 
     protected internal override void OnDisable() => Clear();

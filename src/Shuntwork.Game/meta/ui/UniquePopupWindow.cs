@@ -46,6 +46,7 @@ public abstract class UniquePopupWindow<T> : Component where T : UniquePopupWind
     public virtual void Show(bool skipAnimation)
     {
         CleanWindowTweens();
+        SetBlocksInput(true);
         _background?.Node.SetActive(true);
         _windows?.Node.SetActive(true);
         if (skipAnimation)
@@ -75,6 +76,8 @@ public abstract class UniquePopupWindow<T> : Component where T : UniquePopupWind
     public virtual void Hide(bool skipAnimation)
     {
         CleanWindowTweens();
+        // A leaving popup lets clicks through to what is under it while it fades.
+        SetBlocksInput(false);
         if (skipAnimation)
         {
             if (_background != null)
@@ -103,6 +106,12 @@ public abstract class UniquePopupWindow<T> : Component where T : UniquePopupWind
                 .OnComplete(() => windows.Node.SetActive(false));
             _popupScaleTween = Scene.Tweens.Scale(windows.Node, Vector3.Zero, _hideDuration).SetEase(_hideEase);
         }
+    }
+
+    private void SetBlocksInput(bool blocks)
+    {
+        if (_background != null) _background.BlocksInput = blocks;
+        if (_windows != null) _windows.BlocksInput = blocks;
     }
 
     private void CleanWindowTweens()

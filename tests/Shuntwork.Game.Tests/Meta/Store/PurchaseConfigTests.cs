@@ -153,13 +153,14 @@ public sealed class PurchaseConfigTests : IDisposable
     }
 
     [Theory]
-    [InlineData(50, true, "$9.99")]
-    [InlineData(100, true, "$4.99")]
-    [InlineData(50, false, "$0.99")]
-    public void Store_old_price_ends_in_99_in_the_player_currency(int percentOff, bool withStore, string expected)
+    [InlineData(50, true, "$9.99", "en-US")]
+    [InlineData(100, true, "$4.99", "en-US")]
+    [InlineData(50, false, "$0.99", "en-US")]
+    [InlineData(50, true, "$9.99", "")]
+    public void Store_old_price_ends_in_99_in_the_player_currency(int percentOff, bool withStore, string expected, string culture)
     {
         var old = CultureInfo.CurrentCulture;
-        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);
         try
         {
             var offer = new IAPPurchaseConfig { ID = "pack", PercentOff = percentOff };

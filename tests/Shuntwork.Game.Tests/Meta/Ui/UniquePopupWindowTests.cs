@@ -39,6 +39,28 @@ public sealed class UniquePopupWindowTests
     }
 
     [Fact]
+    public void A_window_fading_out_lets_clicks_through_and_blocks_them_again_when_shown()
+    {
+        var w = Window();
+        var panel = w._windows!.Node.AddComponent<Image>();
+        panel.Rect.SizeDelta = new Vector2(400, 400);
+        _f.Frame();
+        w.Show(true);
+        _f.Frame();
+        var centre = panel.Rect.ScreenCenter;
+        Assert.True(_f.Scene.Ui.IsPointerOverBlockingElement(centre));
+
+        w.Hide(false);
+        _f.Seconds(0.1f);
+        Assert.True(w._windows.Node.ActiveSelf);
+        Assert.False(_f.Scene.Ui.IsPointerOverBlockingElement(centre));
+
+        w.Show(false);
+        _f.Frame();
+        Assert.True(_f.Scene.Ui.IsPointerOverBlockingElement(centre));
+    }
+
+    [Fact]
     public void Showing_during_a_hide_completes_the_hide_then_shows_from_nothing()
     {
         var w = Window();

@@ -26,13 +26,7 @@ public sealed class FailurePopup : Popup
 
     public void ContinueWithRV()
     {
-        var sdk = PublisherSdk.Instance;
-        if (sdk == null)
-        {
-            Scene.Log.Warning("no publisher service: continuing with a video is not offered", this);
-            return;
-        }
-        sdk.ShowRewardedVideo(PublisherSdk.ContinueWithRV, OnContinueVideoClosed);
+        PublisherSdk.ShowRewardedVideo(PublisherSdk.ContinueWithRV, OnContinueVideoClosed, this, "continuing with a video");
     }
 
     private void OnContinueVideoClosed()

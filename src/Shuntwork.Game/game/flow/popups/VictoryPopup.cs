@@ -46,13 +46,7 @@ public sealed class VictoryPopup : Popup
     /// <summary>The video button: the reward once more, then the next level.</summary>
     public void DoubleClaimWithRV()
     {
-        var sdk = PublisherSdk.Instance;
-        if (sdk == null)
-        {
-            Scene.Log.Warning("no publisher service: the doubled claim is not offered", this);
-            return;
-        }
-        sdk.ShowRewardedVideo(PublisherSdk.DoubleClaimCoins, OnDoubleClaimVideoClosed);
+        PublisherSdk.ShowRewardedVideo(PublisherSdk.DoubleClaimCoins, OnDoubleClaimVideoClosed, this, "the doubled claim");
     }
 
     private void OnDoubleClaimVideoClosed()

@@ -11,6 +11,9 @@ namespace Shuntwork.Game.Meta.Store;
 /// </summary>
 public class IAPPurchaseConfig : PurchaseConfig
 {
+    // Without a locale the generic currency sign would show; the store's own prices are dollars then.
+    private static readonly NumberFormatInfo NoLocaleCurrency = new() { CurrencySymbol = "$" };
+
     public override void DoPurchase(Action? callback, Action? onStep, string placement)
     {
         var manager = NorvelIAPManager.Instance;
@@ -33,7 +36,8 @@ public class IAPPurchaseConfig : PurchaseConfig
         float divisor = 1f - PercentOff / 100f;
         double old = price / divisor;
         float shown = (int)old + 0.99f;
-        return shown.ToString("C2", CultureInfo.CurrentCulture);
+        var culture = CultureInfo.CurrentCulture;
+        return shown.ToString("C2", culture.Name.Length == 0 ? NoLocaleCurrency : culture);
     }
 
     public override AnalyticsHelper.CurrencyTransactionType TransactionType() =>

@@ -13,9 +13,9 @@ public enum Dir { N, E, S, W }
 /// and the player's solution as strokes, taps and erase actions. The solution rails themselves are
 /// not written by hand: the tool plays the solution on the board and records what it lays.
 /// </summary>
-public sealed class LevelSpec
+public sealed class LevelPlan
 {
-    public LevelSpec(int index, string title)
+    public LevelPlan(int index, string title)
     {
         Index = index;
         Title = title;
@@ -55,7 +55,7 @@ public sealed class LevelSpec
     // ----- board -----
 
     /// <summary>Every tile of the rectangle from (x0, z0) to (x1, z1), both included.</summary>
-    public LevelSpec Rect(int x0, int z0, int x1, int z1)
+    public LevelPlan Rect(int x0, int z0, int x1, int z1)
     {
         for (int z = z0; z <= z1; z++)
             for (int x = x0; x <= x1; x++)
@@ -63,46 +63,46 @@ public sealed class LevelSpec
         return this;
     }
 
-    public LevelSpec Hole(int x, int z)
+    public LevelPlan Hole(int x, int z)
     {
         Tiles.Remove(new GridPoint(x, z));
         return this;
     }
 
-    public LevelSpec Holes(params (int X, int Z)[] tiles)
+    public LevelPlan Holes(params (int X, int Z)[] tiles)
     {
         foreach (var t in tiles) Hole(t.X, t.Z);
         return this;
     }
 
-    public LevelSpec Rock(int x, int z) => Obstacle(ObstacleKind.Rock, x, z);
-    public LevelSpec Tree(int x, int z) => Obstacle(ObstacleKind.Tree, x, z);
+    public LevelPlan Rock(int x, int z) => Obstacle(ObstacleKind.Rock, x, z);
+    public LevelPlan Tree(int x, int z) => Obstacle(ObstacleKind.Tree, x, z);
 
-    public LevelSpec Rocks(params (int X, int Z)[] tiles)
+    public LevelPlan Rocks(params (int X, int Z)[] tiles)
     {
         foreach (var t in tiles) Rock(t.X, t.Z);
         return this;
     }
 
-    public LevelSpec Trees(params (int X, int Z)[] tiles)
+    public LevelPlan Trees(params (int X, int Z)[] tiles)
     {
         foreach (var t in tiles) Tree(t.X, t.Z);
         return this;
     }
 
-    private LevelSpec Obstacle(ObstacleKind kind, int x, int z)
+    private LevelPlan Obstacle(ObstacleKind kind, int x, int z)
     {
         Obstacles.Add(new ObstacleData(kind, new Vector2(x, z)));
         return this;
     }
 
-    public LevelSpec Prop(PropKind kind, float x, float z, float yaw = 0, float scale = 1)
+    public LevelPlan Prop(PropKind kind, float x, float z, float yaw = 0, float scale = 1)
     {
         Props.Add(new PropData(kind, new Vector2(x, z), yaw, scale));
         return this;
     }
 
-    public LevelSpec ScatterProps(int count)
+    public LevelPlan ScatterProps(int count)
     {
         PropCount = count;
         return this;
@@ -110,27 +110,27 @@ public sealed class LevelSpec
 
     // ----- fixed pieces -----
 
-    public LevelSpec Static(RailKind kind, int x, int z, int yaw, string? id = null, bool canBeTurned = false)
+    public LevelPlan Static(RailKind kind, int x, int z, int yaw, string? id = null, bool canBeTurned = false)
     {
         FixedRails.Add(new RailData(kind, new GridPoint(x, z), yaw, true, false, canBeTurned, id));
         return this;
     }
 
-    public LevelSpec Persistent(RailKind kind, int x, int z, int yaw, string? id = null, bool canBeTurned = false)
+    public LevelPlan Persistent(RailKind kind, int x, int z, int yaw, string? id = null, bool canBeTurned = false)
     {
         FixedRails.Add(new RailData(kind, new GridPoint(x, z), yaw, false, true, canBeTurned, id));
         return this;
     }
 
     /// <summary>A fixed straight line of static pieces from one tile to another (same row or column).</summary>
-    public LevelSpec StaticLine(int x0, int z0, int x1, int z1)
+    public LevelPlan StaticLine(int x0, int z0, int x1, int z1)
     {
         int yaw = z0 == z1 ? 90 : 0;
         foreach (var p in Line(new GridPoint(x0, z0), new GridPoint(x1, z1))) Static(RailKind.Straight, p.X, p.Z, yaw);
         return this;
     }
 
-    public LevelSpec PersistentLine(int x0, int z0, int x1, int z1)
+    public LevelPlan PersistentLine(int x0, int z0, int x1, int z1)
     {
         int yaw = z0 == z1 ? 90 : 0;
         foreach (var p in Line(new GridPoint(x0, z0), new GridPoint(x1, z1))) Persistent(RailKind.Straight, p.X, p.Z, yaw);
@@ -140,17 +140,17 @@ public sealed class LevelSpec
     // ----- traffic -----
 
     /// <summary>A car on a tile, heading <paramref name="d"/>, standing on a fixed straight.</summary>
-    public LevelSpec Car(int order, int x, int z, Dir d, bool enemy = false, bool onRail = true)
+    public LevelPlan Car(int order, int x, int z, Dir d, bool enemy = false, bool onRail = true)
     {
         Carriages.Add(new CarriageData(order, new Vector2(x, z), YawOf(d), enemy));
         if (onRail) Static(RailKind.Straight, x, z, YawOf(d) % 180);
         return this;
     }
 
-    public LevelSpec Enemy(int order, int x, int z, Dir d) => Car(order, x, z, d, enemy: true);
+    public LevelPlan Enemy(int order, int x, int z, Dir d) => Car(order, x, z, d, enemy: true);
 
     /// <summary>The locomotive on a tile, facing the way it drives off; car 1 stops on the tile behind it.</summary>
-    public LevelSpec Engine(int x, int z, Dir d)
+    public LevelPlan Engine(int x, int z, Dir d)
     {
         Locomotive = new EngineData(new Vector2(x, z), YawOf(d), AuthoredValues.EngineParticlesOffset);
         Static(RailKind.Straight, x, z, YawOf(d) % 180);
@@ -159,19 +159,19 @@ public sealed class LevelSpec
 
     // ----- trackside -----
 
-    public LevelSpec Station(int order, int x, int z, TileSide side)
+    public LevelPlan Station(int order, int x, int z, TileSide side)
     {
         Stations.Add(new StationData(order, new GridPoint(x, z), side));
         return this;
     }
 
-    public LevelSpec Barrier(string id, int x, int z, TileSide side, bool open = false)
+    public LevelPlan Barrier(string id, int x, int z, TileSide side, bool open = false)
     {
         Barriers.Add(new BarrierData(id, new GridPoint(x, z), side, open));
         return this;
     }
 
-    public LevelSpec Switch(int x, int z, string[]? barriers = null, string[]? rails = null, int yaw = 0,
+    public LevelPlan Switch(int x, int z, string[]? barriers = null, string[]? rails = null, int yaw = 0,
         float coolDown = 0, bool defaultRight = false, string? id = null)
     {
         Switches.Add(new SwitchData(id, new GridPoint(x, z), yaw, barriers ?? Array.Empty<string>(), rails ?? Array.Empty<string>(),
@@ -181,7 +181,7 @@ public sealed class LevelSpec
 
     /// <summary>A tunnel mouth on one side of a tile whose far end opens onto another tile's side. Both
     /// mouth tiles get a fixed straight towards the mouth: no stroke can reach beyond the board's edge.</summary>
-    public LevelSpec Tunnel(string id, int x, int z, TileSide side, int exitX, int exitZ, TileSide exitSide)
+    public LevelPlan Tunnel(string id, int x, int z, TileSide side, int exitX, int exitZ, TileSide exitSide)
     {
         TunnelDoors.Add(new TunnelDoorData(id, new GridPoint(x, z), side, new TunnelExitData(null, new GridPoint(exitX, exitZ), exitSide)));
         Static(RailKind.Straight, x, z, AxisYaw(side));
@@ -190,7 +190,7 @@ public sealed class LevelSpec
     }
 
     /// <summary>Two tunnel mouths that lead into each other, both ways.</summary>
-    public LevelSpec TunnelPair(string idA, int ax, int az, TileSide aSide, string idB, int bx, int bz, TileSide bSide)
+    public LevelPlan TunnelPair(string idA, int ax, int az, TileSide aSide, string idB, int bx, int bz, TileSide bSide)
     {
         TunnelDoors.Add(new TunnelDoorData(idA, new GridPoint(ax, az), aSide, new TunnelExitData(idB, default, default)));
         TunnelDoors.Add(new TunnelDoorData(idB, new GridPoint(bx, bz), bSide, new TunnelExitData(idA, default, default)));
@@ -201,7 +201,7 @@ public sealed class LevelSpec
 
     private static int AxisYaw(TileSide side) => side is TileSide.Front or TileSide.Back ? 0 : 90;
 
-    public LevelSpec Tutorial()
+    public LevelPlan Tutorial()
     {
         TutorialEnabled = true;
         return this;
@@ -210,7 +210,7 @@ public sealed class LevelSpec
     // ----- the solution -----
 
     /// <summary>A stroke through the given corners; the tool walks every tile between them.</summary>
-    public LevelSpec Stroke(params (int X, int Z)[] corners)
+    public LevelPlan Stroke(params (int X, int Z)[] corners)
     {
         var tiles = new List<GridPoint> { new(corners[0].X, corners[0].Z) };
         for (int i = 1; i < corners.Length; i++)
@@ -222,14 +222,14 @@ public sealed class LevelSpec
         return this;
     }
 
-    public LevelSpec Tap(int x, int z)
+    public LevelPlan Tap(int x, int z)
     {
         Solution.Add(new ScriptAction.Tap(new GridPoint(x, z)));
         return this;
     }
 
     /// <summary>Presses the draw/erase mode control.</summary>
-    public LevelSpec EraseMode()
+    public LevelPlan EraseMode()
     {
         Solution.Add(new ScriptAction.Button(Hud.EraseName));
         return this;

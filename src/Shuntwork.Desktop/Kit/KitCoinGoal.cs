@@ -1,0 +1,28 @@
+using Shuntwork.Engine;
+using Shuntwork.Game.Meta.Data;
+using Shuntwork.Game.Meta.Ui;
+
+namespace Shuntwork.Desktop.Kit;
+
+/// <summary>Keeps a progress bar on the soft balance towards a goal while it is enabled.</summary>
+internal sealed class KitCoinGoal : Component
+{
+    public ProgressBarHandler? Bar;
+    public int Goal = 5000;
+
+    protected internal override void OnEnable()
+    {
+        DataManager.OnSoftChanged += Refresh;
+        Refresh();
+    }
+
+    protected internal override void OnDisable() => DataManager.OnSoftChanged -= Refresh;
+
+    private void Refresh()
+    {
+        if (Bar == null) return;
+        int soft = DataManager.Soft;
+        if (soft >= Goal) Bar.SetMaxed("Goal reached");
+        else Bar.Set(soft, Goal);
+    }
+}

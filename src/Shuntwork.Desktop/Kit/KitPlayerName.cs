@@ -1,0 +1,24 @@
+using Shuntwork.Engine;
+using Shuntwork.Engine.Ui;
+using Shuntwork.Game.Meta.Avatar;
+
+namespace Shuntwork.Desktop.Kit;
+
+/// <summary>Shows the avatar's player name and follows its changes while enabled.</summary>
+internal sealed class KitPlayerName : Component
+{
+    public Label? Text;
+
+    protected internal override void OnEnable()
+    {
+        AvatarManager.OnPlayerNameChanged += Show;
+        if (AvatarManager.Instance is { } manager) Show(manager.GetPlayerName());
+    }
+
+    protected internal override void OnDisable() => AvatarManager.OnPlayerNameChanged -= Show;
+
+    private void Show(string name)
+    {
+        if (Text != null) Text.Text = name;
+    }
+}
