@@ -229,12 +229,13 @@ public static partial class BoardLooks
         AddShadow(node, 0.85f, 0.75f);
         var trunk = node.AddComponent<CylinderVisual>();
         trunk.Radius = 0.07f;
-        trunk.Height = 0.3f;
-        trunk.Offset = new Vector3(0, 0.15f, 0);
+        trunk.Height = 0.24f;
+        trunk.Offset = new Vector3(0, 0.12f, 0);
         trunk.Color = Color.FromHex("#7A4E2D");
-        Crown(node, 0.36f, 0.5f, 0.47f, Color.FromHex("#3C7A36"));
-        Crown(node, 0.27f, 0.44f, 0.74f, Color.FromHex("#48893E"));
-        Crown(node, 0.17f, 0.34f, 0.98f, Color.FromHex("#559A47"));
+        // No taller than the old single cone, so a tree never hides the tile behind it.
+        Crown(node, 0.36f, 0.42f, 0.4f, Color.FromHex("#3C7A36"));
+        Crown(node, 0.27f, 0.36f, 0.6f, Color.FromHex("#48893E"));
+        Crown(node, 0.17f, 0.26f, 0.78f, Color.FromHex("#559A47"));
     }
 
     private static void Crown(Node node, float radius, float height, float y, Color color)
