@@ -133,7 +133,7 @@ internal sealed class UiRenderer
     private void DrawLabel(Label label, RectTransform rt, Vector2 size, float pixelScale)
     {
         var colour = RaylibConvert.Premultiplied(label.DrawColor);
-        var field = rt.ParentRect?.InputField;
+        var field = rt.TreeParent?.InputField;
         bool caret = field != null && field.TextLabel == label && field.CaretVisible;
         string text = label.Text;
         if (colour.A == 0 || (text.Length == 0 && !caret)) return;

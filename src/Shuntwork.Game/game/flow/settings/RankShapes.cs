@@ -28,7 +28,7 @@ public sealed class RankShapes : Component
 
     public static string ShapeOf(int rank) => Shapes[((rank - 1) % Shapes.Length + Shapes.Length) % Shapes.Length];
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var level = GameManager.Instance?.CurrentLevel;
         bool on = GameSettings.ColorBlindSafeNow;
