@@ -3,7 +3,7 @@ using System.Numerics;
 using Shuntwork.Engine;
 using Shuntwork.Engine.Tweening;
 using Shuntwork.Engine.Ui;
-using Shuntwork.Engine.Visuals;
+using Shuntwork.Game.Meta.Ui;
 using UiImage = Shuntwork.Engine.Ui.Image;
 
 namespace Shuntwork.Desktop.Demo;
