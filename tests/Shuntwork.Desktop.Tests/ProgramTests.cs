@@ -3,6 +3,7 @@ using Shuntwork.Desktop.Tests.Fixtures;
 
 namespace Shuntwork.Desktop.Tests;
 
+[Collection(ConsoleCollection.Name)]
 public class ProgramTests
 {
     [Theory]
