@@ -122,18 +122,18 @@ public sealed partial class GameManager : Component
     /// <summary>True when a popup of the counted list is open; the pause menu counts as one.</summary>
     public bool PopupsOpened => AnyPopupOpen() || PauseMenu.IsPaused;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         if (!SingleInstance.Claim(Instance, this)) return;
         Instance = this;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
     }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         if (Instance != this) return;
         var store = RequireStore();

@@ -32,7 +32,7 @@ public sealed class FailurePopup : Popup
     /// <summary>True when the player can pay the price or watch a video.</summary>
     public bool CanContinue => (GameManager.Instance?.Gold ?? 0) >= price || PublisherSdk.VideosOffered;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         // Ads can be switched off (or coins change) under the open popup, from the pause menu's settings.
         if (IsOpen) ShowRetry();

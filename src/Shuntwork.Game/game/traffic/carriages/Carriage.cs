@@ -90,7 +90,7 @@ public sealed class Carriage : Component
         if (orderText != null) orderText.Text = Order.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         initPos = Node.Position;
         initRot = Node.Rotation;
@@ -143,7 +143,7 @@ public sealed class Carriage : Component
     public void StartMoving() =>
         TrafficTweens.MoveOnPhysics(Node, Node.Position + 0.51f * Node.Forward, 0.5f / Speed);
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (arrived || crashed) return;
         _currentPos = Level.GetTilePos(Node.Position);
@@ -174,7 +174,7 @@ public sealed class Carriage : Component
         Derail();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!crashed || crashNotif == null) return;
         var cam = TrafficContext.CurrentLevel?.CamPivot;
@@ -270,7 +270,7 @@ public sealed class Carriage : Component
         TrafficContext.CurrentLevel?.CheckIfCarriagesAreBlocked();
     }
 
-    protected internal override void OnCollisionEnter(Collision collision)
+    protected override void OnCollisionEnter(Collision collision)
     {
         if (arrived) return;
         var other = collision.Node;
@@ -429,7 +429,7 @@ public sealed class Carriage : Component
         if (_turnPivot != null) TrafficTweens.Resume(_turnPivot);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (Barrier != null && _openBarrier != null) Barrier.OnOpen -= _openBarrier;
     }
