@@ -22,6 +22,7 @@ public static class Pictures
     public const string Gem = "gem";
     public const string Video = "video";
     public const string Gift = "gift";
+    public const string Ticket = "ticket";
 
     // Controls
     public const string Play = "play";

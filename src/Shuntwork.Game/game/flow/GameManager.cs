@@ -184,6 +184,7 @@ public sealed partial class GameManager : Component
         PublisherSdk.Instance?.GameStarted(LevelName);
         UpdateLevelText();
         CurrentLevel.InitLevel();
+        BeginAttempt();
         TutoManager.Instance?.StartTuto(CurrentLevel.Tutorial);
     }
 
@@ -206,6 +207,7 @@ public sealed partial class GameManager : Component
     public void BuyHint()
     {
         Gold -= HintPrice;
+        NoteHint();
         if (hintButton != null) hintButton.Interactable = false;
         CurrentLevel?.RevealTiles();
         hintPopup?.Open(false);
