@@ -55,7 +55,7 @@ internal sealed class KitScene
         var purchases = new NorvelIAPManager
         {
             Service = service, SoftIcon = Economy.SoftIcon, HardIcon = Economy.HardIcon,
-            RVIcon = Engine.Visuals.Pictures.Video,
+            RVIcon = Pictures.Video,
         };
         purchases.PurchaseConfigs.AddRange(catalogue.StoreOffers());
         scene.CreateNode("PurchaseManager").AddComponent(purchases);

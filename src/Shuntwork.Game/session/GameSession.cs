@@ -109,7 +109,10 @@ public sealed partial class GameSession
         haptics.RefreshIcons();
 
         Records = new LevelRecords(_store);
-        Manager = scene.CreateNode("GameManager").AddComponent(new GameManager { Store = _store, Records = Records });
+        Manager = scene.CreateNode("GameManager").AddComponent(new GameManager
+        {
+            Store = _store, SavesLevelIndex = Options.LevelFile == null, Records = Options.LevelFile == null ? Records : null,
+        });
         Manager.levelText = Hud.LevelText;
         Manager.goldCounter = Hud.GoldCounter;
         Manager.railsCounter = Hud.RailsCounter;

@@ -30,7 +30,7 @@ public sealed partial class GameManager
     /// <summary>Stars the current attempt would earn if it were won now.</summary>
     public int AttemptStars => LevelRecords.StarsFor(_usedHint, _usedContinue);
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (CurrentLevel != null && !IsGameOver && !PauseMenu.IsPaused) _attemptSeconds += Scene.Time.UnscaledDeltaTime;
     }

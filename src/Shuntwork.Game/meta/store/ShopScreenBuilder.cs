@@ -3,6 +3,7 @@ using Shuntwork.Engine;
 using Shuntwork.Engine.Ui;
 using Shuntwork.Engine.Visuals;
 using Shuntwork.Game.Flow;
+using Shuntwork.Game.Meta.Ui;
 
 namespace Shuntwork.Game.Meta.Store;
 

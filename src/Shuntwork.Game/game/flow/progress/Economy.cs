@@ -1,4 +1,4 @@
-using Shuntwork.Engine.Visuals;
+using Shuntwork.Game.Meta.Ui;
 using Shuntwork.Game.Meta.Data;
 using Shuntwork.Game.Meta.Sdk;
 

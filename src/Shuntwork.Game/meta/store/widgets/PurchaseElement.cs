@@ -56,7 +56,7 @@ public sealed class PurchaseElement : Component
 
     private Color _initialColor = Color.White;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         if (Price != null) _initialColor = Price.Color.WithAlpha(1f);
         ShopEvents.OnIAPLoaded += OnInitializeSuccess;
@@ -64,7 +64,7 @@ public sealed class PurchaseElement : Component
 
     private bool _started;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         _started = true;
         Refresh();
@@ -72,7 +72,7 @@ public sealed class PurchaseElement : Component
 
     // Listening only while shown and refreshing whenever shown again: an offer bought in another list, or
     // while this one was hidden, never still looks buyable.
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         DataManager.OnSoftChanged += Refresh;
         DataManager.OnHardChanged += Refresh;
@@ -81,7 +81,7 @@ public sealed class PurchaseElement : Component
         if (_started) Refresh();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         DataManager.OnSoftChanged -= Refresh;
         DataManager.OnHardChanged -= Refresh;
@@ -93,7 +93,7 @@ public sealed class PurchaseElement : Component
 
     private void OnAnyIAPDone(bool success) => Refresh();
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         ShopEvents.OnIAPLoaded -= OnInitializeSuccess;
         ShopEvents.IAPDone -= OnIAPDone;
