@@ -101,14 +101,9 @@ public sealed class NorvelIAPManager : Component
         // A bought once-only offer reported again (a restore) is not credited twice.
         if (!(config.OnlyOnce && config.AlreadyBought))
         {
+            config.AlreadyBought = true;
             LogInAppEvent(config);
-            // The purchase and its goods reach the disk in one save, at once: a kill can neither lose
-            // what was paid for nor keep the goods without the mark that they were given.
-            SavedValueStore.Store.SaveTogether(() =>
-            {
-                config.AlreadyBought = true;
-                GiveRewards(config);
-            });
+            GiveRewards(config);
         }
         _lastPlacement = "";
         ShopEvents.RaiseIAPDone(true);
