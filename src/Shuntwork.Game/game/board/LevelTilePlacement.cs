@@ -15,7 +15,7 @@ public sealed partial class LevelTile
     private static readonly Color UnselectedTint = new(0, 0, 0, 0.2f);
 
     private readonly List<Rail> _railsHere = new(4);
-    private readonly List<Direction> _unlinked = new(4);
+    private readonly List<Side> _unlinked = new(4);
 
     /// <summary>The piece the tutorial points at: the curve if there is one, else the straight.</summary>
     public Rail? TutoRail => railAngle != null ? railAngle : railStraight;
@@ -46,21 +46,21 @@ public sealed partial class LevelTile
             if (railStraight == null && railAngle == null) BoardContext.RailsLeft -= 1;
         }
 
-        var d = ConnectionFromDirection(direction);
+        var d = RailGeometry.FromPlane(direction);
         if (HasConnection(d)) return;
         connections.Add(d);
 
         if (connections.Count == 1)
         {
-            if (d == Direction.Left || d == Direction.Right)
+            if (!RailGeometry.IsFrontBack(d))
             {
-                AddConnection(Direction.Left);
-                AddConnection(Direction.Right);
+                AddConnection(Side.Left);
+                AddConnection(Side.Right);
             }
             else
             {
-                AddConnection(Direction.Front);
-                AddConnection(Direction.Back);
+                AddConnection(Side.Front);
+                AddConnection(Side.Back);
             }
             UpdateStraightRail(direction);
         }
@@ -72,8 +72,8 @@ public sealed partial class LevelTile
             {
                 var c = connections[i];
                 if (c == d) continue;
-                var neighbour = level.GetTile(Node.Position + DirectionFromConnection(c));
-                if (neighbour != null && neighbour.HasConnection(GetOppositeDirection(c))) linked = true;
+                var neighbour = level.GetTile(Node.Position + RailGeometry.Offset(c));
+                if (neighbour != null && neighbour.HasConnection(RailGeometry.Opposite(c))) linked = true;
                 else _unlinked.Add(c);
             }
             for (int i = _unlinked.Count - 1; i >= 0; i--) connections.Remove(_unlinked[i]);
@@ -117,8 +117,8 @@ public sealed partial class LevelTile
 
     /// <summary>Whether two neighbouring sides are open, so that a curve has a yaw to take.</summary>
     private bool HasAdjacentSides() =>
-        (HasConnection(Direction.Front) || HasConnection(Direction.Back)) &&
-        (HasConnection(Direction.Left) || HasConnection(Direction.Right));
+        (HasConnection(Side.Front) || HasConnection(Side.Back)) &&
+        (HasConnection(Side.Left) || HasConnection(Side.Right));
 
     /// <summary>Creates the straight piece looking along <paramref name="direction"/>, or turns the one there.</summary>
     public void UpdateStraightRail(Vector2 direction)
@@ -163,15 +163,15 @@ public sealed partial class LevelTile
         bool frontBack;
         if (connections.Count == 4)
         {
-            var d = ConnectionFromDirection(direction);
-            frontBack = d == Direction.Front || d == Direction.Back;
+            var d = RailGeometry.FromPlane(direction);
+            frontBack = RailGeometry.IsFrontBack(d);
         }
         else
         {
             var level = BoardContext.CurrentLevel;
-            var front = level?.GetTile(Node.Position + DirectionFromConnection(Direction.Front));
-            var back = level?.GetTile(Node.Position + DirectionFromConnection(Direction.Back));
-            frontBack = front != null && front.HasConnection(Direction.Back) && back != null && back.HasConnection(Direction.Front);
+            var front = level?.GetTile(Node.Position + RailGeometry.Offset(Side.Front));
+            var back = level?.GetTile(Node.Position + RailGeometry.Offset(Side.Back));
+            frontBack = front != null && front.HasConnection(Side.Back) && back != null && back.HasConnection(Side.Front);
         }
         UpdateStraightRail(frontBack ? new Vector2(0, 1) : new Vector2(-1, 0));
     }
@@ -209,26 +209,15 @@ public sealed partial class LevelTile
         connections.Clear();
         if (railStraight != null)
         {
-            float yaw = railStraight.Node.Yaw;
-            if (yaw == 0f || MathF.Abs(yaw - 180f) <= float.Epsilon)
-            {
-                AddConnection(Direction.Front);
-                AddConnection(Direction.Back);
-            }
-            else
-            {
-                AddConnection(Direction.Left);
-                AddConnection(Direction.Right);
-            }
+            var (along, back) = RailGeometry.StraightSides(railStraight.Node.Yaw);
+            AddConnection(along);
+            AddConnection(back);
             railAngle?.DisplayPlanks(false);
         }
-        if (railAngle != null)
+        if (railAngle != null && RailGeometry.TryCurveSides(railAngle.Node.Yaw, out var a, out var b))
         {
-            float yaw = railAngle.Node.Yaw;
-            if (yaw == 0f) { AddConnection(Direction.Back); AddConnection(Direction.Left); }
-            else if (MathF.Abs(yaw - 90f) <= float.Epsilon) { AddConnection(Direction.Front); AddConnection(Direction.Left); }
-            else if (MathF.Abs(yaw - 270f) <= float.Epsilon) { AddConnection(Direction.Back); AddConnection(Direction.Right); }
-            else { AddConnection(Direction.Front); AddConnection(Direction.Right); }
+            AddConnection(a);
+            AddConnection(b);
         }
     }
 
