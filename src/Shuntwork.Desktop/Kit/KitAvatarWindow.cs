@@ -3,6 +3,7 @@ using Shuntwork.Engine;
 using Shuntwork.Engine.Ui;
 using Shuntwork.Engine.Visuals;
 using Shuntwork.Game.Meta.Avatar;
+using Shuntwork.Game.Meta.Ui;
 using static Shuntwork.Game.Meta.Avatar.AvatarManager;
 
 namespace Shuntwork.Desktop.Kit;

@@ -53,8 +53,8 @@ internal sealed class KitScene
         foreach (var (id, price, text) in catalogue.StorePrices) service.WithProduct(id, price, text);
         var purchases = new NorvelIAPManager
         {
-            Service = service, SoftIcon = Engine.Visuals.Pictures.Coin, HardIcon = Engine.Visuals.Pictures.Gem,
-            RVIcon = Engine.Visuals.Pictures.Video,
+            Service = service, SoftIcon = Pictures.Coin, HardIcon = Pictures.Gem,
+            RVIcon = Pictures.Video,
         };
         purchases.PurchaseConfigs.AddRange(catalogue.StoreOffers());
         scene.CreateNode("PurchaseManager").AddComponent(purchases);

@@ -104,7 +104,7 @@ public sealed partial class GameSession
         haptics.vibrationIcons.AddRange(Hud.VibrationIcons);
         haptics.RefreshIcons();
 
-        Manager = scene.CreateNode("GameManager").AddComponent(new GameManager { Store = _store });
+        Manager = scene.CreateNode("GameManager").AddComponent(new GameManager { Store = _store, SavesLevelIndex = Options.LevelFile == null });
         Manager.levelText = Hud.LevelText;
         Manager.goldCounter = Hud.GoldCounter;
         Manager.railsCounter = Hud.RailsCounter;

@@ -110,7 +110,7 @@ public sealed class KitSceneTests : IDisposable
     [Fact]
     public void The_kit_scene_runs_headless_for_a_few_seconds_without_errors()
     {
-        var options = CommandLineParser.Parse(new[] { "--headless", "--scene", "kit", "--frames", "240" }).Options!;
+        var options = Tests.CommandLine.LaunchCommandTests.Ok(new[] { "--headless", "--scene", "kit", "--frames", "240" });
         var log = new Log();
         var sink = new MemoryLogSink();
         log.AddSink(sink);
@@ -123,7 +123,7 @@ public sealed class KitSceneTests : IDisposable
     {
         string script = Path.Combine(_dataDir, "script.json");
         File.WriteAllText(script, """[{"button": "nav-shop"}, {"wait": 0.5}, {"button": "Buy"}, {"wait": 0.5}]""");
-        var options = CommandLineParser.Parse(new[] { "--headless", "--scene", "kit", "--input", script }).Options!;
+        var options = Tests.CommandLine.LaunchCommandTests.Ok(new[] { "--headless", "--scene", "kit", "--input", script });
         var log = new Log();
         var sink = new MemoryLogSink();
         log.AddSink(sink);

@@ -1,5 +1,5 @@
 using Shuntwork.Engine;
-using Shuntwork.Engine.Visuals;
+using Shuntwork.Game.Meta.Ui;
 using static Shuntwork.Game.Meta.Avatar.AvatarManager;
 
 namespace Shuntwork.Game.Meta.Avatar;

@@ -55,7 +55,7 @@ public sealed class AvatarManager : Component
         private set => s_instance = value;
     }
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         var live = Instance;
         if (live != null && live != this && live.Scene == Scene)
@@ -66,7 +66,7 @@ public sealed class AvatarManager : Component
         Instance = this;
     }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         Initialize();
         EquipSavedParts();

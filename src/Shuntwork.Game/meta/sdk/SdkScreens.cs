@@ -1,7 +1,7 @@
 using System.Numerics;
 using Shuntwork.Engine;
 using Shuntwork.Engine.Ui;
-using Shuntwork.Engine.Visuals;
+using Shuntwork.Game.Meta.Ui;
 using Shuntwork.Game.Meta.Ui.Theme;
 
 namespace Shuntwork.Game.Meta.Sdk;

@@ -1,4 +1,4 @@
-using Shuntwork.Engine.Visuals;
+using Shuntwork.Game.Meta.Ui;
 
 namespace Shuntwork.Game.Meta.Store;
 

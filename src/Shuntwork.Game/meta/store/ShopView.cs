@@ -28,14 +28,14 @@ public sealed class ShopView : Component
 
     public bool FullShopVisible => _fullShopVisible;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         ShopEvents.OnShopView += OnShopView;
         ShopEvents.OnScrollShopCategory += OnScrollShopCategory;
         ShowSmallShop();
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         ShopEvents.OnShopView -= OnShopView;
         ShopEvents.OnScrollShopCategory -= OnScrollShopCategory;

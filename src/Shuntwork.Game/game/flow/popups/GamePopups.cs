@@ -1,7 +1,7 @@
 using System.Numerics;
 using Shuntwork.Engine;
 using Shuntwork.Engine.Ui;
-using Shuntwork.Engine.Visuals;
+using Shuntwork.Game.Meta.Ui;
 using Shuntwork.Game.Meta.Ui.Theme;
 
 namespace Shuntwork.Game.Flow;
@@ -19,6 +19,7 @@ public static class GamePopups
     public const string HintCoinsName = "hint-coins";
     public const string HintVideoName = "hint-video";
     public const string HintCloseName = "hint-close";
+    public const string RetryName = "retry";
 
     /// <param name="canvasRoot">The node holding the game screen's canvas.</param>
     /// <param name="hintButton">The top bar's hint button, which opens the hint popup; may be absent.</param>
@@ -76,15 +77,29 @@ public static class GamePopups
         popup.description = description;
         Widgets.Text(panel, "Continue", "Continue from the start, rails kept:", TextStyle.PopupNote, new Vector2(0, -62), new Vector2(560, 44));
 
-        var coins = Widgets.PictureButton(panel, ContinueCoinsName, "150", Pictures.Coin, Palette.Amber,
-            new Vector2(0, -150), new Vector2(280, 90), PictureButtonStyle.Offer);
+        // One centred row: the offered continue alone, or beside the free retry when it cannot be taken.
+        var row = panel.CreateChild("Buttons");
+        var layout = row.AddComponent<HorizontalLayoutGroup>();
+        Widgets.Place(row, new Vector2(0, -150), new Vector2(600, 90));
+        layout.Spacing = 20;
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        layout.ChildControlWidth = false;
+        layout.ChildControlHeight = false;
+        layout.ChildForceExpandWidth = false;
+        layout.ChildForceExpandHeight = false;
+
+        var offer = new Vector2(280, 90);
+        var coins = Widgets.PictureButton(row, ContinueCoinsName, "150", Pictures.Coin, Palette.Amber, Vector2.Zero, offer, PictureButtonStyle.Offer);
         coins.OnClick += popup.ContinueWithCoins;
         popup.coinButton = coins.Node;
         popup.priceText = coins.Node.Find("Label")?.GetComponent<Label>();
-        var video = Widgets.PictureButton(panel, ContinueVideoName, "Continue", Pictures.Video, Palette.Video,
-            new Vector2(0, -150), new Vector2(280, 90), PictureButtonStyle.Offer);
+        var video = Widgets.PictureButton(row, ContinueVideoName, "Continue", Pictures.Video, Palette.Video, Vector2.Zero, offer, PictureButtonStyle.Offer);
         video.OnClick += popup.ContinueWithRV;
         popup.rvButton = video.Node;
+        var retry = Widgets.PictureButton(row, RetryName, "Retry", Pictures.Restart, Palette.Retry, Vector2.Zero, offer, PictureButtonStyle.Offer);
+        retry.OnClick += popup.Retry;
+        retry.Node.SetActive(false);
+        popup.retryButton = retry.Node;
         _ = manager;
         return popup;
     }

@@ -23,7 +23,7 @@ public sealed class VictoryPopup : Popup
 
     public int CurrentReward => _currentReward;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!IsOpen || lightRays == null) return;
         lightRays.LocalRotationDegrees += RaysSpeed * Scene.Time.UnscaledDeltaTime;

@@ -50,7 +50,7 @@ public sealed class NorvelIAPManager : Component
     /// <summary>Placement of the purchase in progress; empty when none.</summary>
     public string LastPlacement => _lastPlacement;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         var current = Instance;
         if (current != null && current != this)
@@ -63,7 +63,7 @@ public sealed class NorvelIAPManager : Component
         _iapAdapter.Init();
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (_instance != this) return;
         _iapAdapter?.Destroy();

@@ -52,27 +52,27 @@ public sealed class PurchaseElement : Component
 
     private Color _initialColor = Color.White;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         if (Price != null) _initialColor = Price.Color.WithAlpha(1f);
         ShopEvents.OnIAPLoaded += OnInitializeSuccess;
     }
 
-    protected internal override void OnStart() => Refresh();
+    protected override void OnStart() => Refresh();
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         DataManager.OnSoftChanged += Refresh;
         DataManager.OnHardChanged += Refresh;
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         DataManager.OnSoftChanged -= Refresh;
         DataManager.OnHardChanged -= Refresh;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         ShopEvents.OnIAPLoaded -= OnInitializeSuccess;
         ShopEvents.IAPDone -= OnIAPDone;

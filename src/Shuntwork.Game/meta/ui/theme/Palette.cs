@@ -14,6 +14,7 @@ public static class Palette
     public static readonly Color Amber = new(0.98f, 0.74f, 0.22f);
     public static readonly Color Go = new(0.36f, 0.76f, 0.38f);
     public static readonly Color Video = new(0.36f, 0.62f, 0.98f);
+    public static readonly Color Retry = new(0.55f, 0.6f, 0.68f);
     public static readonly Color Backdrop = new(0.05f, 0.08f, 0.12f, 0.55f);
     public static readonly Color Paper = new(0.99f, 0.97f, 0.92f);
     public static readonly Color PanelShadow = new(0f, 0f, 0f, 0.25f);

@@ -1,4 +1,3 @@
-using Shuntwork.Engine.Visuals;
 
 namespace Shuntwork.Game.Meta.Ui.Theme;
 

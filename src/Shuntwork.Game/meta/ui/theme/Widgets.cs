@@ -1,7 +1,6 @@
 using System.Numerics;
 using Shuntwork.Engine;
 using Shuntwork.Engine.Ui;
-using Shuntwork.Engine.Visuals;
 
 namespace Shuntwork.Game.Meta.Ui.Theme;
 

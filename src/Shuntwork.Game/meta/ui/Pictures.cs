@@ -1,4 +1,6 @@
-namespace Shuntwork.Engine.Visuals;
+using Shuntwork.Engine.Visuals;
+
+namespace Shuntwork.Game.Meta.Ui;
 
 /// <summary>
 /// Names of the pictures the game can show. Pictures are drawn by code at any size, so there is no art
@@ -8,8 +10,8 @@ public static class Pictures
 {
     // Shapes
     public const string PanelRounded = "panel-rounded";
-    public const string Panel = "panel";
-    public const string Circle = "circle";
+    public const string Panel = Shapes.Panel;
+    public const string Circle = Shapes.Circle;
     public const string Ring = "ring";
     public const string Star = "star";
     public const string RayBurst = "ray-burst";
