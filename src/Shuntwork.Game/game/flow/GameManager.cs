@@ -195,6 +195,7 @@ public sealed partial class GameManager : Component
         PublisherSdk.Instance?.GameStarted(LevelName);
         UpdateLevelText();
         CurrentLevel.InitLevel();
+        BeginAttempt();
         TutoManager.Instance?.StartTuto(CurrentLevel.Tutorial);
     }
 
@@ -224,6 +225,7 @@ public sealed partial class GameManager : Component
     public void BuyHint()
     {
         Gold -= HintPrice;
+        NoteHint();
         if (hintButton != null) hintButton.Interactable = false;
         CurrentLevel?.RevealTiles();
         hintPopup?.Open(false);
