@@ -129,7 +129,7 @@ public sealed partial class GameSession
         Hud.EraseButton.OnClick += editor.SwitchEditMode;
         Hud.HapticsButton.OnClick += haptics.ChangeVibrationSettings;
         GamePopups.Build(Hud.Root, manager, Hud.HintButton);
-        SdkScreens.Build(scene, sdk, hapticsStandIn, Hud.ReferenceResolution);
+        SdkScreens.Build(scene, sdk, hapticsStandIn);
 
         BuildPause(sdk);
         BuildTutorial();
