@@ -21,6 +21,8 @@ public sealed partial class GameSession
     /// still undecided by then.</summary>
     public const float HeadlessAfterScriptSeconds = 60f;
 
+    public const string SavesRefusedNotice = "Your saved game cannot be read (no permission): nothing is saved in this run.";
+
     private readonly Scene _scene;
     private readonly KeyValueStore _store;
     private readonly ScriptPlayer? _script;
@@ -133,6 +135,8 @@ public sealed partial class GameSession
 
         BuildPause(sdk);
         BuildTutorial();
+
+        if (_store.SaveRefusal != null) Hud.Notice.Show(SavesRefusedNotice);
 
         // Stored before the manager first runs, so its first StartLevel plays this level.
         if (Options.LevelIndex is int index) Manager.LevelIndex = index;
