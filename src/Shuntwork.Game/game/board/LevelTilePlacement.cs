@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Shuntwork.Engine;
+using Shuntwork.Game.Flow;
 using Shuntwork.Game.Meta.Sdk;
 using Shuntwork.Game.Traffic;
 
@@ -42,8 +43,16 @@ public sealed partial class LevelTile
 
         if (connections.Count == 0)
         {
-            if (BoardContext.RailsLeft < 1) return;
-            if (railStraight == null && railAngle == null) BoardContext.RailsLeft -= 1;
+            if (BoardContext.RailsLeft < 1)
+            {
+                BoardContext.PlaySound(SoundCue.RailRefused);
+                return;
+            }
+            if (railStraight == null && railAngle == null)
+            {
+                BoardContext.RailsLeft -= 1;
+                BoardContext.PlaySound(SoundCue.RailLaid);
+            }
         }
 
         var d = ConnectionFromDirection(direction);
@@ -244,6 +253,7 @@ public sealed partial class LevelTile
     private IEnumerator EraseRoutine()
     {
         BoardContext.PlayHaptic(HapticPreset.LightImpact);
+        BoardContext.PlaySound(SoundCue.Erase);
         var straight = railStraight;
         var angle = railAngle;
         if (straight != null) Scene.Tweens.Scale(straight.Node, Vector3.Zero, PopDuration);

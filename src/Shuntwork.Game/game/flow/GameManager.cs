@@ -182,6 +182,7 @@ public sealed partial class GameManager : Component
         if (StartButton != null) StartButton.Enabled = true;
 
         PublisherSdk.Instance?.GameStarted(LevelName);
+        GameAudio.Instance?.PlayWorld(MusicTracks.ForLevel(slot));
         UpdateLevelText();
         CurrentLevel.InitLevel();
         TutoManager.Instance?.StartTuto(CurrentLevel.Tutorial);
@@ -196,6 +197,7 @@ public sealed partial class GameManager : Component
         if (hintButton != null) hintButton.Interactable = false;
         if (restartButton != null) restartButton.Interactable = true;
         HasGameStarted = true;
+        GameAudio.PlayNow(SoundCue.Start);
         CurrentLevel?.StartCarriages();
         if (StartButton != null) StartButton.Enabled = false;
         HapticsManager.Instance?.PlayHaptic(HapticPreset.LightImpact);
@@ -211,7 +213,11 @@ public sealed partial class GameManager : Component
         hintPopup?.Open(false);
     }
 
-    public void AddGold(int count) => Gold += count;
+    public void AddGold(int count)
+    {
+        Gold += count;
+        if (count > 0) GameAudio.PlayNow(SoundCue.CoinCount);
+    }
 
     public void UpdateLevelText()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Shuntwork.Engine;
 using Shuntwork.Engine.Ui;
+using Shuntwork.Game.Meta.Data;
 using Shuntwork.Game.Meta.Sdk;
 
 namespace Shuntwork.Game.Flow;
@@ -24,6 +25,9 @@ public static class PauseMenuBuilder
     private static readonly Color Backdrop = new(0.05f, 0.08f, 0.12f, 0.6f);
     private static readonly Color PanelColor = new(0.97f, 0.95f, 0.9f);
     private static readonly Color ButtonColor = new(0.27f, 0.55f, 0.85f);
+    private static readonly Color SliderTrack = new(0.82f, 0.84f, 0.88f);
+    private const float RowHeight = 52;
+    private const float RowStep = 62;
     private static readonly Color TextDark = new(0.18f, 0.2f, 0.25f);
 
     public static PauseMenu Build(Scene scene, GameSettings? settings)
@@ -70,7 +74,7 @@ public static class PauseMenuBuilder
         var settingsPage = page.Node.AddComponent<SettingsPage>();
         menu.settingsPage = settingsPage;
         Text(page.Node, "Title", "Settings", 48, 270, 70, TextDark, bold: true);
-        float y = 190;
+        float y = 222;
         if (settings != null)
         {
             Row(settingsPage, page.Node, "settings-fullscreen", "Fullscreen", ref y,
@@ -89,7 +93,11 @@ public static class PauseMenuBuilder
             Row(settingsPage, page.Node, "settings-colour-blind", "Colour-blind safe", ref y,
                 () => SettingsPage.OnOff(settings.ColorBlindSafe), () => settings.ColorBlindSafe = !settings.ColorBlindSafe);
         }
-        AddButton(page.Node, "settings-back", "Back", -262).OnClick += () => menu.ShowSettings(false);
+        SoundRow(settingsPage, page.Node, "settings-music", "Music", ref y, DataManager.EnableMusic,
+            settings == null ? null : () => settings.MusicVolume, settings == null ? null : v => settings.MusicVolume = v);
+        SoundRow(settingsPage, page.Node, "settings-sound", "Sound", ref y, DataManager.EnableSFX,
+            settings == null ? null : () => settings.SoundVolume, settings == null ? null : v => settings.SoundVolume = v);
+        AddButton(page.Node, "settings-back", "Back", -282, height: 60).OnClick += () => menu.ShowSettings(false);
         page.Node.SetActive(false);
         return menu;
     }
@@ -97,9 +105,28 @@ public static class PauseMenuBuilder
     private static void Row(SettingsPage page, Node parent, string name, string title, ref float y,
         Func<string> value, Action change)
     {
-        var button = AddButton(parent, name, title, y, 500, 60, 26);
+        var button = AddButton(parent, name, title, y, 500, RowHeight, 24);
         page.AddRow(button, button.Node.GetComponentInChildren<Label>()!, title, value, change);
-        y -= 72;
+        y -= RowStep;
+    }
+
+    /// <summary>A switch of the player data with, beside it, the slider of its volume.</summary>
+    private static void SoundRow(SettingsPage page, Node parent, string name, string title, ref float y,
+        SavedBool enabled, Func<float>? volume, Action<float>? setVolume)
+    {
+        var button = AddButton(parent, name, title, y, volume == null ? 500 : 280, RowHeight, 24);
+        if (volume != null) button.Rect.AnchoredPosition = new Vector2(-110, y);
+        page.AddRow(button, button.Node.GetComponentInChildren<Label>()!, title, () => SettingsPage.OnOff(enabled.Value),
+            () => enabled.Value = !enabled.Value);
+        if (volume != null && setVolume != null)
+        {
+            var slider = UiFactory.CreateSlider(parent.GetComponent<RectTransform>()!, name + "-volume", new Vector2(190, 18),
+                SliderTrack, ButtonColor);
+            slider.Rect.AnchoredPosition = new Vector2(150, y);
+            slider.SetValueWithoutNotify(volume());
+            slider.OnValueChanged += setVolume;
+        }
+        y -= RowStep;
     }
 
     private static RectTransform Child(Node parent, string name) =>
