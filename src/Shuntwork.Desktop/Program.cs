@@ -1,3 +1,4 @@
+using System.CommandLine;
 using Shuntwork.Desktop.CommandLine;
 using Shuntwork.Desktop.Hosting;
 using Shuntwork.Desktop.Window;
@@ -8,24 +9,30 @@ namespace Shuntwork.Desktop;
 
 public static class Program
 {
+    /// <summary>Exit code of a refused command line: a bad option or value, a file it names that cannot be
+    /// played, or a window asked for with no display.</summary>
     public const int UsageExitCode = 2;
+
+    /// <summary>Exit code of a run refused because another copy of the game holds its data folder.</summary>
+    public const int DataFolderHeldExitCode = 3;
 
     public static int Main(string[] args)
     {
-        var parsed = CommandLineParser.Parse(args);
-        if (!parsed.Succeeded)
+        var command = new LaunchCommand();
+        command.SetAction(result => Run(command.Read(result)));
+        var parsed = command.Parse(args);
+        if (parsed.Errors.Count > 0)
         {
-            Console.Error.WriteLine($"Shuntwork: {parsed.Error}");
-            Console.Error.WriteLine(CommandLineParser.Usage);
+            // The parser prints the reasons and the usage; both belong on standard error.
+            parsed.Invoke(new InvocationConfiguration { Output = Console.Error, Error = Console.Error });
             return UsageExitCode;
         }
-        var options = parsed.Options!;
-        if (options.ShowHelp)
-        {
-            Console.WriteLine(CommandLineParser.Usage);
-            return 0;
-        }
+        // Help and version are the parser's own; a crash is the crash guard's, not the parser's.
+        return parsed.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
+    }
 
+    private static int Run(LaunchOptions options)
+    {
         // The log goes to standard error, so standard output carries only what was asked for (--report, --stats).
         var log = new Log();
         log.AddSink(new TextLogSink(Console.Error));
@@ -33,13 +40,47 @@ public static class Program
 
         if (options.ValidateLevels) return ValidateLevels(log);
 
+        // Refused before anything is written or opened, so a mistyped path costs the saved game nothing.
+        if (LaunchFiles.Refusal(options) is { } refusal) return Refuse(refusal);
+        if (!options.Headless && !DisplayCheck.HasDisplay()) return Refuse(DisplayCheck.NoDisplay);
+
         var env = FolderEnvironment.Current();
         string dataDir = DataFolder.Resolve(options.DataDir, env);
+        string stateDir = StateFolder.Resolve(options.DataDir, env);
+        // Held for the whole run: a second copy on the same folder would save over this one's progress.
+        var held = DataFolderLock.TryTake(dataDir, out var folderLock, out string lockProblem);
+        using var _ = folderLock;
+        if (held == DataFolderLock.Outcome.HeldByAnother) return RefuseHeldFolder(options, dataDir, stateDir, log);
+        if (held == DataFolderLock.Outcome.Unavailable)
+            log.Warning($"the data folder {dataDir} cannot be locked ({lockProblem}); another copy of the game could save over this one");
         // The log also goes to a file in the state folder; an exception that ends the game is written there.
-        using var logFile = LogFile.Open(StateFolder.Resolve(options.DataDir, env), log);
+        using var logFile = LogFile.Open(stateDir, log);
         return CrashGuard.Run(() => options.Headless
             ? HeadlessHost.Run(options, dataDir, log, Console.Out)
             : WindowHost.Run(options, dataDir, log, Console.Out), logFile, log);
+    }
+
+    private static int RefuseHeldFolder(LaunchOptions options, string dataDir, string stateDir, Log log)
+    {
+        string message = $"another copy of Shuntwork is already running on the data folder {dataDir}; close it first";
+        if (options.Headless)
+        {
+            Console.Error.WriteLine($"Shuntwork: {message}");
+        }
+        else
+        {
+            log.Error(message);
+            // The running copy owns the log file; this line is added to it, never put in its place.
+            LogFile.AppendLine(stateDir, "ERROR: a second copy was refused: " + message);
+            RefusalWindow.Show(message, options, log);
+        }
+        return DataFolderHeldExitCode;
+    }
+
+    private static int Refuse(string reason)
+    {
+        Console.Error.WriteLine($"Shuntwork: {reason}");
+        return UsageExitCode;
     }
 
     /// <summary>--validate-levels: checks every shipped level, one line per problem, non-zero exit on any.</summary>

@@ -1,40 +1,61 @@
-using Shuntwork.Game.Levels;
+using System.CommandLine;
 using Shuntwork.Game.Levels.Validation;
 using Shuntwork.LevelTool;
 
-// Level authoring tool.
-//   build [LEVELS_DIR] [INDEX...]  writes the level files of the catalogue (all, or the given indices)
-//                                  with their recorded solution rails, then checks the folder
-//   validate [LEVELS_DIR]          checks the folder as --validate-levels does
-//   list                           prints the catalogue
-string command = args.Length > 0 ? args[0] : "build";
-string dir = args.Length > 1 ? args[1] : "levels";
-switch (command)
+// Level authoring tool: "build" (the default) writes the level files of the catalogue, "validate" checks
+// a folder as --validate-levels does, "list" prints the catalogue.
+var root = new RootCommand("Writes and checks the shipped level files.");
+
+var build = new Command("build", "write the level files of the catalogue (all, or the given indices) with their recorded solution rails, then check the folder");
+var buildDir = LevelsDir();
+var indices = new Argument<int[]>("INDEX") { Description = "only these level indices (0 is the first)", Arity = ArgumentArity.ZeroOrMore };
+build.Arguments.Add(buildDir);
+build.Arguments.Add(indices);
+build.SetAction(r => Build(r.GetValue(buildDir)!, r.GetValue(indices) ?? []));
+
+var validate = new Command("validate", "check the folder as the game's --validate-levels does");
+var validateDir = LevelsDir();
+validate.Arguments.Add(validateDir);
+validate.SetAction(r => LevelSetValidator.Run(r.GetValue(validateDir)!, Console.Out));
+
+var list = new Command("list", "print the catalogue");
+list.SetAction(_ =>
 {
-    case "validate":
-        return LevelSetValidator.Run(dir, Console.Out);
-    case "list":
-        foreach (var plan in LevelCatalog.All()) Console.WriteLine($"{plan.Index + 1,3}  {LevelCompiler.FileName(plan.Index)}  {plan.Title}");
-        return 0;
-    case "build":
-        var only = args.Skip(2).Select(int.Parse).ToHashSet();
-        string work = Directory.CreateTempSubdirectory("shuntwork-leveltool-").FullName;
-        try
+    foreach (var plan in LevelCatalog.All()) Console.WriteLine($"{plan.Index + 1,3}  {LevelCompiler.FileName(plan.Index)}  {plan.Title}");
+    return 0;
+});
+
+root.Subcommands.Add(build);
+root.Subcommands.Add(validate);
+root.Subcommands.Add(list);
+root.SetAction(_ => Build("levels", []));
+
+var parsed = root.Parse(args);
+if (parsed.Errors.Count > 0)
+{
+    parsed.Invoke(new InvocationConfiguration { Output = Console.Error, Error = Console.Error });
+    return 2;
+}
+return parsed.Invoke();
+
+static Argument<string> LevelsDir() => new("LEVELS_DIR") { Description = "the level folder", DefaultValueFactory = _ => "levels" };
+
+static int Build(string dir, int[] only)
+{
+    string work = Directory.CreateTempSubdirectory("shuntwork-leveltool-").FullName;
+    try
+    {
+        foreach (var plan in LevelCatalog.All())
         {
-            foreach (var plan in LevelCatalog.All())
-            {
-                if (only.Count > 0 && !only.Contains(plan.Index)) continue;
-                var data = LevelCompiler.Compile(plan, work);
-                File.WriteAllText(Path.Combine(dir, LevelCompiler.FileName(plan.Index)), LevelJsonWriter.Write(data));
-                Console.WriteLine($"wrote {LevelCompiler.FileName(plan.Index)}: {plan.Title}");
-            }
+            if (only.Length > 0 && !only.Contains(plan.Index)) continue;
+            var data = LevelCompiler.Compile(plan, work);
+            File.WriteAllText(Path.Combine(dir, LevelCompiler.FileName(plan.Index)), LevelJsonWriter.Write(data));
+            Console.WriteLine($"wrote {LevelCompiler.FileName(plan.Index)}: {plan.Title}");
         }
-        finally
-        {
-            Directory.Delete(work, true);
-        }
-        return LevelSetValidator.Run(dir, Console.Out);
-    default:
-        Console.Error.WriteLine("usage: build [LEVELS_DIR] [INDEX...] | validate [LEVELS_DIR] | list");
-        return 2;
+    }
+    finally
+    {
+        Directory.Delete(work, true);
+    }
+    return LevelSetValidator.Run(dir, Console.Out);
 }

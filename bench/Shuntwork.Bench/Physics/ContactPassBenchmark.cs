@@ -89,7 +89,7 @@ public class ContactPassBenchmark
     private sealed class Counter : Component
     {
         public int Contacts;
-        protected internal override void OnTriggerEnter(Collider other) => Contacts++;
-        protected internal override void OnCollisionEnter(Collision collision) => Contacts++;
+        protected override void OnTriggerEnter(Collider other) => Contacts++;
+        protected override void OnCollisionEnter(Collision collision) => Contacts++;
     }
 }

@@ -30,6 +30,4 @@ public sealed class LaunchOptions
     public bool NoAds { get; init; }
     public bool ValidateLevels { get; init; }
     public string? LayoutOutFile { get; init; }
-
-    public bool ShowHelp { get; init; }
 }

@@ -12,7 +12,7 @@ internal sealed class DemoBurstRepeater : Component
     public float FirstDelay { get; set; }
     public float Interval { get; set; } = 1.5f;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         Node.GetComponents(_effects);
         StartRoutine(Repeat());

@@ -12,7 +12,7 @@ internal sealed class DemoOrbit : Component
     /// <summary>Radians per second.</summary>
     public float Speed { get; set; } = 1f;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         float a = (float)Scene.Time.Time * Speed;
         Node.LocalPosition = Center + new Vector3(MathF.Cos(a) * Radius.X, 0.12f * MathF.Sin(a * 3f), MathF.Sin(a) * Radius.Y);

@@ -3,7 +3,7 @@ using System.Numerics;
 using Shuntwork.Engine;
 using Shuntwork.Engine.Tweening;
 using Shuntwork.Engine.Ui;
-using Shuntwork.Engine.Visuals;
+using Shuntwork.Game.Meta.Ui;
 using UiImage = Shuntwork.Engine.Ui.Image;
 
 namespace Shuntwork.Desktop.Demo;
@@ -200,8 +200,8 @@ internal static class DemoUi
             button.HighlightedColor = new Color(0.86f, 0.93f, 1f);
             switch (i)
             {
-                case 1: button.IsHovered = true; break;
-                case 2: button.IsHeld = true; break;
+                case 1: button.ShowPointerState(hovered: true, held: false); break;
+                case 2: button.ShowPointerState(hovered: false, held: true); break;
                 case 3: button.Interactable = false; break;
             }
         }

@@ -10,13 +10,13 @@ internal sealed class KitCoinGoal : Component
     public ProgressBarHandler? Bar;
     public int Goal = 5000;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         DataManager.OnSoftChanged += Refresh;
         Refresh();
     }
 
-    protected internal override void OnDisable() => DataManager.OnSoftChanged -= Refresh;
+    protected override void OnDisable() => DataManager.OnSoftChanged -= Refresh;
 
     private void Refresh()
     {

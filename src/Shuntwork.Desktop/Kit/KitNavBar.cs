@@ -1,8 +1,8 @@
 using System.Numerics;
 using Shuntwork.Engine;
 using Shuntwork.Engine.Ui;
-using Shuntwork.Engine.Visuals;
 using Shuntwork.Game.Meta.NavBar;
+using Shuntwork.Game.Meta.Ui;
 
 namespace Shuntwork.Desktop.Kit;
 

@@ -9,13 +9,13 @@ internal sealed class KitPlayerName : Component
 {
     public Label? Text;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         AvatarManager.OnPlayerNameChanged += Show;
         if (AvatarManager.Instance is { } manager) Show(manager.GetPlayerName());
     }
 
-    protected internal override void OnDisable() => AvatarManager.OnPlayerNameChanged -= Show;
+    protected override void OnDisable() => AvatarManager.OnPlayerNameChanged -= Show;
 
     private void Show(string name)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Shuntwork.Engine;
 using Shuntwork.Engine.Ui;
+using Shuntwork.Game.Meta.Ui;
 using RayColor = Raylib_cs.Color;
 using UiImage = Shuntwork.Engine.Ui.Image;
 
@@ -46,7 +47,7 @@ internal sealed class UiRenderer
     private static bool IsPanel(UiImage image)
     {
         string? picture = image.Picture;
-        return string.IsNullOrEmpty(picture) || picture == Engine.Visuals.Pictures.Panel || picture == Engine.Visuals.Pictures.PanelRounded;
+        return string.IsNullOrEmpty(picture) || picture == Pictures.Panel || picture == Pictures.PanelRounded;
     }
 
     private static Vector2 PictureSize(UiImage image, Vector2 size)
@@ -117,7 +118,7 @@ internal sealed class UiRenderer
             var whole = new Rectangle(0, 0, size.X, size.Y);
             // A sliced panel keeps its corner radius at every size; otherwise a rounded panel rounds by its size.
             float radius = image.Sliced ? image.CornerRadius * pixelScale : -1f;
-            _painter.Draw(image.Sliced ? Engine.Visuals.Pictures.PanelRounded : image.Picture, whole, colour, radius);
+            _painter.Draw(image.Sliced ? Pictures.PanelRounded : image.Picture, whole, colour, radius);
             return;
         }
         var shown = PictureSize(image, size);
@@ -133,7 +134,7 @@ internal sealed class UiRenderer
     private void DrawLabel(Label label, RectTransform rt, Vector2 size, float pixelScale)
     {
         var colour = RaylibConvert.Premultiplied(label.DrawColor);
-        var field = rt.ParentRect?.InputField;
+        var field = rt.TreeParent?.InputField;
         bool caret = field != null && field.TextLabel == label && field.CaretVisible;
         string text = label.Text;
         if (colour.A == 0 || (text.Length == 0 && !caret)) return;

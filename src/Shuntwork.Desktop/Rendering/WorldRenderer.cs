@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Shuntwork.Engine;
 using Shuntwork.Engine.Visuals;
+using Shuntwork.Game.Meta.Ui;
 using RayColor = Raylib_cs.Color;
 
 namespace Shuntwork.Desktop.Rendering;

@@ -35,9 +35,9 @@ public sealed class Camera : Component
 
     public float Aspect => Scene.ScreenHeight <= 0 ? 1f : (float)Scene.ScreenWidth / Scene.ScreenHeight;
 
-    protected internal override void OnEnable() => Scene.MainCamera = this;
+    protected override void OnEnable() => Scene.MainCamera = this;
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (Scene.MainCamera == this) Scene.MainCamera = null;
     }

@@ -165,7 +165,7 @@ public sealed class Scene
             if (!c.IsActiveAndEnabled) continue;
             _pendingStart.RemoveAt(i--);
             c.Started = true;
-            try { c.OnStart(); }
+            try { c.InvokeStart(); }
             catch (Exception ex) { Log.Error($"{c.GetType().Name}.OnStart on '{c.Node.Name}' failed: {ex}", c); }
         }
     }
@@ -181,8 +181,8 @@ public sealed class Scene
             lock (Cache)
             {
                 if (Cache.TryGetValue(t, out var info)) return info;
-                info = new HookInfo(Overrides(t, nameof(Component.Update)), Overrides(t, nameof(Component.FixedUpdate)),
-                    Overrides(t, nameof(Component.LateUpdate)));
+                info = new HookInfo(Overrides(t, "Update"), Overrides(t, "FixedUpdate"),
+                    Overrides(t, "LateUpdate"));
                 Cache[t] = info;
                 return info;
             }
@@ -230,9 +230,9 @@ internal sealed class HookList
             {
                 switch (hook)
                 {
-                    case 0: c.Update(); break;
-                    case 1: c.FixedUpdate(); break;
-                    default: c.LateUpdate(); break;
+                    case 0: c.InvokeUpdate(); break;
+                    case 1: c.InvokeFixedUpdate(); break;
+                    default: c.InvokeLateUpdate(); break;
                 }
             }
             catch (Exception ex)

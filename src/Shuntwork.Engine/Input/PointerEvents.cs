@@ -88,9 +88,9 @@ public sealed class PointerEvents
             {
                 switch (hook)
                 {
-                    case Hook.Down: component.OnPointerDown(); break;
-                    case Hook.Over: component.OnPointerOver(); break;
-                    default: component.OnPointerUp(); break;
+                    case Hook.Down: component.InvokePointerDown(); break;
+                    case Hook.Over: component.InvokePointerOver(); break;
+                    default: component.InvokePointerUp(); break;
                 }
             }
             catch (Exception ex)

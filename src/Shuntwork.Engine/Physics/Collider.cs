@@ -36,9 +36,9 @@ public abstract class Collider : Component
     /// <summary>The collision record handed to the other side of a contact; it never changes, so it is kept.</summary>
     internal Collision AsCollision => _asCollision ??= new Collision(this);
 
-    protected internal sealed override void OnEnable() => Scene.Physics.Add(this);
+    protected sealed override void OnEnable() => Scene.Physics.Add(this);
 
-    protected internal sealed override void OnDisable() => Scene.Physics.Remove(this);
+    protected sealed override void OnDisable() => Scene.Physics.Remove(this);
 
     /// <summary>Subclasses call this when a shape parameter changes.</summary>
     private protected void InvalidateShape() => _shapeDirty = true;

@@ -246,8 +246,8 @@ public sealed class PhysicsWorld
             if (!component.IsActiveAndEnabled) continue;
             try
             {
-                if (trigger) component.OnTriggerEnter(other);
-                else component.OnCollisionEnter(other.AsCollision);
+                if (trigger) component.InvokeTriggerEnter(other);
+                else component.InvokeCollisionEnter(other.AsCollision);
             }
             catch (Exception ex)
             {

@@ -24,9 +24,9 @@ public sealed class RigidBody : Component
     /// <summary>Non-zero while the body takes part in contacts; tells bodies apart in the contact pass.</summary>
     internal int BodyId { get; set; }
 
-    protected internal override void OnEnable() => Scene.Physics.AddBody(this);
+    protected override void OnEnable() => Scene.Physics.AddBody(this);
 
-    protected internal override void OnDisable() => Scene.Physics.RemoveBody(this);
+    protected override void OnDisable() => Scene.Physics.RemoveBody(this);
 
     internal void Advance(float dt)
     {

@@ -45,6 +45,13 @@ public sealed class Button : UiControl
     /// <summary>A press that began on this button is still held (set by the UI's input pass).</summary>
     public bool IsHeld { get; internal set; }
 
+    /// <summary>Shows the button hovered or pressed without a pointer, until the pointer next comes and goes.</summary>
+    public void ShowPointerState(bool hovered, bool held)
+    {
+        IsHovered = hovered;
+        IsHeld = held;
+    }
+
     public ButtonState State => StateWith(UiGroup.AllowsInteraction(Node));
 
     /// <summary>The tint of the current state (with the groups as of the last walk of the tree, as drawn).</summary>
@@ -88,7 +95,7 @@ public sealed class Button : UiControl
         }
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         base.OnDisable();
         IsHovered = false;

@@ -98,14 +98,14 @@ public sealed class Canvas : UiComponent
         if (rect.OwnCanvas == this) rect.OwnCanvas = null;
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
         _seenWidth = -1;
         Scene.Ui.AddCanvas(this);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         base.OnDisable();
         Scene.Ui.RemoveCanvas(this);

@@ -19,7 +19,7 @@ public sealed class FollowWorldPoint : UiComponent
     /// <summary>Added on the screen, in pixels (y down).</summary>
     public Vector2 ScreenOffset { get; set; }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         var target = Target;
         if (target != null && target.IsDestroyed) Target = target = null;

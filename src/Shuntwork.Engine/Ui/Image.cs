@@ -4,7 +4,7 @@ namespace Shuntwork.Engine.Ui;
 
 /// <summary>
 /// A picture filling its rectangle. Pictures are drawn by code in the desktop project and named by
-/// strings ("panel", "coin", ...); a null or empty name draws a plain rectangle of the colour.
+/// ids the engine does not read; a null or empty name draws a plain rectangle of the colour.
 /// </summary>
 public sealed class Image : UiComponent, IColorTarget, IAlphaTarget
 {

@@ -225,7 +225,7 @@ public sealed class InputField : UiControl
         catch (Exception ex) { Scene.Log.Error($"{what} handler of input field '{Node.Name}' failed: {ex}", this); }
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         base.OnDisable();
         if (IsFocused) Scene.Ui.SetFocus(null);

@@ -71,6 +71,9 @@ public sealed class RectTransform : Component, IAnchoredPositionTarget
 
     public RectTransform? Parent => ParentRect ?? Node.Parent?.GetComponent<RectTransform>();
 
+    /// <summary>The rectangle this one was laid out in by the last walk of the tree (null before it, or at a root).</summary>
+    public RectTransform? TreeParent => ParentRect;
+
     /// <summary>The root canvas this rectangle is drawn on (known after the first layout).</summary>
     public Canvas? Canvas => RootCanvas;
 
@@ -462,7 +465,7 @@ public sealed class RectTransform : Component, IAnchoredPositionTarget
         }
     }
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         // A fresh node sits at its parent's pivot; a node placed before it became a rectangle keeps its place.
         _frameParent = Node.Parent;
@@ -480,7 +483,7 @@ public sealed class RectTransform : Component, IAnchoredPositionTarget
         }
     }
 
-    protected internal override void OnEnable() => Scene.Ui.MarkTreeDirty();
-    protected internal override void OnDisable() => Scene.Ui.MarkTreeDirty();
-    protected internal override void OnDestroy() => Scene.Ui.MarkTreeDirty();
+    protected override void OnEnable() => Scene.Ui.MarkTreeDirty();
+    protected override void OnDisable() => Scene.Ui.MarkTreeDirty();
+    protected override void OnDestroy() => Scene.Ui.MarkTreeDirty();
 }

@@ -202,7 +202,7 @@ public sealed class ScrollView : UiControl
         return true;
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         base.OnDisable();
         IsDragging = false;

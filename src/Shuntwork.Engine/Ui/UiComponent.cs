@@ -10,22 +10,22 @@ public abstract class UiComponent : Component
 
     public RectTransform Rect => _rect ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a node");
 
-    protected internal sealed override void OnCreate()
+    protected sealed override void OnCreate()
     {
         _rect = Node.GetComponent<RectTransform>() ?? Node.AddComponent<RectTransform>();
         Register(_rect);
         Created();
     }
 
-    protected internal sealed override void OnDestroy()
+    protected sealed override void OnDestroy()
     {
         Destroyed();
         if (_rect != null) Unregister(_rect);
         Scene.Ui.MarkTreeDirty();
     }
 
-    protected internal override void OnEnable() => Changed();
-    protected internal override void OnDisable() => Changed();
+    protected override void OnEnable() => Changed();
+    protected override void OnDisable() => Changed();
 
     /// <summary>Whether switching this component on or off can move rectangles.</summary>
     private protected virtual bool AffectsLayout => false;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shuntwork.Engine.Visuals;
 
 namespace Shuntwork.Engine.Ui;
 
@@ -43,7 +44,7 @@ public static class UiFactory
     /// <summary>A rounded panel.</summary>
     public static Image CreatePanel(RectTransform parent, string name, Color color, Vector2 size)
     {
-        var img = CreateImage(parent, name, "panel", color, size);
+        var img = CreateImage(parent, name, Shapes.Panel, color, size);
         img.Sliced = true;
         return img;
     }
@@ -79,7 +80,7 @@ public static class UiFactory
         fillImg.CornerRadius = size.Y * 0.5f;
         fillImg.RaycastTarget = false;
         fillImg.Rect.Set(Vector2.Zero, new Vector2(0, 1), new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
-        var handle = CreateImage(bg.Rect, "Handle", "circle", Color.White, new Vector2(size.Y * 1.6f, size.Y * 1.6f));
+        var handle = CreateImage(bg.Rect, "Handle", Shapes.Circle, Color.White, new Vector2(size.Y * 1.6f, size.Y * 1.6f));
         handle.RaycastTarget = false;
         handle.Rect.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0.5f), Vector2.Zero, handle.Rect.SizeDelta);
         slider.FillRect = fillImg.Rect;

@@ -133,14 +133,14 @@ public sealed class ParticleEffect : Component
         }
     }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         if (PlayOnStart) Play();
     }
 
-    protected internal override void OnDisable() => Stop(clear: true);
+    protected override void OnDisable() => Stop(clear: true);
 
-    protected internal override void Update()
+    protected override void Update()
     {
         float dt = UseUnscaledTime ? Scene.Time.UnscaledDeltaTime : Scene.Time.FrameDeltaTime;
         if (dt <= 0) return;

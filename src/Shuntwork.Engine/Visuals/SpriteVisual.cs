@@ -4,11 +4,11 @@ namespace Shuntwork.Engine.Visuals;
 
 /// <summary>
 /// A picture in the world: lying on a tile, standing over the board, or turned to the camera. The picture
-/// is a name from <see cref="Pictures"/>; the colour tints it.
+/// is a picture id the host knows how to draw; the colour tints it.
 /// </summary>
 public sealed class SpriteVisual : Visual
 {
-    public string Picture { get; set; } = Pictures.Circle;
+    public string Picture { get; set; } = Shapes.Circle;
 
     /// <summary>Width and height in the node's local units.</summary>
     public Vector2 Size { get; set; } = Vector2.One;

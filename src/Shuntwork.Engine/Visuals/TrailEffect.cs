@@ -60,9 +60,9 @@ public sealed class TrailEffect : Component
         _count = 0;
     }
 
-    protected internal override void OnEnable() => Clear();
+    protected override void OnEnable() => Clear();
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         double now = Scene.Time.Time;
         while (_count > 0 && now - _points[_start].Time > Lifetime)

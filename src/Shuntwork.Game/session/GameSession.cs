@@ -41,6 +41,9 @@ public sealed partial class GameSession
     public GameLaunchOptions Options { get; }
 
     public GameManager Manager { get; private set; } = null!;
+
+    /// <summary>The player's results per level.</summary>
+    public LevelRecords Records { get; private set; } = null!;
     public Hud Hud { get; private set; } = null!;
 
     /// <summary>Seconds of the run's own clock (unscaled frame times) played so far.</summary>
@@ -62,6 +65,7 @@ public sealed partial class GameSession
         var log = scene.Log;
         var store = KeyValueStore.OpenOnDisk(options.DataDir, log, () => DateTime.Now);
         DataManager.Bind(store);
+        DataManager.KeepPseudonym();
         PackagePobrixAdapter.RegisterAtStartUp();
         var levels = LoadLevels(options, log);
         ScriptPlayer? script = null;
@@ -111,7 +115,11 @@ public sealed partial class GameSession
         haptics.vibrationIcons.AddRange(Hud.VibrationIcons);
         haptics.RefreshIcons();
 
-        Manager = scene.CreateNode("GameManager").AddComponent(new GameManager { Store = _store });
+        Records = new LevelRecords(_store);
+        Manager = scene.CreateNode("GameManager").AddComponent(new GameManager
+        {
+            Store = _store, SavesLevelIndex = Options.LevelFile == null, Records = Options.LevelFile == null ? Records : null,
+        });
         Manager.levelText = Hud.LevelText;
         Manager.goldCounter = Hud.GoldCounter;
         Manager.railsCounter = Hud.RailsCounter;

@@ -9,7 +9,7 @@ public class HeadlessHostTests
     [Fact]
     public void The_demo_runs_headless_for_the_frames_asked_and_prints_its_timings()
     {
-        var options = CommandLineParser.Parse(new[] { "--headless", "--scene", "demo", "--frames", "90", "--stats" }).Options!;
+        var options = Tests.CommandLine.LaunchCommandTests.Ok(new[] { "--headless", "--scene", "demo", "--frames", "90", "--stats" });
         var log = new Log();
         var sink = new MemoryLogSink();
         log.AddSink(sink);

@@ -8,18 +8,18 @@ public class FrameOrderTests
     private sealed class Recorder : Component
     {
         public readonly List<string> Calls = new();
-        protected internal override void OnCreate() => Calls.Add("create");
-        protected internal override void OnEnable() => Calls.Add("enable");
-        protected internal override void OnDisable() => Calls.Add("disable");
-        protected internal override void OnStart()
+        protected override void OnCreate() => Calls.Add("create");
+        protected override void OnEnable() => Calls.Add("enable");
+        protected override void OnDisable() => Calls.Add("disable");
+        protected override void OnStart()
         {
             Calls.Add("start");
             StartRoutine(Body());
         }
-        protected internal override void FixedUpdate() => Calls.Add("fixed");
-        protected internal override void Update() => Calls.Add("update");
-        protected internal override void LateUpdate() => Calls.Add("late");
-        protected internal override void OnDestroy() => Calls.Add("destroy");
+        protected override void FixedUpdate() => Calls.Add("fixed");
+        protected override void Update() => Calls.Add("update");
+        protected override void LateUpdate() => Calls.Add("late");
+        protected override void OnDestroy() => Calls.Add("destroy");
 
         private IEnumerator Body()
         {

@@ -8,7 +8,7 @@ public class NodeTests
     private sealed class Marker : Component
     {
         public int Destroyed;
-        protected internal override void OnDestroy() => Destroyed++;
+        protected override void OnDestroy() => Destroyed++;
     }
 
     [Theory]

@@ -161,8 +161,8 @@ public class PointerEventsTests
     private sealed class PointerRecorder : Component
     {
         public List<string> Log = new();
-        protected internal override void OnPointerDown() => Log.Add($"{Name}:down");
-        protected internal override void OnPointerOver() => Log.Add($"{Name}:over");
-        protected internal override void OnPointerUp() => Log.Add($"{Name}:up");
+        protected override void OnPointerDown() => Log.Add($"{Name}:down");
+        protected override void OnPointerOver() => Log.Add($"{Name}:over");
+        protected override void OnPointerUp() => Log.Add($"{Name}:up");
     }
 }

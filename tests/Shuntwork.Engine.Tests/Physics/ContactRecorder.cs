@@ -8,12 +8,12 @@ internal sealed class ContactRecorder : Component
     public List<string> Log = new();
     public Action<Collider>? OnTrigger;
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         Log.Add($"{Name}:trigger:{other.Name}");
         OnTrigger?.Invoke(other);
     }
 
-    protected internal override void OnCollisionEnter(Collision collision) =>
+    protected override void OnCollisionEnter(Collision collision) =>
         Log.Add($"{Name}:collision:{collision.Node.Name}/{collision.Tag}");
 }

@@ -238,7 +238,7 @@ public class ContactRulesTests
 
         public sealed class Counting(ContactCounter owner) : Component
         {
-            protected internal override void OnTriggerEnter(Collider other) => owner.Count++;
+            protected override void OnTriggerEnter(Collider other) => owner.Count++;
         }
     }
 
@@ -265,7 +265,7 @@ public class ContactRulesTests
 
     private sealed class Throwing : Component
     {
-        protected internal override void OnCollisionEnter(Collision collision) => throw new InvalidOperationException("boom");
+        protected override void OnCollisionEnter(Collision collision) => throw new InvalidOperationException("boom");
     }
 
     [Fact]
@@ -281,6 +281,6 @@ public class ContactRulesTests
 
     private sealed class MoveEachStep : Component
     {
-        protected internal override void FixedUpdate() => Node.Position += new Vector3(1, 0, 0);
+        protected override void FixedUpdate() => Node.Position += new Vector3(1, 0, 0);
     }
 }

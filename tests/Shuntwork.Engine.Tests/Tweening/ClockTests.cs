@@ -45,7 +45,7 @@ public class ClockTests
         public readonly List<float> SeenInFixedUpdate = new();
         public FakeAlpha Target = new() { Alpha = 0 };
 
-        protected internal override void FixedUpdate()
+        protected override void FixedUpdate()
         {
             SeenInFixedUpdate.Add(Target.Alpha);
             if (SeenInFixedUpdate.Count == 1)

@@ -9,7 +9,7 @@ public class PointerBlockingTests
     private sealed class Board : Component
     {
         public int Downs;
-        protected internal override void OnPointerDown() => Downs++;
+        protected override void OnPointerDown() => Downs++;
     }
 
     [Theory]

@@ -34,10 +34,4 @@ public class VisualTests
         alpha.Alpha = 0.25f;
         Assert.Equal(new Color(1, 0, 0, 0.25f), sprite.Color);
     }
-
-    [Fact]
-    public void Picture_names_are_unique()
-    {
-        Assert.Equal(Pictures.All.Length, Pictures.All.Distinct().Count());
-    }
 }

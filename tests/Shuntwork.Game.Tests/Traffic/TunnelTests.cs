@@ -66,7 +66,7 @@ public class TunnelTests
         var door = f.One<TunnelDoor>();
         car.Node.Yaw = door.Node.Yaw + carYawFromDoor;
         var before = car.Node.Position;
-        door.OnTriggerEnter(car.Node.GetComponent<Collider>()!);
+        door.InvokeTriggerEnter(car.Node.GetComponent<Collider>()!);
         bool moved = Vector3.Distance(before, car.Node.Position) > 0.5f;
         Assert.Equal(taken, moved);
     }

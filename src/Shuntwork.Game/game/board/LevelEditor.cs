@@ -35,18 +35,18 @@ public sealed class LevelEditor : Component
     /// <summary>The tile the finger reached last.</summary>
     public LevelTile? EndTile => _endTile;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         if (!SingleInstance.Claim(Instance, this)) return;
         Instance = this;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         // A lifted finger or a second one (camera gesture) ends the stroke.
         if (BoardContext.TouchCount(Scene) != 1) Unselect();

@@ -79,17 +79,17 @@ public sealed partial class LevelTile : Component
 
     // ----- pointer events (the drawing controller acts on one finger while editing) -----
 
-    protected internal override void OnPointerDown()
+    protected override void OnPointerDown()
     {
         if (BoardContext.CanDraw(Scene)) LevelEditor.Instance?.StartHolding(this);
     }
 
-    protected internal override void OnPointerUp()
+    protected override void OnPointerUp()
     {
         if (BoardContext.CanDraw(Scene)) LevelEditor.Instance?.StopHolding(this);
     }
 
-    protected internal override void OnPointerOver()
+    protected override void OnPointerOver()
     {
         if (BoardContext.CanDraw(Scene)) LevelEditor.Instance?.Dragging(this);
     }

@@ -18,6 +18,10 @@ public sealed partial class LevelTile
     private readonly List<Rail> _railsHere = new(4);
     private readonly List<Direction> _unlinked = new(4);
 
+    // Set while the pieces shrink away: the tile still lists its old ends but holds no piece, and a
+    // request taken then would lay pieces that the end of the erase strips of their ends (and refunds again).
+    private bool _erasing;
+
     /// <summary>The piece the tutorial points at: the curve if there is one, else the straight.</summary>
     public Rail? TutoRail => railAngle != null ? railAngle : railStraight;
 
@@ -27,7 +31,7 @@ public sealed partial class LevelTile
     /// </summary>
     public void TryAddConnection(Vector2 direction)
     {
-        if (!Interactable) return;
+        if (!Interactable || _erasing) return;
         var level = BoardContext.CurrentLevel;
         if (level == null) return;
 
@@ -177,10 +181,9 @@ public sealed partial class LevelTile
         }
         else
         {
-            var level = BoardContext.CurrentLevel;
-            var front = level?.GetTile(Node.Position + DirectionFromConnection(Direction.Front));
-            var back = level?.GetTile(Node.Position + DirectionFromConnection(Direction.Back));
-            frontBack = front != null && front.HasConnection(Direction.Back) && back != null && back.HasConnection(Direction.Front);
+            // The tile's own ends, not the neighbours': a stroke leaving a corner asks this tile before the
+            // neighbour it heads for has its end, and the straight must still run between two open ends.
+            frontBack = HasConnection(Direction.Front) && HasConnection(Direction.Back);
         }
         UpdateStraightRail(frontBack ? new Vector2(0, 1) : new Vector2(-1, 0));
     }
@@ -252,6 +255,7 @@ public sealed partial class LevelTile
 
     private IEnumerator EraseRoutine()
     {
+        _erasing = true;
         BoardContext.PlayHaptic(HapticPreset.LightImpact);
         BoardContext.PlaySound(SoundCue.Erase);
         var straight = railStraight;
@@ -267,6 +271,7 @@ public sealed partial class LevelTile
         straight?.Node.Destroy();
         angle?.Node.Destroy();
         connections.Clear();
+        _erasing = false;
     }
 
     /// <summary>Lights the tile while the finger is on it.</summary>

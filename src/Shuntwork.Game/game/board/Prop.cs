@@ -6,7 +6,7 @@ namespace Shuntwork.Game.Board;
 public sealed class Prop : Component
 {
     // The level registers its tiles in the frame it is created, so by the first run they are all known.
-    protected internal override void OnStart() => Init();
+    protected override void OnStart() => Init();
 
     public void Init()
     {

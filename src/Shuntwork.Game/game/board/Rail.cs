@@ -43,5 +43,5 @@ public abstract class Rail : Component
 
     public bool Enter(Carriage carriage) => MoveCarriage(carriage);
 
-    protected internal override void OnDestroy() => BoardContext.CurrentLevel?.RemoveRail(this);
+    protected override void OnDestroy() => BoardContext.CurrentLevel?.RemoveRail(this);
 }

@@ -15,13 +15,13 @@ public sealed class ResourcesManager : Component
     /// <summary>Copied by the tiles whenever the player lays a curve.</summary>
     public ITemplate RailAngleTemplate = RailPieceTemplates.Angle;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         if (!SingleInstance.Claim(Instance, this)) return;
         Instance = this;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
     }

@@ -40,6 +40,7 @@ public sealed partial class GameManager
     public IEnumerator Win()
     {
         CurrentLevel?.EndLevel();
+        RecordWin();
         GameAudio.PlayNow(SoundCue.WinJingle);
         yield return _winDelay;
         if (VictoryPopup != null) VictoryPopup.Open(true, WinReward);
@@ -63,6 +64,7 @@ public sealed partial class GameManager
             CurrentLevel.ResetCarriages();
             CurrentLevel.ResetStations();
         }
+        NoteContinue();
         IsGameOver = false;
         HasGameStarted = false;
         if (StartButton != null) StartButton.Enabled = true;
@@ -86,6 +88,7 @@ public sealed partial class GameManager
         yield return null;
         if (AnyPopupOpen()) yield break;
         Scene.Time.TimeScale = 1f;
+        NoteHint();
         CurrentLevel?.RevealTiles();
     }
 }

@@ -74,15 +74,26 @@ public sealed partial class GameManager : Component
         }
     }
 
+    /// <summary>False for a run of a single level file: its one template is not the player's level list,
+    /// so the index lives only in this run and the saved one is never read or written.</summary>
+    public bool SavesLevelIndex = true;
+
+    private int _runLevelIndex;
+
     /// <summary>Zero-based index of the level to play, persisted; writing clamps it to the last template.</summary>
     public int LevelIndex
     {
-        get => RequireStore().GetInt(CurrentLevelKey, 0);
+        get => SavesLevelIndex ? RequireStore().GetInt(CurrentLevelKey, 0) : _runLevelIndex;
         set
         {
             int count = ResourcesManager.Instance?.Levels.Count ?? 0;
             // With no template at all there is nothing to clamp to; the value is kept as given.
             int stored = count > 0 ? Math.Min(value, count - 1) : value;
+            if (!SavesLevelIndex)
+            {
+                _runLevelIndex = stored;
+                return;
+            }
             var store = RequireStore();
             store.SetInt(CurrentLevelKey, stored);
             store.Save();
@@ -111,18 +122,18 @@ public sealed partial class GameManager : Component
     /// <summary>True when a popup of the counted list is open; the pause menu counts as one.</summary>
     public bool PopupsOpened => AnyPopupOpen() || PauseMenu.IsPaused;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         if (!SingleInstance.Claim(Instance, this)) return;
         Instance = this;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
     }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         if (Instance != this) return;
         var store = RequireStore();
@@ -185,11 +196,19 @@ public sealed partial class GameManager : Component
         GameAudio.Instance?.PlayWorld(MusicTracks.ForLevel(slot));
         UpdateLevelText();
         CurrentLevel.InitLevel();
+        BeginAttempt();
         TutoManager.Instance?.StartTuto(CurrentLevel.Tutorial);
     }
 
-    /// <summary>Starts the level again from its template; every drawn rail is lost.</summary>
-    public void ResetLevel() => StartLevel();
+    /// <summary>Starts the level again from its template; every drawn rail is lost. Every way of
+    /// restarting (the top bar, the pause menu, the R key) comes here, and an outcome popup left open
+    /// would keep the new level reading lost or won, with drawing blocked.</summary>
+    public void ResetLevel()
+    {
+        for (int i = 0; i < popups.Count; i++)
+            if (popups[i] != null && !popups[i].IsDestroyed && popups[i].IsOpen) popups[i].Open(false);
+        StartLevel();
+    }
 
     /// <summary>The carriages start and drawing stops.</summary>
     public void StartCarriages()
@@ -208,6 +227,7 @@ public sealed partial class GameManager : Component
     public void BuyHint()
     {
         Gold -= HintPrice;
+        NoteHint();
         if (hintButton != null) hintButton.Interactable = false;
         CurrentLevel?.RevealTiles();
         hintPopup?.Open(false);

@@ -31,7 +31,7 @@ public sealed class HapticsManager : Component
         }
     }
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         if (!SingleInstance.Claim(Instance, this)) return;
         Instance = this;
@@ -51,7 +51,7 @@ public sealed class HapticsManager : Component
         }
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
     }

@@ -8,5 +8,5 @@ public sealed class TweenCapacitySetter : Component
     public int TweenersCapacity = 200;
     public int SequencesCapacity = 50;
 
-    protected internal override void OnStart() => Scene.Tweens.SetCapacity(TweenersCapacity, SequencesCapacity);
+    protected override void OnStart() => Scene.Tweens.SetCapacity(TweenersCapacity, SequencesCapacity);
 }

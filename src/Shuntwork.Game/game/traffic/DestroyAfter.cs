@@ -9,7 +9,7 @@ public sealed class DestroyAfter : Component
 
     private float _elapsed;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         _elapsed += Scene.Time.DeltaTime;
         if (_elapsed >= Seconds) Node.Destroy();

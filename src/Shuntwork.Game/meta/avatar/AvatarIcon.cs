@@ -10,11 +10,11 @@ public sealed class AvatarIcon : Component
     public Image? PortraitImage;
     public Image? FrameImage;
 
-    protected internal override void OnStart() => Refresh();
+    protected override void OnStart() => Refresh();
 
-    protected internal override void OnEnable() => OnAvatarChanged += Refresh;
+    protected override void OnEnable() => OnAvatarChanged += Refresh;
 
-    protected internal override void OnDisable() => OnAvatarChanged -= Refresh;
+    protected override void OnDisable() => OnAvatarChanged -= Refresh;
 
     private void Refresh()
     {

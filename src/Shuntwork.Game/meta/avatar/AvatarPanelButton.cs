@@ -43,7 +43,7 @@ public sealed class AvatarPanelButton : Component
             });
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         _activateTween.Kill();
         _activateTween = default;

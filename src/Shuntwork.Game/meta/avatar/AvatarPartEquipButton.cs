@@ -70,11 +70,11 @@ public sealed class AvatarPartEquipButton : Component
         }
     }
 
-    protected internal override void OnEnable() => Subscribe();
+    protected override void OnEnable() => Subscribe();
 
-    protected internal override void OnDisable() => Unsubscribe();
+    protected override void OnDisable() => Unsubscribe();
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         Unsubscribe();
         _activateTween.Kill();

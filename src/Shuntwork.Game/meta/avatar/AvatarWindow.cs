@@ -40,7 +40,7 @@ public sealed class AvatarWindow : UniquePopupWindow<AvatarWindow>
     internal PanelData? _currentOpenPanel;
     internal PanelData? _nextRequestedPanel;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         BuildPartButtons();
         _currentOpenPanel = null;
@@ -55,7 +55,7 @@ public sealed class AvatarWindow : UniquePopupWindow<AvatarWindow>
         Hide(false);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         _updatePanelRoutine = StartRoutine(UpdatePanelState());
         AvatarManager.OnPlayerNameChanged += OnPlayerNameChanged;
@@ -63,7 +63,7 @@ public sealed class AvatarWindow : UniquePopupWindow<AvatarWindow>
         if (_playerNameText != null && manager != null) _playerNameText.Text = manager.GetPlayerName();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         StopRoutine(_updatePanelRoutine);
         _updatePanelRoutine = null;

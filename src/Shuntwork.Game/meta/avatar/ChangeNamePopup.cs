@@ -8,7 +8,7 @@ public sealed class ChangeNamePopup : UniquePopupWindow<ChangeNamePopup>
 {
     public InputField? _nameInput;
 
-    protected internal override void OnStart() => Hide(true);
+    protected override void OnStart() => Hide(true);
 
     public override void Show(bool skipAnimation)
     {

@@ -121,7 +121,7 @@ public sealed class NavBarButton : Component
 
     public void SetNotification(bool enable) => Notification?.SetActive(enable);
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (_sequence.IsActive) _sequence.Kill();
         _lockedTween.Kill();

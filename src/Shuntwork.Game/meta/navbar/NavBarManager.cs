@@ -26,7 +26,7 @@ public sealed class NavBarManager : Component
     /// <summary>The live manager of <paramref name="scene"/>, found there when none is recorded for it.</summary>
     public static NavBarManager? InstanceIn(Scene scene) => SingleInstance.LiveIn(ref _instance, scene);
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         if (SingleInstance.Claim(_instance, this)) _instance = this;
     }

@@ -8,14 +8,14 @@ public sealed class NavBarView : Component
 {
     public List<NavBarButton> Buttons = new();
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         foreach (var button in Buttons) button.Init();
         NavBarEvents.OnNavBarStatus += StatusRefresh;
         NavBarEvents.OnScrollFromTo += ScrollFromTo;
     }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         var manager = NavBarManager.InstanceIn(Scene);
         if (manager == null)
@@ -43,7 +43,7 @@ public sealed class NavBarView : Component
         foreach (var button in Buttons) button.ScrollFromTo(from, to);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         NavBarEvents.OnNavBarStatus -= StatusRefresh;
         NavBarEvents.OnScrollFromTo -= ScrollFromTo;

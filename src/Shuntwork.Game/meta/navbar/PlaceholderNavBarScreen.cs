@@ -7,7 +7,7 @@ public sealed class PlaceholderNavBarScreen : Component
 {
     public ScrollMenuType ScrollMenuType;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         NavBarEvents.OnScrollFromTo += ScrollFromTo;
         Node.SetActive(false);
@@ -19,5 +19,5 @@ public sealed class PlaceholderNavBarScreen : Component
         Node.SetActive(to == ScrollMenuType);
     }
 
-    protected internal override void OnDestroy() => NavBarEvents.OnScrollFromTo -= ScrollFromTo;
+    protected override void OnDestroy() => NavBarEvents.OnScrollFromTo -= ScrollFromTo;
 }

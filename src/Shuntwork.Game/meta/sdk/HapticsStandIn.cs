@@ -42,14 +42,14 @@ public sealed class HapticsStandIn : Component, IHaptics
         _ => 0f,
     };
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         // Only another stand-in is a rival; any other kind is replaced.
         if (!SingleInstance.Claim(Haptics.Instance as HapticsStandIn, this, destroyNode: false)) return;
         Haptics.Instance = this;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (Haptics.Instance == this) Haptics.Instance = null;
         if (_shaken != null && !_shaken.IsDestroyed) _shaken.ShakeOffset = Vector3.Zero;
@@ -71,7 +71,7 @@ public sealed class HapticsStandIn : Component, IHaptics
         if (tintImage != null) tintImage.Color = Tint;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         float dt = Scene.Time.UnscaledDeltaTime;
         if (Tint.A > 0f)

@@ -6,7 +6,7 @@ namespace Shuntwork.Game.Meta.Sdk;
 public sealed partial class PublisherSdkStandIn : IPublisherAnalytics
 {
     /// <summary>The stand-in has nothing to wait for: it reports itself started at its first frame.</summary>
-    protected internal override void OnStart() => PublisherSdkInit.Report(true, AdsEnabled);
+    protected override void OnStart() => PublisherSdkInit.Report(true, AdsEnabled);
 
     public void CustomEvent(string name, IReadOnlyDictionary<string, object>? data, string eventType, IReadOnlyList<AnalyticsProvider> providers)
     {

@@ -41,14 +41,14 @@ public sealed partial class PublisherSdkStandIn : Component, IPublisherSdk
 
     private int _shownSeconds = -1;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         // Only another stand-in is a rival; any other kind is replaced.
         if (!SingleInstance.Claim(PublisherSdk.Instance as PublisherSdkStandIn, this, destroyNode: false)) return;
         PublisherSdk.Instance = this;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (PublisherSdk.Instance == this) PublisherSdk.Instance = null;
     }
@@ -92,7 +92,7 @@ public sealed partial class PublisherSdkStandIn : Component, IPublisherSdk
         catch (Exception ex) { Scene.Log.Error($"rewarded video callback failed: {ex}", this); }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!IsShowingVideo) return;
         SecondsLeft = (float)(_closesAt - Scene.Time.UnscaledTime);

@@ -38,7 +38,7 @@ public sealed class RVLoadingSprite : Component
     private Action<bool>? _onRVReady;
     private Action? _prepareCheck;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         RVButton ??= Node.GetComponent<Button>();
         DefaultImage ??= Node.GetComponent<Image>();
@@ -47,15 +47,15 @@ public sealed class RVLoadingSprite : Component
         if (RVButton != null) RVButton.OnClick += _prepareCheck;
     }
 
-    protected internal override void OnEnable() => PrepareCheckRV();
+    protected override void OnEnable() => PrepareCheckRV();
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (_currentTween.IsActive) _currentTween.Kill();
         if (_suscribed && _onRVReady != null) NorvelPackagesBrixBridge.UnSubscribeOnRewardedVideoLoaded(_onRVReady);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (RVButton != null && _prepareCheck != null) RVButton.OnClick -= _prepareCheck;
     }

@@ -41,12 +41,12 @@ public sealed class GenericRewardAnimator : Component
     /// <summary>The live animator of <paramref name="scene"/>, found there when none is recorded for it.</summary>
     public static GenericRewardAnimator? InstanceIn(Scene scene) => SingleInstance.LiveIn(ref _instance, scene);
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         if (SingleInstance.Claim(_instance, this)) _instance = this;
     }
 
-    protected internal override void OnDisable() => Clear();
+    protected override void OnDisable() => Clear();
 
     /// <summary>Plays one reward animation and returns at once; <paramref name="finalCallback"/> runs when
     /// the last icon has arrived (at once when there is nothing to show).</summary>

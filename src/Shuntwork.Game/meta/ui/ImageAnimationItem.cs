@@ -9,7 +9,7 @@ public sealed class ImageAnimationItem : Component
     public Image? Img;
     public RectTransform? Tr;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         Img ??= Node.GetComponent<Image>();
         Tr ??= Node.GetComponent<RectTransform>();

@@ -6,5 +6,5 @@ namespace Shuntwork.Game.Meta.Ui;
 /// its scene was saved in.</summary>
 public abstract class PlainPopupWindow<T> : UniquePopupWindow<T> where T : UniquePopupWindow<T>
 {
-    protected internal override void OnStart() => Hide(true);
+    protected override void OnStart() => Hide(true);
 }

@@ -9,7 +9,7 @@ public sealed class TextAnimatedItem : Component
     public Label? Text;
     public RectTransform? Tr;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         Text ??= Node.GetComponent<Label>();
         Tr ??= Node.GetComponent<RectTransform>();

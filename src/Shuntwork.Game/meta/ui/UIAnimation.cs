@@ -28,7 +28,7 @@ public sealed class UIAnimation : Component
     public Sequence sequence;
     public Routine? WaitAndTrigger;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (sequence.IsActive) sequence.Kill();
         Events.Raise(OnStart);
@@ -51,7 +51,7 @@ public sealed class UIAnimation : Component
         }
     }
 
-    protected internal override void OnDisable() => ForceDisable();
+    protected override void OnDisable() => ForceDisable();
 
     /// <summary>Stops the animation as hiding the object would, while the object stays shown.</summary>
     public void ForceDisable()

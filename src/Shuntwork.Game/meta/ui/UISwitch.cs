@@ -19,9 +19,9 @@ public sealed class UISwitch : Component
     /// <summary>Raised with the new value on every state set, also when it does not change.</summary>
     public event Action<bool>? OnValueChanged;
 
-    protected internal override void OnCreate() => SetState(_initialState, true);
+    protected override void OnCreate() => SetState(_initialState, true);
 
-    protected internal override void OnDisable() => CleanTween();
+    protected override void OnDisable() => CleanTween();
 
     public bool GetState() => _state;
 

@@ -32,7 +32,7 @@ public abstract class UniquePopupWindow<T> : Component where T : UniquePopupWind
 
     private static T? s_instance;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         var live = Instance;
         if (live != null && live != this && live.Scene == Scene)

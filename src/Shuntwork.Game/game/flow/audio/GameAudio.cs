@@ -61,13 +61,13 @@ public sealed class GameAudio : Component
     /// <summary>The tune that plays now, or fades in.</summary>
     public MusicTrack WantedTrack => PauseMenu.IsPaused ? MusicTrack.Menu : _worldTrack;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         if (!SingleInstance.Claim(Instance, this)) return;
         Instance = this;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
     }
@@ -96,7 +96,7 @@ public sealed class GameAudio : Component
     private float SoundVolume => Settings?.SoundVolume ?? 1f;
     private float MusicVolume => Settings?.MusicVolume ?? 1f;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Bank?.Failure is { } failure && !_failureLogged)
         {

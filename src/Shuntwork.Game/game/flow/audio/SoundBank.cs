@@ -47,7 +47,7 @@ public sealed class SoundBank
     }
 
     /// <summary>Only the cues, for tests and the benchmark.</summary>
-    internal static float[][] SynthesizeCues()
+    public static float[][] SynthesizeCues()
     {
         var writer = new ToneWriter();
         var cues = new float[SoundCues.Count][];
@@ -55,7 +55,7 @@ public sealed class SoundBank
         return cues;
     }
 
-    internal static float[] SynthesizeTune(MusicTrack track) => new MusicSequencer().Render(MusicPatterns.For(track));
+    public static float[] SynthesizeTune(MusicTrack track) => new MusicSequencer().Render(MusicPatterns.For(track));
 
     private void Synthesize(MusicTrack first)
     {

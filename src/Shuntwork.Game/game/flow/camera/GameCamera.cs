@@ -54,14 +54,14 @@ public sealed class GameCamera : Component
         }
     }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         // The frame rate and vertical sync are the player's display settings on the desktop (60 and off
         // by default, the same values the game manager targets), applied by the window host.
         cam ??= Node.GetComponent<Camera>();
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         // The camera goes with its level; a release it still owed would otherwise never come and
         // drawing would stay blocked on the next level.
@@ -71,7 +71,7 @@ public sealed class GameCamera : Component
         if (manager != null) manager.MovingCamera = false;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var manager = GameManager.Instance;
         if (manager != null && manager.PopupsOpened) return;

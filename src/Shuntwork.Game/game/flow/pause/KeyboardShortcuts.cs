@@ -14,7 +14,7 @@ namespace Shuntwork.Game.Flow;
 /// </summary>
 public sealed class KeyboardShortcuts : Component
 {
-    protected internal override void Update()
+    protected override void Update()
     {
         var input = Scene.Input;
         bool alt = input.IsKeyHeld(Key.LeftAlt) || input.IsKeyHeld(Key.RightAlt);

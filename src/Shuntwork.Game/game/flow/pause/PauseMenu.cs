@@ -34,20 +34,20 @@ public sealed class PauseMenu : Component
     /// <summary>True while the pause menu of the running scene is open.</summary>
     public static bool IsPaused => Instance is { IsDestroyed: false } menu && menu.IsOpen;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         if (!SingleInstance.Claim(Instance, this)) return;
         Instance = this;
     }
 
-    protected internal override void OnStart() => Show(IsOpen);
+    protected override void OnStart() => Show(IsOpen);
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         // A rewarded video closing under the menu (or the hint it pays for) puts a time scale back; the
         // menu keeps the pause. Late in the frame, so the next frame starts paused.

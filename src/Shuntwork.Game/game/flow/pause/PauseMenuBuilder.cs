@@ -74,7 +74,7 @@ public static class PauseMenuBuilder
         var settingsPage = page.Node.AddComponent<SettingsPage>();
         menu.settingsPage = settingsPage;
         Text(page.Node, "Title", "Settings", 48, 270, 70, TextDark, bold: true);
-        float y = 222;
+        float y = 212;
         if (settings != null)
         {
             Row(settingsPage, page.Node, "settings-fullscreen", "Fullscreen", ref y,

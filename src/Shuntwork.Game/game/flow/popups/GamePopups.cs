@@ -1,7 +1,7 @@
 using System.Numerics;
 using Shuntwork.Engine;
 using Shuntwork.Engine.Ui;
-using Shuntwork.Engine.Visuals;
+using Shuntwork.Game.Meta.Ui;
 
 namespace Shuntwork.Game.Flow;
 
@@ -13,6 +13,7 @@ public static class GamePopups
 {
     public const string ContinueCoinsName = "continue-coins";
     public const string ContinueVideoName = "continue-video";
+    public const string RetryName = "retry";
     public const string DoubleClaimName = "double-claim";
     public const string NextName = "next";
     public const string HintCoinsName = "hint-coins";
@@ -25,6 +26,7 @@ public static class GamePopups
     private static readonly Color CoinColor = new(0.98f, 0.74f, 0.22f);
     private static readonly Color VideoColor = new(0.36f, 0.62f, 0.98f);
     private static readonly Color NextColor = new(0.36f, 0.76f, 0.38f);
+    private static readonly Color RetryColor = new(0.55f, 0.6f, 0.68f);
     private static readonly Color RaysColor = new(1f, 0.86f, 0.4f, 0.7f);
     private static readonly Color WinRibbon = new(0.3f, 0.72f, 0.36f);
     private static readonly Color FailRibbon = new(0.9f, 0.33f, 0.3f);
@@ -86,13 +88,28 @@ public static class GamePopups
         popup.description = description;
         Text(panel, "Continue", "Continue from the start, rails kept:", new Vector2(0, -62), new Vector2(560, 44), 26, Muted);
 
-        var coins = PictureButton(panel, ContinueCoinsName, "150", Pictures.Coin, new Vector2(0, -150), new Vector2(280, 90), CoinColor);
+        // One centred row: the offered continue alone, or beside the free retry when it cannot be taken.
+        var row = panel.CreateChild("Buttons");
+        var layout = row.AddComponent<HorizontalLayoutGroup>();
+        Place(row, new Vector2(0, -150), new Vector2(600, 90));
+        layout.Spacing = 20;
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        layout.ChildControlWidth = false;
+        layout.ChildControlHeight = false;
+        layout.ChildForceExpandWidth = false;
+        layout.ChildForceExpandHeight = false;
+
+        var coins = PictureButton(row, ContinueCoinsName, "150", Pictures.Coin, Vector2.Zero, new Vector2(280, 90), CoinColor);
         coins.OnClick += popup.ContinueWithCoins;
         popup.coinButton = coins.Node;
         popup.priceText = coins.Node.Find("Label")?.GetComponent<Label>();
-        var video = PictureButton(panel, ContinueVideoName, "Continue", Pictures.Video, new Vector2(0, -150), new Vector2(280, 90), VideoColor);
+        var video = PictureButton(row, ContinueVideoName, "Continue", Pictures.Video, Vector2.Zero, new Vector2(280, 90), VideoColor);
         video.OnClick += popup.ContinueWithRV;
         popup.rvButton = video.Node;
+        var retry = PictureButton(row, RetryName, "Retry", Pictures.Restart, Vector2.Zero, new Vector2(280, 90), RetryColor);
+        retry.OnClick += popup.Retry;
+        retry.Node.SetActive(false);
+        popup.retryButton = retry.Node;
         _ = manager;
         return popup;
     }

@@ -29,7 +29,7 @@ public class Popup : Component
     /// <summary>Open exactly while its group is interactable.</summary>
     public bool IsOpen => canvas != null && canvas.Interactable;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         if (priceText != null) priceText.Text = GameManager.IntToText(price);
     }

@@ -23,7 +23,7 @@ public sealed class VictoryPopup : Popup
 
     public int CurrentReward => _currentReward;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!IsOpen || lightRays == null) return;
         lightRays.LocalRotationDegrees += RaysSpeed * Scene.Time.UnscaledDeltaTime;
@@ -62,13 +62,13 @@ public sealed class VictoryPopup : Popup
         yield return null;
         if (manager.PopupsOpened) yield break;
         Scene.Time.TimeScale = 1f;
-        manager.StartLevel();
+        manager.GoOn();
     }
 
-    /// <summary>The plain way on: close and start the level at the new index.</summary>
+    /// <summary>The plain way on: close and start the level at the new index (or end the game after the last).</summary>
     public void Next()
     {
         Open(false);
-        GameManager.Instance?.StartLevel();
+        GameManager.Instance?.GoOn();
     }
 }

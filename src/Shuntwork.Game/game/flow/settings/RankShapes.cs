@@ -1,6 +1,7 @@
 using System.Numerics;
 using Shuntwork.Engine;
 using Shuntwork.Engine.Visuals;
+using Shuntwork.Game.Meta.Ui;
 using Shuntwork.Game.Traffic;
 
 namespace Shuntwork.Game.Flow;
@@ -28,7 +29,7 @@ public sealed class RankShapes : Component
 
     public static string ShapeOf(int rank) => Shapes[((rank - 1) % Shapes.Length + Shapes.Length) % Shapes.Length];
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var level = GameManager.Instance?.CurrentLevel;
         bool on = GameSettings.ColorBlindSafeNow;

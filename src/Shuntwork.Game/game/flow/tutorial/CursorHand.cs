@@ -20,19 +20,19 @@ public sealed class CursorHand : Component
     /// <summary>A cursor hand is on screen, so the system cursor should be hidden.</summary>
     public static bool HidesSystemCursor => s_shown is { IsDestroyed: false, IsActiveAndEnabled: true };
 
-    protected internal override void OnEnable() => s_shown = this;
+    protected override void OnEnable() => s_shown = this;
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (s_shown == this) s_shown = null;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (s_shown == this) s_shown = null;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var input = Scene.Input;
         var rect = Node.GetComponent<RectTransform>();

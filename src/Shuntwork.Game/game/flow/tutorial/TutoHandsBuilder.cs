@@ -2,6 +2,7 @@ using System.Numerics;
 using Shuntwork.Engine;
 using Shuntwork.Engine.Ui;
 using Shuntwork.Engine.Visuals;
+using Shuntwork.Game.Meta.Ui;
 
 namespace Shuntwork.Game.Flow;
 

@@ -73,7 +73,7 @@ public sealed class TutoManager : Component
     /// <summary>The screen point the pointing hand shows (pixels, origin top left).</summary>
     public Vector2 PointedScreenPosition => pointTutoHand?.GetComponent<RectTransform>()?.ScreenPosition ?? Vector2.Zero;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         if (!SingleInstance.Claim(Instance, this)) return;
         Instance = this;
@@ -87,7 +87,7 @@ public sealed class TutoManager : Component
         dragTutoHand?.SetActive(false);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (Instance != this) return;
         Instance = null;
@@ -159,7 +159,7 @@ public sealed class TutoManager : Component
         if (erase != now) PointAtButton(eraseSwitch);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var tuto = currentTuto;
         if (tuto == null || tuto.IsDestroyed) return;

@@ -34,7 +34,7 @@ public sealed class Barrier : Component
 
     public bool IsOpen => _open;
 
-    protected internal override void OnStart() => Initialise();
+    protected override void OnStart() => Initialise();
 
     /// <summary>Puts the barrier in its starting state at once.</summary>
     public void Initialise()

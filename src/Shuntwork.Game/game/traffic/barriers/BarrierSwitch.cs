@@ -54,9 +54,9 @@ public sealed class BarrierSwitch : Component
         if (arrowPivot != null) arrowPivot.LocalEulerAngles = new Vector3(0, 0, defaultRight ? -90 : 90);
     }
 
-    protected internal override void OnStart() => _turnLeft = !defaultRight;
+    protected override void OnStart() => _turnLeft = !defaultRight;
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (other.Node.Tag != Carriage.TagName) return;
         StartRoutine(Fire());

@@ -91,7 +91,7 @@ public sealed class Carriage : Component
         if (orderText != null) orderText.Text = Order.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         initPos = Node.Position;
         initRot = Node.Rotation;
@@ -144,7 +144,7 @@ public sealed class Carriage : Component
     public void StartMoving() =>
         TrafficTweens.MoveOnPhysics(Node, Node.Position + 0.51f * Node.Forward, 0.5f / Speed);
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (arrived || crashed) return;
         _currentPos = Level.GetTilePos(Node.Position);
@@ -175,7 +175,7 @@ public sealed class Carriage : Component
         Derail();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!crashed || crashNotif == null) return;
         var cam = TrafficContext.CurrentLevel?.CamPivot;
@@ -231,7 +231,7 @@ public sealed class Carriage : Component
         Node.Position -= 0.2f * Node.Forward;
         if (enemy)
         {
-            Crash();
+            CrashEnemy();
             return;
         }
         StartRoutine(FailScreenRoutine(Reasons.Derailed));
@@ -241,8 +241,11 @@ public sealed class Carriage : Component
     {
         if (crashed) return;
         TrafficContext.PlaySound(SoundCue.Collision);
-        if (enemy) Crash();
-        if (crashed) return;
+        if (enemy)
+        {
+            CrashEnemy();
+            return;
+        }
         Node.Position -= 0.2f * Node.Forward;
         StartRoutine(FailScreenRoutine(Reasons.HitObstacle));
     }
@@ -252,11 +255,26 @@ public sealed class Carriage : Component
         if (crashed || Barrier != null) return;
         TrafficContext.PlaySound(SoundCue.Collision);
         if (!pickingPassenger) Node.Position -= 0.3f * Node.Forward;
-        if (enemy) Crash();
+        if (enemy) CrashEnemy();
         else StartRoutine(FailScreenRoutine(Reasons.CarsCollided));
     }
 
-    protected internal override void OnCollisionEnter(Collision collision)
+    /// <summary>An enemy's crash fails nothing, but it leaves the track: the cars still on it may now all
+    /// be waiting at barriers.</summary>
+    private void CrashEnemy()
+    {
+        Crash();
+        LeftTheTrack();
+    }
+
+    private void LeftTheTrack()
+    {
+        var manager = TrafficContext.Manager;
+        if (manager == null || manager.IsGameOver || !manager.HasGameStarted) return;
+        TrafficContext.CurrentLevel?.CheckIfCarriagesAreBlocked();
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
     {
         if (arrived) return;
         var other = collision.Node;
@@ -367,7 +385,13 @@ public sealed class Carriage : Component
             return;
         }
         var manager = TrafficContext.Manager;
-        if (level == null || manager == null || Order != level.CarsToArrive) return;
+        if (level == null || manager == null) return;
+        if (Order != level.CarsToArrive)
+        {
+            // Coupled and waiting for the next car, which may be standing at a barrier nothing opens now.
+            LeftTheTrack();
+            return;
+        }
         // A level already lost stays lost: the last arrival after a failure is no win.
         if (manager.IsGameOver) return;
         manager.IsGameOver = true;
@@ -410,7 +434,7 @@ public sealed class Carriage : Component
         if (_turnPivot != null) TrafficTweens.Resume(_turnPivot);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (Barrier != null && _openBarrier != null) Barrier.OnOpen -= _openBarrier;
     }

@@ -35,12 +35,12 @@ public sealed class Station : Component
         if (orderText != null) orderText.Text = Order.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         if (passenger != null) _initPassengerScale = passenger.LocalScale;
     }
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (HasBeenPicked || other.Node.Tag != Carriage.TagName) return;
         var carriage = Carriage.CarriageOf(other);

@@ -14,7 +14,7 @@ public sealed class TunnelDoor : Component
     /// <summary>Where carriages come out; they leave facing against its forward direction.</summary>
     public Node? exit;
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (other.Node.Tag != Carriage.TagName) return;
         var carriage = Carriage.CarriageOf(other);

@@ -33,7 +33,7 @@ public abstract class CurrencyCounter : Component
     private protected abstract void ListenBalance(Action handler, bool listen);
     private protected abstract void ListenAnimation(Action<int> handler, bool listen);
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         ListenBalance(Refresh, true);
         Refresh();
@@ -42,14 +42,14 @@ public abstract class CurrencyCounter : Component
         _animOrigin = RootCanvasRect();
     }
 
-    protected internal override void OnDestroy() => ListenBalance(Refresh, false);
+    protected override void OnDestroy() => ListenBalance(Refresh, false);
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (RegisterAnim) ListenAnimation(OnAnim, true);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (RegisterAnim) ListenAnimation(OnAnim, false);
     }

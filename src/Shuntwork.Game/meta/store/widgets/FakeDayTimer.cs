@@ -10,13 +10,13 @@ public sealed class FakeDayTimer : Component
     private Label? _text;
     private int _shownSecond = -1;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         _text = Node.GetComponent<Label>();
         if (_text == null) Scene.Log.Error("FakeDayTimer needs a label on its own object", this);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (_text == null) return;
         var left = TimeLeft(ShopClock.UtcNow);

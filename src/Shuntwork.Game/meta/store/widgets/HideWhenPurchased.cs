@@ -7,13 +7,13 @@ public sealed class HideWhenPurchased : Component
 {
     public List<PurchaseConfig?> Configs = new();
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         ShopEvents.OnDealBought += OnDealBought;
         Refresh();
     }
 
-    protected internal override void OnDisable() => ShopEvents.OnDealBought -= OnDealBought;
+    protected override void OnDisable() => ShopEvents.OnDealBought -= OnDealBought;
 
     private void OnDealBought(string id) => Refresh();
 

@@ -10,14 +10,14 @@ public sealed class IAPWaitView : Component
     /// <summary>The object that covers the screen; give it before adding the view.</summary>
     public Node? Content { get => _content; init => _content = value; }
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         _content?.SetActive(false);
         ShopEvents.IAPStart += Show;
         ShopEvents.IAPDone += Hide;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         ShopEvents.IAPStart -= Show;
         ShopEvents.IAPDone -= Hide;

@@ -1,4 +1,6 @@
-namespace Shuntwork.Engine.Visuals;
+using Shuntwork.Engine.Visuals;
+
+namespace Shuntwork.Game.Meta.Ui;
 
 /// <summary>
 /// Names of the pictures the game can show. Pictures are drawn by code at any size, so there is no art
@@ -8,8 +10,8 @@ public static class Pictures
 {
     // Shapes
     public const string PanelRounded = "panel-rounded";
-    public const string Panel = "panel";
-    public const string Circle = "circle";
+    public const string Panel = Shapes.Panel;
+    public const string Circle = Shapes.Circle;
     public const string Ring = "ring";
     public const string Star = "star";
     public const string RayBurst = "ray-burst";
@@ -22,6 +24,7 @@ public static class Pictures
     public const string Gem = "gem";
     public const string Video = "video";
     public const string Gift = "gift";
+    public const string Ticket = "ticket";
 
     // Controls
     public const string Play = "play";
@@ -59,7 +62,7 @@ public static class Pictures
     public static readonly string[] All =
     {
         PanelRounded, Panel, Circle, Ring, Star, RayBurst, Tile, Shadow, Glow,
-        Coin, Gem, Video, Gift,
+        Coin, Gem, Video, Gift, Ticket,
         Play, Pause, Restart, HintBulb, Close, Check, Arrow, Gear, Lock, Pencil, Erase, VibrationOn, VibrationOff,
         Home, Shop, Person, Plus, Phone, Vibration, Rail, Trophy,
         Hand, HandPointing, StationPerson, CrashMarker, SwitchArrow, Puff, Spark,
