@@ -237,11 +237,7 @@ public sealed partial class GameManager : Component
 
     /// <summary>Earns (positive) or spends (negative); a balance at the edge of the integer range stays
     /// there instead of wrapping round.</summary>
-    public void AddGold(int count)
-    {
-        Gold = (int)Math.Clamp((long)Gold + count, int.MinValue, int.MaxValue);
-        if (count > 0) GameAudio.PlayNow(SoundCue.CoinCount);
-    }
+    public void AddGold(int count) => Gold = (int)Math.Clamp((long)Gold + count, int.MinValue, int.MaxValue);
 
     public void UpdateLevelText()
     {
