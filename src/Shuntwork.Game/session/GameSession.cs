@@ -56,7 +56,7 @@ public sealed partial class GameSession
     public static GameSession Start(Scene scene, GameLaunchOptions options)
     {
         var log = scene.Log;
-        var store = KeyValueStore.OpenOnDisk(options.DataDir, log, () => DateTime.Now);
+        var store = new KeyValueStore(options.DataDir, options.StoreFiles ?? new DiskFileSystem(), log, () => DateTime.Now);
         DataManager.Bind(store);
         DataManager.KeepPseudonym();
         PackagePobrixAdapter.RegisterAtStartUp();
@@ -129,7 +129,7 @@ public sealed partial class GameSession
         Hud.EraseButton.OnClick += editor.SwitchEditMode;
         Hud.HapticsButton.OnClick += haptics.ChangeVibrationSettings;
         GamePopups.Build(Hud.Root, manager, Hud.HintButton);
-        SdkScreens.Build(scene, sdk, hapticsStandIn, Hud.ReferenceResolution);
+        SdkScreens.Build(scene, sdk, hapticsStandIn);
 
         BuildPause(sdk);
         BuildTutorial();
