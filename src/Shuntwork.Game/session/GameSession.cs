@@ -56,7 +56,7 @@ public sealed partial class GameSession
     public static GameSession Start(Scene scene, GameLaunchOptions options)
     {
         var log = scene.Log;
-        var store = KeyValueStore.OpenOnDisk(options.DataDir, log, () => DateTime.Now);
+        var store = new KeyValueStore(options.DataDir, options.StoreFiles ?? new DiskFileSystem(), log, () => DateTime.Now);
         DataManager.Bind(store);
         DataManager.KeepPseudonym();
         PackagePobrixAdapter.RegisterAtStartUp();
