@@ -35,6 +35,9 @@ public sealed class KeyValueStore
     // The bytes of the good file durably at FilePath; null while there is none.
     private byte[]? _fileBytes;
 
+    // Open SaveTogether calls; a save asked for inside them waits for the outermost to end.
+    private int _togetherDepth;
+
     /// <param name="folder">The folder of the store file; created at the first save.</param>
     /// <param name="clock">Local date and time, used only to name damaged files kept aside.</param>
     public KeyValueStore(string folder, IStoreFileSystem files, Log log, Func<DateTime> clock)
@@ -90,6 +93,7 @@ public sealed class KeyValueStore
     /// </summary>
     public bool Save()
     {
+        if (_togetherDepth > 0) return true;
         byte[] bytes = StoreFile.Write(SortedEntries());
         if (_fileBytes != null && bytes.AsSpan().SequenceEqual(_fileBytes)) return true;
         string step = "create the folder";
@@ -115,6 +119,28 @@ public sealed class KeyValueStore
             _log.Error($"Could not save {FilePath} (failed to {step}: {e.Message}); the values are kept in memory.", this);
             return false;
         }
+    }
+
+    /// <summary>
+    /// Runs <paramref name="change"/> with every save inside it held back, then writes the store once, so
+    /// changes that belong together (coins and the flag that they were given, a reward and the next level)
+    /// reach the disk together or not at all: a kill can never keep one without the other. Nested calls
+    /// write once, at the end of the outermost. When <paramref name="change"/> throws, nothing is written
+    /// by this call. Returns what the one save returned (true inside an outer call).
+    /// </summary>
+    public bool SaveTogether(Action change)
+    {
+        ArgumentNullException.ThrowIfNull(change);
+        _togetherDepth++;
+        try
+        {
+            change();
+        }
+        finally
+        {
+            _togetherDepth--;
+        }
+        return Save();
     }
 
     public override string ToString() => FilePath;

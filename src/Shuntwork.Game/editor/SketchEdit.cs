@@ -82,7 +82,7 @@ public abstract record SketchEdit
 
     /// <summary>A station for the carriage of rank <see cref="Order"/>; on a tile that has one, the
     /// station serves the next rank instead (back to 1 after the last carriage).</summary>
-    public sealed record PlaceStation(GridPoint At, TileSide Side) : SketchEdit
+    public sealed record PlaceStation(GridPoint At, Side Side) : SketchEdit
     {
         public override LevelSketch Apply(LevelSketch s)
         {
@@ -95,7 +95,7 @@ public abstract record SketchEdit
         }
     }
 
-    public sealed record PlaceBarrier(GridPoint At, TileSide Side) : SketchEdit
+    public sealed record PlaceBarrier(GridPoint At, Side Side) : SketchEdit
     {
         public override LevelSketch Apply(LevelSketch s)
         {
@@ -127,7 +127,7 @@ public abstract record SketchEdit
     }
 
     /// <summary>Two tunnel mouths leading into each other, each on a fixed straight towards its side.</summary>
-    public sealed record PlaceTunnelPair(GridPoint A, TileSide ASide, GridPoint B, TileSide BSide) : SketchEdit
+    public sealed record PlaceTunnelPair(GridPoint A, Side ASide, GridPoint B, Side BSide) : SketchEdit
     {
         public override LevelSketch Apply(LevelSketch s)
         {
@@ -299,14 +299,14 @@ public abstract record SketchEdit
     private static bool Occupied(LevelSketch s, GridPoint p) =>
         s.Carriages.Any(c => LevelSketch.TileOf(c.At) == p) || (s.Engine != null && LevelSketch.TileOf(s.Engine.At) == p);
 
-    private static int AxisYaw(TileSide side) => side is TileSide.Front or TileSide.Back ? 0 : 90;
+    private static int AxisYaw(Side side) => side is Side.Front or Side.Back ? 0 : 90;
 
-    private static TileSide NextSide(TileSide side) => side switch
+    private static Side NextSide(Side side) => side switch
     {
-        TileSide.Front => TileSide.Right,
-        TileSide.Right => TileSide.Back,
-        TileSide.Back => TileSide.Left,
-        _ => TileSide.Front,
+        Side.Front => Side.Right,
+        Side.Right => Side.Back,
+        Side.Back => Side.Left,
+        _ => Side.Front,
     };
 
     /// <summary>A static straight along <paramref name="yaw"/> under a carriage, the locomotive or a

@@ -38,6 +38,9 @@ public sealed partial class GameSession
     public GameLaunchOptions Options { get; }
 
     public GameManager Manager { get; private set; } = null!;
+
+    /// <summary>The player's results per level.</summary>
+    public LevelRecords Records { get; private set; } = null!;
     public Hud Hud { get; private set; } = null!;
 
     /// <summary>Seconds of the run's own clock (unscaled frame times) played so far.</summary>
@@ -53,8 +56,9 @@ public sealed partial class GameSession
     public static GameSession Start(Scene scene, GameLaunchOptions options)
     {
         var log = scene.Log;
-        var store = KeyValueStore.OpenOnDisk(options.DataDir, log, () => DateTime.Now);
+        var store = new KeyValueStore(options.DataDir, options.StoreFiles ?? new DiskFileSystem(), log, () => DateTime.Now);
         DataManager.Bind(store);
+        DataManager.KeepPseudonym();
         PackagePobrixAdapter.RegisterAtStartUp();
         var levels = LoadLevels(options, log);
         ScriptPlayer? script = null;
@@ -104,7 +108,11 @@ public sealed partial class GameSession
         haptics.vibrationIcons.AddRange(Hud.VibrationIcons);
         haptics.RefreshIcons();
 
-        Manager = scene.CreateNode("GameManager").AddComponent(new GameManager { Store = _store, SavesLevelIndex = Options.LevelFile == null });
+        Records = new LevelRecords(_store);
+        Manager = scene.CreateNode("GameManager").AddComponent(new GameManager
+        {
+            Store = _store, SavesLevelIndex = Options.LevelFile == null, Records = Options.LevelFile == null ? Records : null,
+        });
         Manager.levelText = Hud.LevelText;
         Manager.goldCounter = Hud.GoldCounter;
         Manager.railsCounter = Hud.RailsCounter;
@@ -121,7 +129,7 @@ public sealed partial class GameSession
         Hud.EraseButton.OnClick += editor.SwitchEditMode;
         Hud.HapticsButton.OnClick += haptics.ChangeVibrationSettings;
         GamePopups.Build(Hud.Root, manager, Hud.HintButton);
-        SdkScreens.Build(scene, sdk, hapticsStandIn, Hud.ReferenceResolution);
+        SdkScreens.Build(scene, sdk, hapticsStandIn);
 
         BuildPause(sdk);
         BuildTutorial();

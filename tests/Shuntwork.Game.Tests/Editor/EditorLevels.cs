@@ -1,4 +1,5 @@
 using Shuntwork.Game.Editor;
+using Shuntwork.Game.Board;
 using Shuntwork.Game.Levels;
 using Shuntwork.Game.Session;
 using static Shuntwork.Game.Editor.SketchEdit;
@@ -27,8 +28,8 @@ public static class EditorLevels
         edits.Add(new PlaceCarriage(new GridPoint(0, 0), 0, false));
         edits.Add(new PlaceCarriage(new GridPoint(5, 0), 0, false));
         edits.Add(new PlaceEngine(new GridPoint(2, 7), 0));
-        edits.Add(new PlaceStation(new GridPoint(0, 1), TileSide.Left));
-        edits.Add(new PlaceBarrier(new GridPoint(5, 2), TileSide.Front));
+        edits.Add(new PlaceStation(new GridPoint(0, 1), Side.Left));
+        edits.Add(new PlaceBarrier(new GridPoint(5, 2), Side.Front));
         edits.Add(new LinkSwitch(new GridPoint(0, 3), "gate"));
         edits.Add(new PlaceObstacle(Shuntwork.Game.Board.ObstacleKind.Rock, new GridPoint(3, 3)));
         edits.Add(new AddSolutionStep(Stroke((0, 0), (0, 1), (0, 2), (0, 3), (0, 4), (0, 5), (1, 5), (2, 5), (2, 6), (2, 7))));

@@ -17,7 +17,7 @@ public class LevelDocumentTests
         var edits = EditorLevels.Rect(0, 0, 3, 4).Select(t => (SketchEdit)new PaintTile(t, true)).ToList();
         edits.Add(new PlaceCarriage(new GridPoint(0, 0), 0, false));
         edits.Add(new PlaceEngine(new GridPoint(0, 4), 0));
-        edits.Add(new PlaceBarrier(new GridPoint(2, 2), TileSide.Front));
+        edits.Add(new PlaceBarrier(new GridPoint(2, 2), Side.Front));
         return EditorLevels.Build(edits);
     }
 
@@ -33,10 +33,10 @@ public class LevelDocumentTests
         { "car", new PlaceCarriage(A, 90, false) },
         { "enemy", new PlaceCarriage(A, 270, true) },
         { "engine moved", new PlaceEngine(new GridPoint(3, 4), 90) },
-        { "station", new PlaceStation(A, TileSide.Left) },
-        { "barrier", new PlaceBarrier(A, TileSide.Back) },
+        { "station", new PlaceStation(A, Side.Left) },
+        { "barrier", new PlaceBarrier(A, Side.Back) },
         { "switch linked", new LinkSwitch(A, "gate") },
-        { "tunnel pair", new PlaceTunnelPair(new GridPoint(0, 2), TileSide.Left, new GridPoint(3, 2), TileSide.Right) },
+        { "tunnel pair", new PlaceTunnelPair(new GridPoint(0, 2), Side.Left, new GridPoint(3, 2), Side.Right) },
         { "prop", new PlaceProp(new Vector2(-2, 1)) },
         { "car deleted", new Delete(new Vector2(0, 0)) },
         { "barrier deleted", new Delete(new Vector2(2, 2)) },
@@ -70,7 +70,7 @@ public class LevelDocumentTests
     {
         var doc = Board();
         Assert.False(doc.Apply(new PaintTile(new GridPoint(0, 0), true)));
-        Assert.False(doc.Apply(new PlaceBarrier(new GridPoint(9, 9), TileSide.Front)));
+        Assert.False(doc.Apply(new PlaceBarrier(new GridPoint(9, 9), Side.Front)));
 
         doc.Apply(new PlaceObstacle(ObstacleKind.Rock, A));
         doc.Undo();
@@ -122,7 +122,7 @@ public class LevelDocumentTests
     public void A_tunnel_mouth_deleted_takes_its_partner()
     {
         var doc = Board();
-        doc.Apply(new PlaceTunnelPair(new GridPoint(0, 2), TileSide.Left, new GridPoint(3, 2), TileSide.Right));
+        doc.Apply(new PlaceTunnelPair(new GridPoint(0, 2), Side.Left, new GridPoint(3, 2), Side.Right));
         Assert.Equal(2, doc.Current.TunnelDoors.Count);
         doc.Apply(new Delete(new Vector2(3, 2)));
         Assert.Empty(doc.Current.TunnelDoors);

@@ -15,7 +15,7 @@ public sealed partial class LevelTile
     private static readonly Color UnselectedTint = new(0, 0, 0, 0.2f);
 
     private readonly List<Rail> _railsHere = new(4);
-    private readonly List<Direction> _unlinked = new(4);
+    private readonly List<Side> _unlinked = new(4);
 
     // Set while the pieces shrink away: the tile still lists its old ends but holds no piece, and a
     // request taken then would lay pieces that the end of the erase strips of their ends (and refunds again).
@@ -50,21 +50,21 @@ public sealed partial class LevelTile
             if (railStraight == null && railAngle == null) BoardContext.RailsLeft -= 1;
         }
 
-        var d = ConnectionFromDirection(direction);
+        var d = RailGeometry.FromPlane(direction);
         if (HasConnection(d)) return;
         connections.Add(d);
 
         if (connections.Count == 1)
         {
-            if (d == Direction.Left || d == Direction.Right)
+            if (!RailGeometry.IsFrontBack(d))
             {
-                AddConnection(Direction.Left);
-                AddConnection(Direction.Right);
+                AddConnection(Side.Left);
+                AddConnection(Side.Right);
             }
             else
             {
-                AddConnection(Direction.Front);
-                AddConnection(Direction.Back);
+                AddConnection(Side.Front);
+                AddConnection(Side.Back);
             }
             UpdateStraightRail(direction);
         }
@@ -76,8 +76,8 @@ public sealed partial class LevelTile
             {
                 var c = connections[i];
                 if (c == d) continue;
-                var neighbour = level.GetTile(Node.Position + DirectionFromConnection(c));
-                if (neighbour != null && neighbour.HasConnection(GetOppositeDirection(c))) linked = true;
+                var neighbour = level.GetTile(Node.Position + RailGeometry.Offset(c));
+                if (neighbour != null && neighbour.HasConnection(RailGeometry.Opposite(c))) linked = true;
                 else _unlinked.Add(c);
             }
             for (int i = _unlinked.Count - 1; i >= 0; i--) connections.Remove(_unlinked[i]);
@@ -121,8 +121,8 @@ public sealed partial class LevelTile
 
     /// <summary>Whether two neighbouring sides are open, so that a curve has a yaw to take.</summary>
     private bool HasAdjacentSides() =>
-        (HasConnection(Direction.Front) || HasConnection(Direction.Back)) &&
-        (HasConnection(Direction.Left) || HasConnection(Direction.Right));
+        (HasConnection(Side.Front) || HasConnection(Side.Back)) &&
+        (HasConnection(Side.Left) || HasConnection(Side.Right));
 
     /// <summary>Creates the straight piece looking along <paramref name="direction"/>, or turns the one there.</summary>
     public void UpdateStraightRail(Vector2 direction)
@@ -167,14 +167,14 @@ public sealed partial class LevelTile
         bool frontBack;
         if (connections.Count == 4)
         {
-            var d = ConnectionFromDirection(direction);
-            frontBack = d == Direction.Front || d == Direction.Back;
+            var d = RailGeometry.FromPlane(direction);
+            frontBack = RailGeometry.IsFrontBack(d);
         }
         else
         {
             // The tile's own ends, not the neighbours': a stroke leaving a corner asks this tile before the
             // neighbour it heads for has its end, and the straight must still run between two open ends.
-            frontBack = HasConnection(Direction.Front) && HasConnection(Direction.Back);
+            frontBack = HasConnection(Side.Front) && HasConnection(Side.Back);
         }
         UpdateStraightRail(frontBack ? new Vector2(0, 1) : new Vector2(-1, 0));
     }
@@ -212,26 +212,15 @@ public sealed partial class LevelTile
         connections.Clear();
         if (railStraight != null)
         {
-            float yaw = railStraight.Node.Yaw;
-            if (yaw == 0f || MathF.Abs(yaw - 180f) <= float.Epsilon)
-            {
-                AddConnection(Direction.Front);
-                AddConnection(Direction.Back);
-            }
-            else
-            {
-                AddConnection(Direction.Left);
-                AddConnection(Direction.Right);
-            }
+            var (along, back) = RailGeometry.StraightSides(railStraight.Node.Yaw);
+            AddConnection(along);
+            AddConnection(back);
             railAngle?.DisplayPlanks(false);
         }
-        if (railAngle != null)
+        if (railAngle != null && RailGeometry.TryCurveSides(railAngle.Node.Yaw, out var a, out var b))
         {
-            float yaw = railAngle.Node.Yaw;
-            if (yaw == 0f) { AddConnection(Direction.Back); AddConnection(Direction.Left); }
-            else if (MathF.Abs(yaw - 90f) <= float.Epsilon) { AddConnection(Direction.Front); AddConnection(Direction.Left); }
-            else if (MathF.Abs(yaw - 270f) <= float.Epsilon) { AddConnection(Direction.Back); AddConnection(Direction.Right); }
-            else { AddConnection(Direction.Front); AddConnection(Direction.Right); }
+            AddConnection(a);
+            AddConnection(b);
         }
     }
 

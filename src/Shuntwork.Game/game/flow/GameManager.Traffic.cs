@@ -40,6 +40,7 @@ public sealed partial class GameManager
     public IEnumerator Win()
     {
         CurrentLevel?.EndLevel();
+        RecordWin();
         yield return _winDelay;
         if (VictoryPopup != null) VictoryPopup.Open(true, WinReward);
         else Scene.Log.Warning("no victory popup to open", this);
@@ -61,6 +62,7 @@ public sealed partial class GameManager
             CurrentLevel.ResetCarriages();
             CurrentLevel.ResetStations();
         }
+        NoteContinue();
         IsGameOver = false;
         HasGameStarted = false;
         if (StartButton != null) StartButton.Enabled = true;
@@ -84,6 +86,7 @@ public sealed partial class GameManager
         yield return null;
         if (AnyPopupOpen()) yield break;
         Scene.Time.TimeScale = 1f;
+        NoteHint();
         CurrentLevel?.RevealTiles();
     }
 }

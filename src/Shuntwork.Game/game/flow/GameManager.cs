@@ -143,10 +143,12 @@ public sealed partial class GameManager : Component
         }
         else
         {
-            Gold = Gold + FirstLaunchGold;
-            store.SetInt(ReceivedInitGolds, 1);
-            // Saved with the coins: a run that ends before the next save must not grant them again.
-            store.Save();
+            // One save for the coins and their flag: a kill between two saves would grant them again.
+            SaveTogether(() =>
+            {
+                AddGold(FirstLaunchGold);
+                store.SetInt(ReceivedInitGolds, 1);
+            });
         }
         UpdateLevelText();
         StartLevel();
@@ -195,6 +197,7 @@ public sealed partial class GameManager : Component
         PublisherSdk.Instance?.GameStarted(LevelName);
         UpdateLevelText();
         CurrentLevel.InitLevel();
+        BeginAttempt();
         TutoManager.Instance?.StartTuto(CurrentLevel.Tutorial);
     }
 
@@ -223,13 +226,16 @@ public sealed partial class GameManager : Component
     /// popup offers its coin button only when the balance reaches its price.</summary>
     public void BuyHint()
     {
-        Gold -= HintPrice;
+        AddGold(-HintPrice);
+        NoteHint();
         if (hintButton != null) hintButton.Interactable = false;
         CurrentLevel?.RevealTiles();
         hintPopup?.Open(false);
     }
 
-    public void AddGold(int count) => Gold += count;
+    /// <summary>Earns (positive) or spends (negative); a balance at the edge of the integer range stays
+    /// there instead of wrapping round.</summary>
+    public void AddGold(int count) => Gold = (int)Math.Clamp((long)Gold + count, int.MinValue, int.MaxValue);
 
     public void UpdateLevelText()
     {
@@ -247,6 +253,10 @@ public sealed partial class GameManager : Component
         else { kept = digits[..^5]; unit = "M"; }
         return kept[..^1] + "." + kept[^1] + unit;
     }
+
+    /// <summary>Makes the changes of <paramref name="change"/> in one save of the store (see
+    /// <see cref="KeyValueStore.SaveTogether"/>).</summary>
+    public void SaveTogether(Action change) => RequireStore().SaveTogether(change);
 
     private KeyValueStore RequireStore() =>
         Store ?? throw new InvalidOperationException("GameManager.Store must be set before the manager is used");
