@@ -13,6 +13,8 @@ namespace Shuntwork.Game.Traffic;
 /// </summary>
 public sealed class RailAngle : Rail
 {
+    public override RailKind Kind => RailKind.Curve;
+
     // A quarter circle of radius half a tile, run at carriage speed.
     private const float QuarterTurnLength = 0.7853982f;
 
