@@ -29,12 +29,15 @@ public sealed partial class GameSession
     private double _clock;
     private double _scriptEndedAt = -1;
 
-    private GameSession(Scene scene, GameLaunchOptions options, KeyValueStore store, ScriptPlayer? script)
+    private readonly IAudioOutput? _audioOutput;
+
+    private GameSession(Scene scene, GameLaunchOptions options, KeyValueStore store, ScriptPlayer? script, IAudioOutput? audio)
     {
         _scene = scene;
         Options = options;
         _store = store;
         _script = script;
+        _audioOutput = audio;
     }
 
     public GameLaunchOptions Options { get; }
@@ -55,7 +58,11 @@ public sealed partial class GameSession
     /// after the script ended.</summary>
     public bool IsFinished { get; private set; }
 
-    public static GameSession Start(Scene scene, GameLaunchOptions options)
+    public GameAudio Audio { get; private set; } = null!;
+
+    /// <param name="audio">Where the sound goes; null for a silent run. The cues are still told to the
+    /// game's audio, which records them for the report.</param>
+    public static GameSession Start(Scene scene, GameLaunchOptions options, IAudioOutput? audio = null)
     {
         var log = scene.Log;
         var store = new KeyValueStore(options.DataDir, options.StoreFiles ?? new DiskFileSystem(), log, () => DateTime.Now);
@@ -77,7 +84,7 @@ public sealed partial class GameSession
                 log.Error("input script not played: " + ex.Message);
             }
         }
-        session = new GameSession(scene, options, store, script);
+        session = new GameSession(scene, options, store, script, audio);
         session.Build(levels);
         return session;
     }
@@ -134,12 +141,27 @@ public sealed partial class GameSession
         SdkScreens.Build(scene, sdk, hapticsStandIn);
 
         BuildPause(sdk);
+        BuildAudio();
         BuildTutorial();
 
         if (_store.SaveRefusal != null) Hud.Notice.Show(SavesRefusedNotice);
 
         // Stored before the manager first runs, so its first StartLevel plays this level.
         if (Options.LevelIndex is int index) Manager.LevelIndex = index;
+    }
+
+    private void BuildAudio()
+    {
+        Audio = _scene.CreateNode("GameAudio").AddComponent(new GameAudio
+        {
+            Output = _audioOutput,
+            Settings = Settings,
+            Played = Options.RecordSounds ? new List<SoundCue>(1024) : null,
+        });
+        // Nothing to hear, nothing to make: a silent run synthesises no sound.
+        if (_audioOutput != null) Audio.Bank = SoundBank.StartInBackground(MusicTracks.ForLevel(Options.LevelIndex ?? Manager.LevelIndex));
+        var audio = Audio;
+        _scene.Ui.OnButtonClicked += _ => audio.Play(SoundCue.ButtonClick);
     }
 
     /// <summary>Where a named button is on screen, for the input script ("erase" and "edit" both mean the

@@ -113,8 +113,14 @@ public sealed partial class GameManager : Component
             store.SetInt(GoldKey, value);
             store.Save();
             if (goldCounter != null) goldCounter.Text = IntToText(value);
+            RaiseGoldChanged();
         }
     }
+
+    /// <summary>The Gold balance changed (in the level, or granted by the shop).</summary>
+    public static event Action? OnGoldChanged;
+
+    public static void RaiseGoldChanged() => Events.Raise(OnGoldChanged);
 
     /// <summary>Drawing is allowed only while editing, with no camera gesture and no popup open.</summary>
     public bool CanEdit => !IsGameOver && !HasGameStarted && !MovingCamera && !PopupsOpened;
@@ -151,7 +157,24 @@ public sealed partial class GameManager : Component
             });
         }
         UpdateLevelText();
-        StartLevel();
+        if (StartsLevelAtLaunch) StartLevel();
+    }
+
+    /// <summary>False when the game opens on its menu: no level stands until the player picks one.</summary>
+    public bool StartsLevelAtLaunch = true;
+
+    /// <summary>Takes the current level away (the player left it for the menu); nothing runs until the next
+    /// <see cref="StartLevel"/>.</summary>
+    public void CloseLevel()
+    {
+        for (int i = 0; i < popups.Count; i++)
+            if (popups[i] != null && !popups[i].IsDestroyed && popups[i].IsOpen) popups[i].Open(false);
+        TutoManager.Instance?.DisableTuto();
+        if (CurrentLevel != null) CurrentLevel.Node.DestroyImmediate();
+        CurrentLevel = null;
+        IsGameOver = false;
+        HasGameStarted = false;
+        Scene.Time.TimeScale = 1f;
     }
 
     /// <summary>Loads the level of <see cref="LevelIndex"/> afresh.</summary>
@@ -182,6 +205,7 @@ public sealed partial class GameManager : Component
             Scene.Log.Warning($"stored level index {index} is outside the {levels.Count} levels; playing level {slot}", this);
         }
         var root = levels[slot].Instantiate(Scene, null);
+        WorldTint.Apply(root, LevelWorlds.Of(slot).Look);
         CurrentLevel = root.GetComponent<Level>();
         if (CurrentLevel == null)
         {
@@ -195,6 +219,7 @@ public sealed partial class GameManager : Component
         if (StartButton != null) StartButton.Enabled = true;
 
         PublisherSdk.Instance?.GameStarted(LevelName);
+        GameAudio.Instance?.PlayWorld(MusicTracks.ForLevel(slot));
         UpdateLevelText();
         CurrentLevel.InitLevel();
         BeginAttempt();
@@ -217,6 +242,7 @@ public sealed partial class GameManager : Component
         if (hintButton != null) hintButton.Interactable = false;
         if (restartButton != null) restartButton.Interactable = true;
         HasGameStarted = true;
+        GameAudio.PlayNow(SoundCue.Start);
         CurrentLevel?.StartCarriages();
         if (StartButton != null) StartButton.Enabled = false;
         HapticsManager.Instance?.PlayHaptic(HapticPreset.LightImpact);

@@ -147,6 +147,7 @@ public sealed class NorvelIAPManager : Component
             var store = SavedValueStore.Store;
             long gold = (long)store.GetInt(GameManager.GoldKey, 0) + config.GoldQuantity;
             store.SetInt(GameManager.GoldKey, (int)Math.Min(gold, int.MaxValue));
+            GameManager.RaiseGoldChanged();
             ShopEvents.RaiseGoldAnim(Math.Min(config.GoldQuantity, 20));
         }
         if (config.AvatarPartId != null)
