@@ -115,6 +115,7 @@ internal static class KitAvatarWindow
         title.Rect.AnchoredPosition = new Vector2(0, 110);
         title.Bold = true;
         var field = UiFactory.CreateInputField(window.Rect, "NameInput", "Name", new Vector2(640, 90));
+        field.CharacterLimit = AvatarManager.MaxNameLength;
         var ok = UiFactory.CreateButton(window.Rect, "name-ok", "OK", new Color(0.2f, 0.62f, 0.34f), new Vector2(260, 80));
         ok.Rect.AnchoredPosition = new Vector2(0, -115);
         var popup = root.Node.AddComponent(new ChangeNamePopup

@@ -43,22 +43,23 @@ internal sealed class KitScene
         var log = scene.Log;
         var store = KeyValueStore.OpenOnDisk(dataDir, log, () => DateTime.Now);
         DataManager.Bind(store);
+        DataManager.KeepPseudonym();
         PackagePobrixAdapter.RegisterAtStartUp();
         scene.CreateNode("TweenCapacity").AddComponent<TweenCapacitySetter>();
         var sdk = scene.CreateNode("PublisherSdk").AddComponent<PublisherSdkStandIn>();
         sdk.Analytics = AnalyticsLog.InDataDir(dataDir, log);
 
-        var catalogue = ShopCatalogue.Sample();
+        var catalogue = ShopCatalogueReader.LoadShipped(Path.Combine(AppContext.BaseDirectory, "levels"), log);
         var service = new PurchaseServiceStandIn();
         foreach (var (id, price, text) in catalogue.StorePrices) service.WithProduct(id, price, text);
         var purchases = new NorvelIAPManager
         {
-            Service = service, SoftIcon = Pictures.Coin, HardIcon = Pictures.Gem,
+            Service = service, SoftIcon = Economy.SoftIcon, HardIcon = Economy.HardIcon,
             RVIcon = Pictures.Video,
         };
         purchases.PurchaseConfigs.AddRange(catalogue.StoreOffers());
         scene.CreateNode("PurchaseManager").AddComponent(purchases);
-        var avatars = new AvatarManager { Store = store, _defaultPlayerName = DataManager.Pseudo.Value };
+        var avatars = new AvatarManager { Store = store };
         avatars.AllAvatarParts.AddRange(AvatarCatalogue.Create());
         scene.CreateNode("AvatarManager").AddComponent(avatars);
         var navBar = scene.CreateNode("NavBarManager").AddComponent<NavBarManager>();

@@ -59,6 +59,7 @@ internal sealed class PicturePainter
             case Pictures.Gem: Gem(); break;
             case Pictures.Video: Video(); break;
             case Pictures.Gift: Gift(); break;
+            case Pictures.Ticket: Ticket(); break;
             case Pictures.Play: Tri(0.3f, 0.18f, 0.3f, 0.82f, 0.84f, 0.5f, White); RoundTriCorners(); break;
             case Pictures.Pause: Box(0.24f, 0.2f, 0.2f, 0.6f, 0.06f, White); Box(0.56f, 0.2f, 0.2f, 0.6f, 0.06f, White); break;
             case Pictures.Restart: Restart(); break;
@@ -268,6 +269,17 @@ internal sealed class PicturePainter
         Circle(0.38f, 0.24f, 0.1f, ribbon);
         Circle(0.62f, 0.24f, 0.1f, ribbon);
         Circle(0.5f, 0.29f, 0.06f, Hex(0xF2B92C));
+    }
+
+    // A pink stub with notched ends and a punched line, so it never reads as a coin or a gem.
+    private void Ticket()
+    {
+        var body = Hex(0xF06292);
+        var dark = Hex(0xC2185B);
+        Box(0.06f, 0.24f, 0.88f, 0.52f, 0.06f, dark);
+        Box(0.08f, 0.22f, 0.84f, 0.5f, 0.06f, body);
+        for (int i = 0; i < 5; i++) Box(0.64f, 0.27f + i * 0.09f, 0.04f, 0.05f, 0f, Fade(White, 0.75f));
+        Star(0.36f, 0.47f, 0.16f, 0.07f, Hex(0xFFF1F6));
     }
 
     private void Restart()

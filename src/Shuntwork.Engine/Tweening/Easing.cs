@@ -20,13 +20,13 @@ public static class Easing
             case Ease.Linear: return p;
             case Ease.InSine: return 1f - MathF.Cos(p * HalfPi);
             case Ease.OutSine: return MathF.Sin(p * HalfPi);
-            case Ease.InOutSine: return -(MathF.Cos(MathF.PI * p) - 1f) * 0.5f;
+            case Ease.InOutSine: return InOutSine(p);
             case Ease.InQuad: return p * p;
             case Ease.Unset:
-            case Ease.OutQuad: return p * (2f - p);
-            case Ease.InOutQuad: return p < 0.5f ? 2f * p * p : 1f - Sq(-2f * p + 2f) * 0.5f;
+            case Ease.OutQuad: return OutQuad(p);
+            case Ease.InOutQuad: return InOutQuad(p);
             case Ease.InCubic: return p * p * p;
-            case Ease.OutCubic: { float q = 1f - p; return 1f - q * q * q; }
+            case Ease.OutCubic: return OutCubic(p);
             case Ease.InOutCubic: return p < 0.5f ? 4f * p * p * p : 1f - Cube(-2f * p + 2f) * 0.5f;
             case Ease.InQuart: return Sq(p * p);
             case Ease.OutQuart: return 1f - Sq(Sq(1f - p));
@@ -47,8 +47,8 @@ public static class Easing
                 return p < 0.5f
                     ? (1f - MathF.Sqrt(MathF.Max(0f, 1f - Sq(2f * p)))) * 0.5f
                     : (MathF.Sqrt(MathF.Max(0f, 1f - Sq(-2f * p + 2f))) + 1f) * 0.5f;
-            case Ease.InBack: return BackS1 * p * p * p - BackS * p * p;
-            case Ease.OutBack: { float q = p - 1f; return 1f + BackS1 * q * q * q + BackS * q * q; }
+            case Ease.InBack: return InBack(p);
+            case Ease.OutBack: return OutBack(p);
             case Ease.InOutBack:
                 return p < 0.5f
                     ? Sq(2f * p) * ((BackS2 + 1f) * 2f * p - BackS2) * 0.5f
@@ -74,6 +74,14 @@ public static class Easing
             default: return Evaluate(Default, p);
         }
     }
+
+    // The curves used most, also called directly by the tween update's runs of equal eases.
+    internal static float OutQuad(float p) => p * (2f - p);
+    internal static float InOutQuad(float p) => p < 0.5f ? 2f * p * p : 1f - Sq(-2f * p + 2f) * 0.5f;
+    internal static float InOutSine(float p) => -(MathF.Cos(MathF.PI * p) - 1f) * 0.5f;
+    internal static float OutCubic(float p) { float q = 1f - p; return 1f - q * q * q; }
+    internal static float InBack(float p) => BackS1 * p * p * p - BackS * p * p;
+    internal static float OutBack(float p) { float q = p - 1f; return 1f + BackS1 * q * q * q + BackS * q * q; }
 
     private static float Sq(float x) => x * x;
     private static float Cube(float x) => x * x * x;

@@ -96,11 +96,17 @@ public sealed partial class TweenEngine
             var list = _lists[(int)clock];
             int count = list.Count;
             bool dead = false;
-            for (int i = 0; i < count; i++)
+            for (int i = 0; i < count;)
             {
                 var e = list.Items[i];
-                bool alive = e.Id >= 0 ? StepTween(e, dt) : StepSequence(e, dt);
-                if (!alive) dead = true;
+                if (e.Id >= 0 && _tweens[e.Id].Stamp == e.Stamp)
+                {
+                    i = StepRun(list, i, count, dt, ref dead);
+                    continue;
+                }
+                // A tween whose entry is stale is dead; a sequence steps on its own.
+                if (e.Id >= 0 || !StepSequence(e, dt)) dead = true;
+                i++;
             }
             if (dead) Compact(list);
         }

@@ -123,14 +123,16 @@ internal static class TweenWriter
     }
 
     // Written as a*(1-e) + b*e so that e = 0 and e = 1 give the end points exactly.
-    private static Vector4 Lerp(in Vector4 a, in Vector4 b, float e, float inc)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static Vector4 Lerp(in Vector4 a, in Vector4 b, float e, float inc)
     {
         var v = a * (1f - e) + b * e;
         if (inc != 0f) v += (b - a) * inc;
         return v;
     }
 
-    private static float Lerp(float a, float b, float e, float inc)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static float Lerp(float a, float b, float e, float inc)
     {
         float v = a * (1f - e) + b * e;
         if (inc != 0f) v += (b - a) * inc;
@@ -166,7 +168,7 @@ internal static class TweenWriter
     private static Vector4 V4(Vector2 v) => new(v.X, v.Y, 0f, 0f);
     private static Vector4 V4(Color c) => new(c.R, c.G, c.B, c.A);
     private static Vector4 V4(Quaternion q) => new(q.X, q.Y, q.Z, q.W);
-    private static Vector3 V3(Vector4 v) => new(v.X, v.Y, v.Z);
+    internal static Vector3 V3(Vector4 v) => new(v.X, v.Y, v.Z);
     private static Quaternion Q(Vector4 v) => new(v.X, v.Y, v.Z, v.W);
 
     private static float Axis(Vector3 v, byte axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;

@@ -21,23 +21,31 @@ public sealed partial class GameSession
     /// still undecided by then.</summary>
     public const float HeadlessAfterScriptSeconds = 60f;
 
+    public const string SavesRefusedNotice = "Your saved game cannot be read (no permission): nothing is saved in this run.";
+
     private readonly Scene _scene;
     private readonly KeyValueStore _store;
     private readonly ScriptPlayer? _script;
     private double _clock;
     private double _scriptEndedAt = -1;
 
-    private GameSession(Scene scene, GameLaunchOptions options, KeyValueStore store, ScriptPlayer? script)
+    private readonly IAudioOutput? _audioOutput;
+
+    private GameSession(Scene scene, GameLaunchOptions options, KeyValueStore store, ScriptPlayer? script, IAudioOutput? audio)
     {
         _scene = scene;
         Options = options;
         _store = store;
         _script = script;
+        _audioOutput = audio;
     }
 
     public GameLaunchOptions Options { get; }
 
     public GameManager Manager { get; private set; } = null!;
+
+    /// <summary>The player's results per level.</summary>
+    public LevelRecords Records { get; private set; } = null!;
     public Hud Hud { get; private set; } = null!;
 
     /// <summary>Seconds of the run's own clock (unscaled frame times) played so far.</summary>
@@ -50,11 +58,16 @@ public sealed partial class GameSession
     /// after the script ended.</summary>
     public bool IsFinished { get; private set; }
 
-    public static GameSession Start(Scene scene, GameLaunchOptions options)
+    public GameAudio Audio { get; private set; } = null!;
+
+    /// <param name="audio">Where the sound goes; null for a silent run. The cues are still told to the
+    /// game's audio, which records them for the report.</param>
+    public static GameSession Start(Scene scene, GameLaunchOptions options, IAudioOutput? audio = null)
     {
         var log = scene.Log;
-        var store = KeyValueStore.OpenOnDisk(options.DataDir, log, () => DateTime.Now);
+        var store = new KeyValueStore(options.DataDir, options.StoreFiles ?? new DiskFileSystem(), log, () => DateTime.Now);
         DataManager.Bind(store);
+        DataManager.KeepPseudonym();
         PackagePobrixAdapter.RegisterAtStartUp();
         var levels = LoadLevels(options, log);
         ScriptPlayer? script = null;
@@ -71,7 +84,7 @@ public sealed partial class GameSession
                 log.Error("input script not played: " + ex.Message);
             }
         }
-        session = new GameSession(scene, options, store, script);
+        session = new GameSession(scene, options, store, script, audio);
         session.Build(levels);
         return session;
     }
@@ -104,7 +117,11 @@ public sealed partial class GameSession
         haptics.vibrationIcons.AddRange(Hud.VibrationIcons);
         haptics.RefreshIcons();
 
-        Manager = scene.CreateNode("GameManager").AddComponent(new GameManager { Store = _store });
+        Records = new LevelRecords(_store);
+        Manager = scene.CreateNode("GameManager").AddComponent(new GameManager
+        {
+            Store = _store, SavesLevelIndex = Options.LevelFile == null, Records = Options.LevelFile == null ? Records : null,
+        });
         Manager.levelText = Hud.LevelText;
         Manager.goldCounter = Hud.GoldCounter;
         Manager.railsCounter = Hud.RailsCounter;
@@ -121,13 +138,30 @@ public sealed partial class GameSession
         Hud.EraseButton.OnClick += editor.SwitchEditMode;
         Hud.HapticsButton.OnClick += haptics.ChangeVibrationSettings;
         GamePopups.Build(Hud.Root, manager, Hud.HintButton);
-        SdkScreens.Build(scene, sdk, hapticsStandIn, Hud.ReferenceResolution);
+        SdkScreens.Build(scene, sdk, hapticsStandIn);
 
         BuildPause(sdk);
+        BuildAudio();
         BuildTutorial();
+
+        if (_store.SaveRefusal != null) Hud.Notice.Show(SavesRefusedNotice);
 
         // Stored before the manager first runs, so its first StartLevel plays this level.
         if (Options.LevelIndex is int index) Manager.LevelIndex = index;
+    }
+
+    private void BuildAudio()
+    {
+        Audio = _scene.CreateNode("GameAudio").AddComponent(new GameAudio
+        {
+            Output = _audioOutput,
+            Settings = Settings,
+            Played = Options.RecordSounds ? new List<SoundCue>(1024) : null,
+        });
+        // Nothing to hear, nothing to make: a silent run synthesises no sound.
+        if (_audioOutput != null) Audio.Bank = SoundBank.StartInBackground(MusicTracks.ForLevel(Options.LevelIndex ?? Manager.LevelIndex));
+        var audio = Audio;
+        _scene.Ui.OnButtonClicked += _ => audio.Play(SoundCue.ButtonClick);
     }
 
     /// <summary>Where a named button is on screen, for the input script ("erase" and "edit" both mean the

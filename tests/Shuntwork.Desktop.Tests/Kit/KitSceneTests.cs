@@ -69,25 +69,27 @@ public sealed class KitSceneTests : IDisposable
     {
         Seconds(0.2f);
         Click(KitNavBar.ButtonName(ScrollMenuType.Shop));
-        var gift = _kit.Shop.Elements.First(e => e.Config!.ID == "welcome_gift");
+        var gift = _kit.Shop.Elements.First(e => e.Config!.ID == "daily_gift");
         Assert.True(gift.PurchaseButton!.Click());
         Seconds(0.4f);
-        Assert.Equal(250, DataManager.Soft);
+        Assert.Equal(60, DataManager.Soft);
         Assert.Contains(_scene.FindComponents<Game.Meta.Ui.ImageAnimationItem>(), i => i.Node.ActiveInHierarchy);
 
+        _kit.Shop.View.ShowFullShop();
+        Seconds(0.1f);
         var gems = _kit.Shop.Elements.First(e => e.Config!.ID == "shuntwork.gems_550");
         Assert.True(gems.PurchaseButton!.Click());
         Seconds(3f);
         Assert.Equal(550, DataManager.Hard);
         Assert.Contains("shuntwork.gems_550", _kit.StoreService.PurchaseRequests);
-        Assert.Equal("250", _kit.Shop.SoftCounter.QuantityText!.Text);
+        Assert.Equal("60", _kit.Shop.SoftCounter.QuantityText!.Text);
         Assert.Equal("550", _kit.Shop.HardCounter.QuantityText!.Text);
         Assert.DoesNotContain(_scene.FindComponents<Game.Meta.Ui.ImageAnimationItem>(), i => i.Node.ActiveInHierarchy);
         AssertNoErrors();
 
         _kit.Shutdown();
         var saved = Engine.Storage.KeyValueStore.OpenOnDisk(_dataDir, new Log(), static () => default);
-        Assert.Equal((250, 550), (saved.GetInt(DataManager.SoftKey), saved.GetInt(DataManager.HardKey)));
+        Assert.Equal((60, 550), (saved.GetInt(DataManager.SoftKey), saved.GetInt(DataManager.HardKey)));
     }
 
     [Fact]
@@ -97,6 +99,8 @@ public sealed class KitSceneTests : IDisposable
         Click(KitMenuScreens.AvatarButtonName);
         Seconds(1.5f);
         Assert.True(_kit.AvatarWindow._windows!.Node.ActiveInHierarchy);
+        // The teal portrait comes with the fourth level won.
+        Game.Meta.Avatar.AvatarManager.Instance!.UnlockByProgress(4, 0);
         var teal = _scene.FindComponents<Game.Meta.Avatar.AvatarPartEquipButton>().Single(b => b.Data!.Id == "portrait_person_teal");
         Assert.True(teal.Node.GetComponent<Engine.Ui.Button>()!.Click());
         Assert.Equal("portrait_person_teal", Game.Meta.Avatar.AvatarManager.Instance!.GetEquippedPart(Game.Meta.Avatar.AvatarManager.AvatarPart.Portrait)!.Id);
@@ -130,7 +134,7 @@ public sealed class KitSceneTests : IDisposable
         var run = SceneRun.Start(options, _dataDir, log);
         for (int i = 0; i < 120; i++) run.Step(1f / 60f);
         Assert.Equal(ScrollMenuType.Shop, run.Kit!.NavBar.CurrentMenuType);
-        Assert.Equal(250, DataManager.Soft);
+        Assert.Equal(60, DataManager.Soft);
         Assert.DoesNotContain(sink.Entries, e => e.Level is LogLevel.Error or LogLevel.Warning);
     }
 }

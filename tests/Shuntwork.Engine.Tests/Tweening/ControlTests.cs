@@ -160,4 +160,37 @@ public class ControlTests
         f.Run(0.5f);
         Assert.Equal(-10f, f.Node.LocalPosition.X); // both end in the same pass; the later one wins
     }
+
+    [Fact]
+    public void Neighbours_of_different_kinds_and_eases_each_ease_their_own_way()
+    {
+        // The update walks runs of tweens that share kind and ease: every change of either, a paused
+        // tween and a killed one inside a run must leave each tween on its own curve.
+        var f = new TweenFixture();
+        var t = f.Tweens;
+        var eases = new[] { Ease.OutQuad, Ease.OutQuad, Ease.InOutSine, Ease.OutBounce, Ease.OutBounce, Ease.Linear };
+        var fades = new FakeAlpha[eases.Length];
+        var nodes = new Node[eases.Length];
+        var killed = new Tween[eases.Length];
+        for (int i = 0; i < eases.Length; i++)
+        {
+            fades[i] = new FakeAlpha { Alpha = 0f };
+            t.Fade(fades[i], 1f, 2f).SetEase(eases[i]);
+            nodes[i] = f.Scene.CreateNode("n" + i);
+            killed[i] = t.LocalMove(nodes[i], new Vector3(4, 0, 0), 2f).SetEase(eases[i]);
+        }
+        var paused = t.Fade(fades[0], 0f, 2f).SetEase(Ease.OutQuad);
+        f.Step(0.25f);
+        paused.Pause();
+        killed[3].Kill();
+        f.Step(0.25f);
+        float p = 0.5f / 2f;
+        for (int i = 0; i < eases.Length; i++)
+        {
+            // fades[0] also had the paused fade after it, which wrote once and then held.
+            Near.Equal(Easing.Evaluate(eases[i], p), fades[i].Alpha, 1e-5f);
+            float moved = i == 3 ? 4f * Easing.Evaluate(eases[i], 0.25f / 2f) : 4f * Easing.Evaluate(eases[i], p);
+            Near.Equal(moved, nodes[i].LocalPosition.X, 1e-5f);
+        }
+    }
 }

@@ -233,6 +233,78 @@ public class PlacementTests
         Assert.Empty(f.Level.GetRails(s));
     }
 
+    /// <summary>Each piece on the tile runs between two of its open ends.</summary>
+    private static void AssertPiecesLieOnEnds(LevelTile tile)
+    {
+        if (tile.railStraight != null)
+        {
+            bool upright = tile.railStraight.Node.Yaw is 0f or 180f;
+            Assert.True(upright
+                ? tile.HasConnection(Side.Front) && tile.HasConnection(Side.Back)
+                : tile.HasConnection(Side.Left) && tile.HasConnection(Side.Right), $"{tile.Name}: straight off its ends");
+        }
+        if (tile.railAngle != null)
+        {
+            var (a, b) = tile.railAngle.Node.Yaw switch
+            {
+                0f => (Side.Back, Side.Left),
+                90f => (Side.Front, Side.Left),
+                180f => (Side.Front, Side.Right),
+                _ => (Side.Back, Side.Right),
+            };
+            Assert.True(tile.HasConnection(a) && tile.HasConnection(b), $"{tile.Name}: curve off its ends");
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]  // drag out of the tile just erased
+    [InlineData(false)] // drag into it
+    public void Drawing_on_a_tile_while_it_is_being_erased_lays_nothing_there_and_keeps_the_budget(bool outOfErased)
+    {
+        const int budget = 5;
+        var f = new BoardFixture(3, 2).Init(railsLeft: budget);
+        var finger = new Finger(f);
+        finger.Stroke(f[0, 0], f[1, 0], f[2, 0]);
+        f.Editor.SwitchEditMode();
+        finger.Tap(f[1, 0]);
+        f.Editor.SwitchEditMode();
+        if (outOfErased) finger.Stroke(f[1, 0], f[1, 1]);
+        else finger.Stroke(f[1, 1], f[1, 0]);
+        f.Seconds(0.3f);
+
+        Assert.Null(f[1, 0].railStraight);
+        Assert.Null(f[1, 0].railAngle);
+        Assert.Empty(f[1, 0].connections);
+        int tilesWithPieces = f.Level.Tiles.Count(t => t.railStraight != null || t.railAngle != null);
+        Assert.Equal(budget, f.Manager.RailsLeft + tilesWithPieces);
+        foreach (var tile in f.Level.Tiles) AssertPiecesLieOnEnds(tile);
+
+        // Once the erase is over the tile takes rails again.
+        finger.Stroke(f[1, 0], f[1, 1]);
+        Assert.NotNull(f[1, 0].railStraight);
+        AssertPiecesLieOnEnds(f[1, 0]);
+    }
+
+    [Theory]
+    [InlineData(true)]  // from the corner to its third side
+    [InlineData(false)] // from the third side into the corner
+    public void A_junction_drawn_on_a_corner_takes_the_straight_whose_two_ends_are_open(bool outOfCorner)
+    {
+        var f = new BoardFixture(3, 3).Init(railsLeft: 9);
+        var finger = new Finger(f);
+        finger.Stroke(f[0, 1], f[1, 1], f[1, 2]);
+        var corner = f[1, 1];
+        Assert.Equal("Left,Front", BoardFixture.Ends(corner));
+
+        if (outOfCorner) finger.Stroke(corner, f[1, 0]);
+        else finger.Stroke(f[1, 0], corner);
+
+        Assert.Equal(new[] { Side.Front, Side.Back, Side.Left }, corner.connections.OrderBy(c => c));
+        Assert.Equal(0f, corner.railStraight!.Node.Yaw);
+        Assert.Equal(new[] { 0, 90 }, corner.railAngle!.possibleAngles);
+        AssertPiecesLieOnEnds(corner);
+    }
+
     [Fact]
     public void A_fixed_curve_blocks_erasing_and_drawing_on_its_tile()
     {

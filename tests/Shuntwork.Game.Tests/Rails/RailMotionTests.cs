@@ -1,5 +1,6 @@
 using System.Numerics;
 using Shuntwork.Engine;
+using Shuntwork.Game.Board;
 using Shuntwork.Game.Tests.Board;
 using Shuntwork.Game.Traffic;
 
@@ -92,7 +93,7 @@ public class RailMotionTests
     public void Turning_the_curve_mid_turn_leaves_the_running_pivot_alone()
     {
         var f = new BoardFixture(1, 1).Init();
-        f[0, 0].connections.AddRange(new[] { Shuntwork.Game.Board.LevelTile.Direction.Back, Shuntwork.Game.Board.LevelTile.Direction.Left, Shuntwork.Game.Board.LevelTile.Direction.Front });
+        f[0, 0].connections.AddRange(new[] { Side.Back, Side.Left, Side.Front });
         var curve = f.TemplateAngle(0, 0, 0);
         curve.Init(false);
         f.Step();

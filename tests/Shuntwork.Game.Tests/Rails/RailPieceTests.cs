@@ -32,7 +32,7 @@ public class RailPieceTests
 
     [Theory]
     [InlineData(0f, "Back,Left")]
-    [InlineData(90f, "Left,Front")]
+    [InlineData(90f, "Front,Left")]
     [InlineData(180f, "Front,Right")]
     [InlineData(270f, "Back,Right")]
     [InlineData(45f, "")]
@@ -106,7 +106,7 @@ public class RailPieceTests
     {
         var f = new BoardFixture(1, 1).Init();
         var tile = f[0, 0];
-        tile.connections.AddRange(new[] { LevelTile.Direction.Front, LevelTile.Direction.Back, LevelTile.Direction.Right });
+        tile.connections.AddRange(new[] { Side.Front, Side.Back, Side.Right });
         var curve = f.TemplateAngle(0, 0, 0);
         curve.Init(false);
         f.Step();
@@ -123,7 +123,7 @@ public class RailPieceTests
     public void Fixed_curve_ignores_taps_but_a_switch_forces_it_round()
     {
         var f = new BoardFixture(1, 1).Init();
-        f[0, 0].connections.AddRange(new[] { LevelTile.Direction.Front, LevelTile.Direction.Back, LevelTile.Direction.Left });
+        f[0, 0].connections.AddRange(new[] { Side.Front, Side.Back, Side.Left });
         var curve = f.TemplateAngle(0, 0, 90, canBeTurned: false);
         curve.Init(false);
         f.Step();
@@ -142,7 +142,7 @@ public class RailPieceTests
     public void Curve_on_two_opposite_sides_has_no_yaw_and_never_turns()
     {
         var f = new BoardFixture(1, 1).Init();
-        f[0, 0].connections.AddRange(new[] { LevelTile.Direction.Left, LevelTile.Direction.Right });
+        f[0, 0].connections.AddRange(new[] { Side.Left, Side.Right });
         var curve = f.TemplateAngle(0, 0, 90);
         curve.Init(false);
         f.Step();

@@ -73,7 +73,7 @@ public class GameSessionTests
         Assert.Equal("running", root.GetProperty("outcome").GetString());
         Assert.Equal(5, root.GetProperty("railsLeft").GetInt32());
         var names = root.GetProperty("events").EnumerateArray().Select(e => e.GetProperty("event").GetString()).ToList();
-        Assert.Equal(new[] { "game_started", "game_finished", "game_started" }, names);
+        Assert.Equal(new[] { "game_started", "currency_given", "game_finished", "game_started" }, names);
     }
 
     [Fact]
@@ -149,6 +149,26 @@ public class GameSessionTests
         using var f = new GameFixture(levelFile: LevelFiles.PathOf(2));
         Assert.Equal("Level level-002", f.Level.Node.Name);
         Assert.Equal(0, f.Manager.LevelIndex);
+    }
+
+    [Fact]
+    public void A_won_level_file_run_pays_its_coins_but_leaves_the_saved_level_index_alone()
+    {
+        using var data = new TempFolder("shuntwork-data-");
+        using (var saved = new GameFixture(level: 12, dataDir: data.Path)) saved.Session.Shutdown();
+
+        using (var f = new GameFixture(levelFile: LevelFiles.PathOf(0), dataDir: data.Path,
+            script: """[{"stroke": [[0,0],[0,1],[0,2],[0,3],[0,4]]}, {"button": "start"}, {"wait": 3.5}, {"button": "next"}, {"wait": 0.5}]"""))
+        {
+            f.PlayScript();
+            Assert.Equal(160, f.Manager.Gold);
+            Assert.Contains(Meta.Sdk.PublisherSdk.Instance!.Events, e => e.Name == "game_finished");
+            f.Session.Shutdown();
+        }
+
+        using var after = new GameFixture(dataDir: data.Path);
+        Assert.Equal(12, after.Manager.LevelIndex);
+        Assert.Equal(160, after.Manager.Gold);
     }
 
     [Fact]

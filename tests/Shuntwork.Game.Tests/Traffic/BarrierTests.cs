@@ -7,9 +7,11 @@ namespace Shuntwork.Game.Tests.Traffic;
 
 public class BarrierTests
 {
-    /// <summary>An enemy on a dead end beside the board: it derails at once, so the blocked failure never
-    /// comes (a crashed car waits at no barrier) and the test sees the barrier alone.</summary>
-    private static TestLevel WithBystander(TestLevel level) => level.Tiles(5, 0, 5, 0).Carriage(9, 5, 0, 0, enemy: true);
+    /// <summary>An enemy going round a ring of four curves beside the board for the whole test: a car still
+    /// on the track and at no barrier, so the blocked failure never comes and the test sees the barrier alone.</summary>
+    private static TestLevel WithBystander(TestLevel level) => level.Tiles(8, 0, 9, 1)
+        .Curve(8, 0, 180).Curve(8, 1, 270).Curve(9, 1, 0).Curve(9, 0, 90)
+        .Carriage(9, 8, 0, 0, enemy: true);
 
     [Fact]
     public void A_car_stops_at_a_closed_barrier_and_moves_on_0_25_s_after_it_opens()
@@ -59,6 +61,7 @@ public class BarrierTests
         Assert.Equal(90f, car.Node.Yaw, 1);
         Assert.Equal(2f, car.Node.Position.Z, 2);
         Assert.False(car.crashed);
+        Assert.False(f.Car(9, enemy: true).crashed); // the bystander is still going round
     }
 
     private static (TrafficFixture f, Barrier gate, BarrierSwitch sw, RailAngle curve) TwoCarsOverASwitch(float coolDown, float delay = 0.15f)

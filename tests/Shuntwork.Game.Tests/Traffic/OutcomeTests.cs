@@ -163,20 +163,31 @@ public class OutcomeTests
         Assert.Equal(Reasons.AllBlocked, f.FailPopup.Reason);
     }
 
+    /// <summary>Column 0: a car that leaves the track (car 1 arrives at the engine, or an enemy runs off
+    /// the end of its rails); column 2: car 2 or 1 runs into a closed barrier that nothing opens. With
+    /// <paramref name="blockedFirst"/> the barrier stop comes before the other car is gone.</summary>
     [Theory]
-    [InlineData(false)] // car 1 has arrived at the engine
-    [InlineData(true)]  // an enemy has run off its track and crashed
-    public void An_arrived_or_crashed_car_rules_out_the_blocked_failure(bool crashedEnemy)
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void When_the_only_cars_left_on_the_track_stand_at_closed_barriers_the_level_is_lost(bool crashedEnemy, bool blockedFirst)
     {
-        var level = new TestLevel().Tiles(0, 0, 2, 6).StraightsZ(0, 0, crashedEnemy ? 1 : 6).StraightsZ(2, 0, 6).Engine(0, 3, 0)
-            .Barrier("gate", 2, 3, "Front")
+        int engineZ = blockedFirst ? 6 : 3;
+        int railsTo = crashedEnemy ? (blockedFirst ? 4 : 1) : engineZ;
+        var level = new TestLevel().Tiles(0, 0, 2, 6).StraightsZ(0, 0, railsTo).StraightsZ(2, 0, 6).Engine(0, engineZ, 0)
+            .Barrier("gate", 2, blockedFirst ? 1 : 3, "Front")
             .Carriage(crashedEnemy ? 2 : 1, 0, 1, 0, enemy: crashedEnemy).Carriage(crashedEnemy ? 1 : 2, 2, 0, 0);
         using var f = new TrafficFixture(level);
         var (gone, blocked) = crashedEnemy ? (f.Car(2, enemy: true), f.Car(1)) : (f.Car(1), f.Car(2));
         f.Start();
-        Assert.True(f.RunUntil(() => (crashedEnemy ? gone.crashed : gone.arrived) && blocked.Barrier != null, 4f));
-        f.Run(3f);
-        Assert.False(f.Manager.IsGameOver);
-        Assert.False(blocked.crashed);
+        Assert.True(f.RunUntil(() => blocked.Barrier != null, 4f));
+        Assert.Equal(!blockedFirst, crashedEnemy ? gone.crashed : gone.arrived);
+        Assert.Equal(!blockedFirst, f.Manager.IsGameOver);
+
+        Assert.True(f.RunUntil(() => f.FailPopup.IsOpen, 4f));
+        Assert.Equal(Reasons.AllBlocked, f.FailPopup.Reason);
+        Assert.True(blocked.crashed);
+        Assert.Equal(!crashedEnemy, gone.arrived);
     }
 }

@@ -101,6 +101,65 @@ public class PopupTests
         Assert.True(kept.ActiveInHierarchy);
     }
 
+    [Theory]
+    [InlineData(149, false, true)]
+    [InlineData(149, true, false)]
+    [InlineData(150, false, false)]
+    public void The_failure_popup_shows_a_free_retry_only_when_neither_continue_can_be_taken(int gold, bool ads, bool retry)
+    {
+        using var f = new TrafficFixture(Losable(), gold: gold, adsEnabled: ads);
+        Lose(f);
+        Assert.Equal(retry, Shown(f.FailPopup, GamePopups.RetryName));
+
+        // Switching videos off under the open popup (the pause menu's settings) leaves the player no paid way on.
+        f.Sdk.AdsEnabled = false;
+        f.Step();
+        Assert.Equal(gold < Popup.DefaultPrice, Shown(f.FailPopup, GamePopups.RetryName));
+    }
+
+    [Fact]
+    public void Retry_closes_the_failure_popup_and_restarts_the_level_for_nothing()
+    {
+        const string script = """[{"button": "start"}, {"wait": 3}, {"button": "retry"}, {"wait": 0.2}]""";
+        using var f = new TrafficFixture(Losable(), gold: 0, adsEnabled: false, script: script);
+        var lost = f.Level;
+        f.Game.PlayScript();
+        Assert.False(f.FailPopup.IsOpen);
+        Assert.NotSame(lost, f.Level);
+        Assert.Equal(0, f.Manager.Gold);
+        Assert.False(f.Car(1).crashed);
+        Assert.True(f.Manager.CanEdit);
+    }
+
+    public static TheoryData<bool, string> Restarts => new()
+    {
+        { false, "pause menu" }, { true, "pause menu" }, { false, "top bar" }, { true, "top bar" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Restarts))]
+    public void Restarting_over_an_outcome_popup_closes_it_and_leaves_a_fresh_level_to_draw_on(bool won, string how)
+    {
+        using var f = new TrafficFixture(won ? Winnable() : Losable(), gold: 0);
+        if (won) Win(f);
+        else Lose(f);
+        var over = f.Level;
+        f.Manager.hintPopup!.Open(true);
+
+        if (how == "pause menu")
+        {
+            PauseMenu.Instance!.Open(true);
+            PauseMenu.Instance.RestartLevel();
+        }
+        else f.Manager.restartButton!.Click();
+        f.Step();
+
+        Assert.NotSame(over, f.Level);
+        Assert.All(f.Manager.popups, p => Assert.False(p.IsOpen));
+        Assert.False(f.Manager.IsGameOver);
+        Assert.True(f.Manager.CanEdit);
+    }
+
     [Fact]
     public void Continuing_with_coins_spends_the_price_resets_carriages_and_stations_and_keeps_the_rails()
     {

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Shuntwork.Engine;
+using Shuntwork.Game.Flow;
 using Shuntwork.Game.Meta.Sdk;
 using Shuntwork.Game.Traffic;
 
@@ -15,7 +16,11 @@ public sealed partial class LevelTile
     private static readonly Color UnselectedTint = new(0, 0, 0, 0.2f);
 
     private readonly List<Rail> _railsHere = new(4);
-    private readonly List<Direction> _unlinked = new(4);
+    private readonly List<Side> _unlinked = new(4);
+
+    // Set while the pieces shrink away: the tile still lists its old ends but holds no piece, and a
+    // request taken then would lay pieces that the end of the erase strips of their ends (and refunds again).
+    private bool _erasing;
 
     /// <summary>The piece the tutorial points at: the curve if there is one, else the straight.</summary>
     public Rail? TutoRail => railAngle != null ? railAngle : railStraight;
@@ -26,7 +31,7 @@ public sealed partial class LevelTile
     /// </summary>
     public void TryAddConnection(Vector2 direction)
     {
-        if (!Interactable) return;
+        if (!Interactable || _erasing) return;
         var level = BoardContext.CurrentLevel;
         if (level == null) return;
 
@@ -42,25 +47,33 @@ public sealed partial class LevelTile
 
         if (connections.Count == 0)
         {
-            if (BoardContext.RailsLeft < 1) return;
-            if (railStraight == null && railAngle == null) BoardContext.RailsLeft -= 1;
+            if (BoardContext.RailsLeft < 1)
+            {
+                BoardContext.PlaySound(SoundCue.RailRefused);
+                return;
+            }
+            if (railStraight == null && railAngle == null)
+            {
+                BoardContext.RailsLeft -= 1;
+                BoardContext.PlaySound(SoundCue.RailLaid);
+            }
         }
 
-        var d = ConnectionFromDirection(direction);
+        var d = RailGeometry.FromPlane(direction);
         if (HasConnection(d)) return;
         connections.Add(d);
 
         if (connections.Count == 1)
         {
-            if (d == Direction.Left || d == Direction.Right)
+            if (!RailGeometry.IsFrontBack(d))
             {
-                AddConnection(Direction.Left);
-                AddConnection(Direction.Right);
+                AddConnection(Side.Left);
+                AddConnection(Side.Right);
             }
             else
             {
-                AddConnection(Direction.Front);
-                AddConnection(Direction.Back);
+                AddConnection(Side.Front);
+                AddConnection(Side.Back);
             }
             UpdateStraightRail(direction);
         }
@@ -72,8 +85,8 @@ public sealed partial class LevelTile
             {
                 var c = connections[i];
                 if (c == d) continue;
-                var neighbour = level.GetTile(Node.Position + DirectionFromConnection(c));
-                if (neighbour != null && neighbour.HasConnection(GetOppositeDirection(c))) linked = true;
+                var neighbour = level.GetTile(Node.Position + RailGeometry.Offset(c));
+                if (neighbour != null && neighbour.HasConnection(RailGeometry.Opposite(c))) linked = true;
                 else _unlinked.Add(c);
             }
             for (int i = _unlinked.Count - 1; i >= 0; i--) connections.Remove(_unlinked[i]);
@@ -117,8 +130,8 @@ public sealed partial class LevelTile
 
     /// <summary>Whether two neighbouring sides are open, so that a curve has a yaw to take.</summary>
     private bool HasAdjacentSides() =>
-        (HasConnection(Direction.Front) || HasConnection(Direction.Back)) &&
-        (HasConnection(Direction.Left) || HasConnection(Direction.Right));
+        (HasConnection(Side.Front) || HasConnection(Side.Back)) &&
+        (HasConnection(Side.Left) || HasConnection(Side.Right));
 
     /// <summary>Creates the straight piece looking along <paramref name="direction"/>, or turns the one there.</summary>
     public void UpdateStraightRail(Vector2 direction)
@@ -163,15 +176,14 @@ public sealed partial class LevelTile
         bool frontBack;
         if (connections.Count == 4)
         {
-            var d = ConnectionFromDirection(direction);
-            frontBack = d == Direction.Front || d == Direction.Back;
+            var d = RailGeometry.FromPlane(direction);
+            frontBack = RailGeometry.IsFrontBack(d);
         }
         else
         {
-            var level = BoardContext.CurrentLevel;
-            var front = level?.GetTile(Node.Position + DirectionFromConnection(Direction.Front));
-            var back = level?.GetTile(Node.Position + DirectionFromConnection(Direction.Back));
-            frontBack = front != null && front.HasConnection(Direction.Back) && back != null && back.HasConnection(Direction.Front);
+            // The tile's own ends, not the neighbours': a stroke leaving a corner asks this tile before the
+            // neighbour it heads for has its end, and the straight must still run between two open ends.
+            frontBack = HasConnection(Side.Front) && HasConnection(Side.Back);
         }
         UpdateStraightRail(frontBack ? new Vector2(0, 1) : new Vector2(-1, 0));
     }
@@ -209,26 +221,15 @@ public sealed partial class LevelTile
         connections.Clear();
         if (railStraight != null)
         {
-            float yaw = railStraight.Node.Yaw;
-            if (yaw == 0f || MathF.Abs(yaw - 180f) <= float.Epsilon)
-            {
-                AddConnection(Direction.Front);
-                AddConnection(Direction.Back);
-            }
-            else
-            {
-                AddConnection(Direction.Left);
-                AddConnection(Direction.Right);
-            }
+            var (along, back) = RailGeometry.StraightSides(railStraight.Node.Yaw);
+            AddConnection(along);
+            AddConnection(back);
             railAngle?.DisplayPlanks(false);
         }
-        if (railAngle != null)
+        if (railAngle != null && RailGeometry.TryCurveSides(railAngle.Node.Yaw, out var a, out var b))
         {
-            float yaw = railAngle.Node.Yaw;
-            if (yaw == 0f) { AddConnection(Direction.Back); AddConnection(Direction.Left); }
-            else if (MathF.Abs(yaw - 90f) <= float.Epsilon) { AddConnection(Direction.Front); AddConnection(Direction.Left); }
-            else if (MathF.Abs(yaw - 270f) <= float.Epsilon) { AddConnection(Direction.Back); AddConnection(Direction.Right); }
-            else { AddConnection(Direction.Front); AddConnection(Direction.Right); }
+            AddConnection(a);
+            AddConnection(b);
         }
     }
 
@@ -243,7 +244,9 @@ public sealed partial class LevelTile
 
     private IEnumerator EraseRoutine()
     {
+        _erasing = true;
         BoardContext.PlayHaptic(HapticPreset.LightImpact);
+        BoardContext.PlaySound(SoundCue.Erase);
         var straight = railStraight;
         var angle = railAngle;
         if (straight != null) Scene.Tweens.Scale(straight.Node, Vector3.Zero, PopDuration);
@@ -257,6 +260,7 @@ public sealed partial class LevelTile
         straight?.Node.Destroy();
         angle?.Node.Destroy();
         connections.Clear();
+        _erasing = false;
     }
 
     /// <summary>Lights the tile while the finger is on it.</summary>

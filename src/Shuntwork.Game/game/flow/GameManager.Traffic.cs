@@ -40,6 +40,8 @@ public sealed partial class GameManager
     public IEnumerator Win()
     {
         CurrentLevel?.EndLevel();
+        RecordWin();
+        GameAudio.PlayNow(SoundCue.WinJingle);
         yield return _winDelay;
         if (VictoryPopup != null) VictoryPopup.Open(true, WinReward);
         else Scene.Log.Warning("no victory popup to open", this);
@@ -49,6 +51,7 @@ public sealed partial class GameManager
     /// <summary>Opened by the first failure of a run, with its reason text.</summary>
     public void OpenFailPopup(string reason)
     {
+        GameAudio.PlayNow(SoundCue.FailSting);
         if (FailPopup != null) FailPopup.Open(true, reason);
         else Scene.Log.Warning($"no failure popup to show \"{reason}\"", this);
     }
@@ -61,6 +64,7 @@ public sealed partial class GameManager
             CurrentLevel.ResetCarriages();
             CurrentLevel.ResetStations();
         }
+        NoteContinue();
         IsGameOver = false;
         HasGameStarted = false;
         if (StartButton != null) StartButton.Enabled = true;
@@ -84,6 +88,7 @@ public sealed partial class GameManager
         yield return null;
         if (AnyPopupOpen()) yield break;
         Scene.Time.TimeScale = 1f;
+        NoteHint();
         CurrentLevel?.RevealTiles();
     }
 }

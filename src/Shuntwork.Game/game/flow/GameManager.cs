@@ -74,15 +74,26 @@ public sealed partial class GameManager : Component
         }
     }
 
+    /// <summary>False for a run of a single level file: its one template is not the player's level list,
+    /// so the index lives only in this run and the saved one is never read or written.</summary>
+    public bool SavesLevelIndex = true;
+
+    private int _runLevelIndex;
+
     /// <summary>Zero-based index of the level to play, persisted; writing clamps it to the last template.</summary>
     public int LevelIndex
     {
-        get => RequireStore().GetInt(CurrentLevelKey, 0);
+        get => SavesLevelIndex ? RequireStore().GetInt(CurrentLevelKey, 0) : _runLevelIndex;
         set
         {
             int count = ResourcesManager.Instance?.Levels.Count ?? 0;
             // With no template at all there is nothing to clamp to; the value is kept as given.
             int stored = count > 0 ? Math.Min(value, count - 1) : value;
+            if (!SavesLevelIndex)
+            {
+                _runLevelIndex = stored;
+                return;
+            }
             var store = RequireStore();
             store.SetInt(CurrentLevelKey, stored);
             store.Save();
@@ -102,8 +113,14 @@ public sealed partial class GameManager : Component
             store.SetInt(GoldKey, value);
             store.Save();
             if (goldCounter != null) goldCounter.Text = IntToText(value);
+            RaiseGoldChanged();
         }
     }
+
+    /// <summary>The Gold balance changed (in the level, or granted by the shop).</summary>
+    public static event Action? OnGoldChanged;
+
+    public static void RaiseGoldChanged() => Events.Raise(OnGoldChanged);
 
     /// <summary>Drawing is allowed only while editing, with no camera gesture and no popup open.</summary>
     public bool CanEdit => !IsGameOver && !HasGameStarted && !MovingCamera && !PopupsOpened;
@@ -132,13 +149,32 @@ public sealed partial class GameManager : Component
         }
         else
         {
-            Gold = Gold + FirstLaunchGold;
-            store.SetInt(ReceivedInitGolds, 1);
-            // Saved with the coins: a run that ends before the next save must not grant them again.
-            store.Save();
+            // One save for the coins and their flag: a kill between two saves would grant them again.
+            SaveTogether(() =>
+            {
+                AddGold(FirstLaunchGold);
+                store.SetInt(ReceivedInitGolds, 1);
+            });
         }
         UpdateLevelText();
-        StartLevel();
+        if (StartsLevelAtLaunch) StartLevel();
+    }
+
+    /// <summary>False when the game opens on its menu: no level stands until the player picks one.</summary>
+    public bool StartsLevelAtLaunch = true;
+
+    /// <summary>Takes the current level away (the player left it for the menu); nothing runs until the next
+    /// <see cref="StartLevel"/>.</summary>
+    public void CloseLevel()
+    {
+        for (int i = 0; i < popups.Count; i++)
+            if (popups[i] != null && !popups[i].IsDestroyed && popups[i].IsOpen) popups[i].Open(false);
+        TutoManager.Instance?.DisableTuto();
+        if (CurrentLevel != null) CurrentLevel.Node.DestroyImmediate();
+        CurrentLevel = null;
+        IsGameOver = false;
+        HasGameStarted = false;
+        Scene.Time.TimeScale = 1f;
     }
 
     /// <summary>Loads the level of <see cref="LevelIndex"/> afresh.</summary>
@@ -169,6 +205,7 @@ public sealed partial class GameManager : Component
             Scene.Log.Warning($"stored level index {index} is outside the {levels.Count} levels; playing level {slot}", this);
         }
         var root = levels[slot].Instantiate(Scene, null);
+        WorldTint.Apply(root, LevelWorlds.Of(slot).Look);
         CurrentLevel = root.GetComponent<Level>();
         if (CurrentLevel == null)
         {
@@ -182,13 +219,22 @@ public sealed partial class GameManager : Component
         if (StartButton != null) StartButton.Enabled = true;
 
         PublisherSdk.Instance?.GameStarted(LevelName);
+        GameAudio.Instance?.PlayWorld(MusicTracks.ForLevel(slot));
         UpdateLevelText();
         CurrentLevel.InitLevel();
+        BeginAttempt();
         TutoManager.Instance?.StartTuto(CurrentLevel.Tutorial);
     }
 
-    /// <summary>Starts the level again from its template; every drawn rail is lost.</summary>
-    public void ResetLevel() => StartLevel();
+    /// <summary>Starts the level again from its template; every drawn rail is lost. Every way of
+    /// restarting (the top bar, the pause menu, the R key) comes here, and an outcome popup left open
+    /// would keep the new level reading lost or won, with drawing blocked.</summary>
+    public void ResetLevel()
+    {
+        for (int i = 0; i < popups.Count; i++)
+            if (popups[i] != null && !popups[i].IsDestroyed && popups[i].IsOpen) popups[i].Open(false);
+        StartLevel();
+    }
 
     /// <summary>The carriages start and drawing stops.</summary>
     public void StartCarriages()
@@ -196,6 +242,7 @@ public sealed partial class GameManager : Component
         if (hintButton != null) hintButton.Interactable = false;
         if (restartButton != null) restartButton.Interactable = true;
         HasGameStarted = true;
+        GameAudio.PlayNow(SoundCue.Start);
         CurrentLevel?.StartCarriages();
         if (StartButton != null) StartButton.Enabled = false;
         HapticsManager.Instance?.PlayHaptic(HapticPreset.LightImpact);
@@ -205,13 +252,16 @@ public sealed partial class GameManager : Component
     /// popup offers its coin button only when the balance reaches its price.</summary>
     public void BuyHint()
     {
-        Gold -= HintPrice;
+        AddGold(-HintPrice);
+        NoteHint();
         if (hintButton != null) hintButton.Interactable = false;
         CurrentLevel?.RevealTiles();
         hintPopup?.Open(false);
     }
 
-    public void AddGold(int count) => Gold += count;
+    /// <summary>Earns (positive) or spends (negative); a balance at the edge of the integer range stays
+    /// there instead of wrapping round.</summary>
+    public void AddGold(int count) => Gold = (int)Math.Clamp((long)Gold + count, int.MinValue, int.MaxValue);
 
     public void UpdateLevelText()
     {
@@ -229,6 +279,10 @@ public sealed partial class GameManager : Component
         else { kept = digits[..^5]; unit = "M"; }
         return kept[..^1] + "." + kept[^1] + unit;
     }
+
+    /// <summary>Makes the changes of <paramref name="change"/> in one save of the store (see
+    /// <see cref="KeyValueStore.SaveTogether"/>).</summary>
+    public void SaveTogether(Action change) => RequireStore().SaveTogether(change);
 
     private KeyValueStore RequireStore() =>
         Store ?? throw new InvalidOperationException("GameManager.Store must be set before the manager is used");

@@ -106,12 +106,29 @@ public sealed class AvatarManager : Component
     public string GetPlayerName() =>
         Saved.HasKey(PP_PLAYER_NAME) ? Saved.GetString(PP_PLAYER_NAME) ?? _defaultPlayerName : _defaultPlayerName;
 
-    /// <summary>Stores any name that is not blank, exactly as typed.</summary>
+    /// <summary>Longest name kept; it fits the name plates of every screen.</summary>
+    public const int MaxNameLength = 16;
+
+    /// <summary>Stores any name that is not blank, as typed but cut to <see cref="MaxNameLength"/> characters,
+    /// and saves it at once.</summary>
     public void SetPlayerName(string? playerName)
     {
         if (string.IsNullOrWhiteSpace(playerName)) return;
+        if (playerName.Length > MaxNameLength) playerName = playerName[..MaxNameLength];
         Saved.SetString(PP_PLAYER_NAME, playerName);
+        Saved.Save();
         Events.Raise(OnPlayerNameChanged, playerName);
+    }
+
+    /// <summary>The valid part with this id, or null.</summary>
+    public AvatarPartData? FindPart(string? id) => id != null && _validAvatarParts.TryGetValue(id, out var part) ? part : null;
+
+    /// <summary>Unlocks every part whose progress condition the player now meets (written to the store,
+    /// saved by the caller with the win that earned it).</summary>
+    public void UnlockByProgress(int levelsWon, int stars)
+    {
+        foreach (var part in AvatarPartList)
+            if (part.Unlock.MetBy(levelsWon, stars)) Unlock(part);
     }
 
     private void Initialize()

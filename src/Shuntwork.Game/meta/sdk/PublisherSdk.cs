@@ -12,6 +12,9 @@ public static class PublisherSdk
     public const string DoubleClaimCoins = "DoubleClaimCoins";
     public const string ContinueWithRV = "ContinueWithRV";
 
+    /// <summary>True when a rewarded video could be shown: a service is registered and its ads are on.</summary>
+    public static bool VideosOffered => Instance is { AdsEnabled: true };
+
     /// <summary>
     /// Shows the rewarded video of <paramref name="placement"/>. With no service registered it only warns
     /// in the scene's log of <paramref name="from"/> that <paramref name="offer"/> is not offered.

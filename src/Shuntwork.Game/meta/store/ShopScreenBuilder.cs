@@ -2,6 +2,7 @@ using System.Numerics;
 using Shuntwork.Engine;
 using Shuntwork.Engine.Ui;
 using Shuntwork.Engine.Visuals;
+using Shuntwork.Game.Flow;
 using Shuntwork.Game.Meta.Ui;
 
 namespace Shuntwork.Game.Meta.Store;
@@ -36,8 +37,8 @@ public static class ShopScreenBuilder
 
         var header = UiFactory.CreateRect(root, "Header", Vector2.Zero);
         header.Set(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, HeaderHeight));
-        var soft = BuildCounter<SoftCounter>(header, "SoftCounter", Pictures.Coin, 0.3f);
-        var hard = BuildCounter<HardCounter>(header, "HardCounter", Pictures.Gem, 0.7f);
+        var soft = BuildCounter<SoftCounter>(header, "SoftCounter", Economy.SoftIcon, 0.3f);
+        var hard = BuildCounter<HardCounter>(header, "HardCounter", Economy.HardIcon, 0.7f);
 
         var body = UiFactory.CreateStretched(root, "Body");
         body.Stretch(0, 0, HeaderHeight, 0);
@@ -52,10 +53,13 @@ public static class ShopScreenBuilder
         full.Rect.Stretch();
         var back = UiFactory.CreateButton(full.Content!, "Back", "Back", RowColor, new Vector2(0, 100));
         Row(back.Rect, 100);
-        BuildSection(full.Content!, "SpecialOffer", "Special offers", catalogue.SpecialOffers, elements);
-        BuildSection(full.Content!, "Chests", "Chests", catalogue.Chests, elements);
-        var hardSection = BuildSection(full.Content!, "Hard", "Gems", catalogue.HardCurrency, elements);
-        var softSection = BuildSection(full.Content!, "Soft", "Coins", catalogue.SoftCurrency, elements);
+        RectTransform? softSection = null, hardSection = null;
+        foreach (var section in catalogue.Sections)
+        {
+            var rect = BuildSection(full.Content!, section.Name, section.Title, section.Offers, elements);
+            if (section.Category == ShopView.Category.Soft) softSection = rect;
+            if (section.Category == ShopView.Category.Hard) hardSection = rect;
+        }
 
         var view = root.Node.AddComponent(new ShopView
         {
@@ -159,6 +163,7 @@ public static class ShopScreenBuilder
             PurchaseButton = button,
             FX = fx,
             BackToShopWhenNotEnough = offer is SoftPurchaseConfig or HardPurchaseConfig,
+            HideVideoOffers = false,
             PercentOff = percent,
             OldPrice = oldPrice,
             CurrencyIcon = currency,

@@ -24,6 +24,7 @@ public static class Pictures
     public const string Gem = "gem";
     public const string Video = "video";
     public const string Gift = "gift";
+    public const string Ticket = "ticket";
 
     // Controls
     public const string Play = "play";
@@ -61,7 +62,7 @@ public static class Pictures
     public static readonly string[] All =
     {
         PanelRounded, Panel, Circle, Ring, Star, RayBurst, Tile, Shadow, Glow,
-        Coin, Gem, Video, Gift,
+        Coin, Gem, Video, Gift, Ticket,
         Play, Pause, Restart, HintBulb, Close, Check, Arrow, Gear, Lock, Pencil, Erase, VibrationOn, VibrationOff,
         Home, Shop, Person, Plus, Phone, Vibration, Rail, Trophy,
         Hand, HandPointing, StationPerson, CrashMarker, SwitchArrow, Puff, Spark,

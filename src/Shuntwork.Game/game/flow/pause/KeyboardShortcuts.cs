@@ -27,7 +27,7 @@ public sealed class KeyboardShortcuts : Component
         }
 
         var manager = GameManager.Instance;
-        if (manager == null || manager.PopupsOpened) return;
+        if (manager == null || manager.PopupsOpened || manager.CurrentLevel == null) return;
         if (input.WasKeyPressed(Key.Space)) manager.StartButton?.Click();
         if (input.WasKeyPressed(Key.E)) ModeButton()?.Click();
         if (input.WasKeyPressed(Key.H)) manager.hintButton?.Click();

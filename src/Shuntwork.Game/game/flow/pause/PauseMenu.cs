@@ -57,7 +57,7 @@ public sealed class PauseMenu : Component
     /// <summary>Opens (pauses) or closes (resumes) the menu.</summary>
     public void Open(bool open)
     {
-        if (open == IsOpen) return;
+        if (open == IsOpen || (open && !Available)) return;
         Show(open);
         // Resuming under a video still showing leaves the pause to the video: it restores the time scale
         // it found when it closes.
@@ -66,6 +66,9 @@ public sealed class PauseMenu : Component
     }
 
     public void Toggle() => Open(!IsOpen);
+
+    /// <summary>False while no level is played (the menu is shown): the game does not pause then.</summary>
+    public bool Available = true;
 
     public void Resume() => Open(false);
 

@@ -14,6 +14,10 @@ public sealed class FailurePopup : Popup
     /// <summary>Shows the reason text.</summary>
     public Label? description;
 
+    /// <summary>The free way on: closes the popup and restarts the level. Shown only while neither continue
+    /// can be taken (too few coins and no video to watch), so the prices keep their meaning.</summary>
+    public Node? retryButton;
+
     /// <summary>The reason the popup was last opened with.</summary>
     public string Reason { get; private set; } = "";
 
@@ -22,6 +26,31 @@ public sealed class FailurePopup : Popup
         Open(open);
         Reason = reason;
         if (description != null) description.Text = reason;
+        ShowRetry();
+    }
+
+    /// <summary>True when the player can pay the price or watch a video.</summary>
+    public bool CanContinue => (GameManager.Instance?.Gold ?? 0) >= price || PublisherSdk.VideosOffered;
+
+    protected override void Update()
+    {
+        // Ads can be switched off (or coins change) under the open popup, from the pause menu's settings.
+        if (IsOpen) ShowRetry();
+    }
+
+    private void ShowRetry()
+    {
+        if (retryButton == null) return;
+        bool show = IsOpen && !CanContinue;
+        if (retryButton.ActiveSelf != show) retryButton.SetActive(show);
+    }
+
+    public void Retry()
+    {
+        // Restarting closes every open popup, this one with them.
+        var manager = GameManager.Instance;
+        if (manager != null) manager.ResetLevel();
+        else Open(false);
     }
 
     public void ContinueWithRV()

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Shuntwork.Engine;
+using Shuntwork.Game.Flow;
 using Shuntwork.Engine.Physics;
 using Shuntwork.Engine.Visuals;
 using Shuntwork.Game.Board;
@@ -226,10 +227,11 @@ public sealed class Carriage : Component
     public void Derail()
     {
         if (crashed) return;
+        TrafficContext.PlaySound(SoundCue.Derailment);
         Node.Position -= 0.2f * Node.Forward;
         if (enemy)
         {
-            Crash();
+            CrashEnemy();
             return;
         }
         StartRoutine(FailScreenRoutine(Reasons.Derailed));
@@ -237,8 +239,13 @@ public sealed class Carriage : Component
 
     public void HitObstacle()
     {
-        if (enemy) Crash();
         if (crashed) return;
+        TrafficContext.PlaySound(SoundCue.Collision);
+        if (enemy)
+        {
+            CrashEnemy();
+            return;
+        }
         Node.Position -= 0.2f * Node.Forward;
         StartRoutine(FailScreenRoutine(Reasons.HitObstacle));
     }
@@ -246,9 +253,25 @@ public sealed class Carriage : Component
     public void HitCarriage()
     {
         if (crashed || Barrier != null) return;
+        TrafficContext.PlaySound(SoundCue.Collision);
         if (!pickingPassenger) Node.Position -= 0.3f * Node.Forward;
-        if (enemy) Crash();
+        if (enemy) CrashEnemy();
         else StartRoutine(FailScreenRoutine(Reasons.CarsCollided));
+    }
+
+    /// <summary>An enemy's crash fails nothing, but it leaves the track: the cars still on it may now all
+    /// be waiting at barriers.</summary>
+    private void CrashEnemy()
+    {
+        Crash();
+        LeftTheTrack();
+    }
+
+    private void LeftTheTrack()
+    {
+        var manager = TrafficContext.Manager;
+        if (manager == null || manager.IsGameOver || !manager.HasGameStarted) return;
+        TrafficContext.CurrentLevel?.CheckIfCarriagesAreBlocked();
     }
 
     protected override void OnCollisionEnter(Collision collision)
@@ -349,6 +372,7 @@ public sealed class Carriage : Component
         Node.Position -= distance * Node.Forward;
         arrived = !enemy;
         TrafficContext.PlayHaptic(HapticPreset.MediumImpact);
+        TrafficContext.PlaySound(SoundCue.Coupling);
         if (enemy)
         {
             StartRoutine(FailScreenRoutine(Reasons.EnemyArrived));
@@ -361,7 +385,13 @@ public sealed class Carriage : Component
             return;
         }
         var manager = TrafficContext.Manager;
-        if (level == null || manager == null || Order != level.CarsToArrive) return;
+        if (level == null || manager == null) return;
+        if (Order != level.CarsToArrive)
+        {
+            // Coupled and waiting for the next car, which may be standing at a barrier nothing opens now.
+            LeftTheTrack();
+            return;
+        }
         // A level already lost stays lost: the last arrival after a failure is no win.
         if (manager.IsGameOver) return;
         manager.IsGameOver = true;

@@ -84,13 +84,20 @@ public sealed partial class Level
         return true;
     }
 
-    /// <summary>Fails the level when every carriage stands at a closed barrier.</summary>
+    /// <summary>Fails the level when every carriage still on the track (neither arrived nor crashed)
+    /// stands at a closed barrier. Cars that are gone cannot open a barrier any more, so counting them as
+    /// free would leave such a run waiting for ever.</summary>
     public void CheckIfCarriagesAreBlocked()
     {
+        Carriage? firstBlocked = null;
         for (int i = 0; i < Carriages.Count; i++)
-            if (Carriages[i].Barrier == null) return;
-        if (Carriages.Count == 0) return;
-        StartRoutine(Carriages[0].FailScreenRoutine(Reasons.AllBlocked));
+        {
+            var carriage = Carriages[i];
+            if (carriage.arrived || carriage.crashed) continue;
+            if (carriage.Barrier == null) return;
+            firstBlocked ??= carriage;
+        }
+        if (firstBlocked != null) StartRoutine(firstBlocked.FailScreenRoutine(Reasons.AllBlocked));
     }
 
     /// <summary>The train drives off: the engine and every arrived car roll ten tiles on, bouncing.</summary>

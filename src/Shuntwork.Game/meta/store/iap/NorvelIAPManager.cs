@@ -1,5 +1,7 @@
 using Shuntwork.Engine;
 
+using Shuntwork.Game.Flow;
+using Shuntwork.Game.Meta.Avatar;
 using Shuntwork.Game.Meta.Data;
 using Shuntwork.Game.Meta.Sdk;
 
@@ -140,9 +142,27 @@ public sealed class NorvelIAPManager : Component
             EarnHard(config.HardQuantity, placement, config.TransactionType());
             ShopEvents.RaiseHardAnim(HardIconCount(config.HardQuantity));
         }
+        if (config.GoldQuantity > 0)
+        {
+            var store = SavedValueStore.Store;
+            long gold = (long)store.GetInt(GameManager.GoldKey, 0) + config.GoldQuantity;
+            store.SetInt(GameManager.GoldKey, (int)Math.Min(gold, int.MaxValue));
+            GameManager.RaiseGoldChanged();
+            ShopEvents.RaiseGoldAnim(Math.Min(config.GoldQuantity, 20));
+        }
+        if (config.AvatarPartId != null)
+        {
+            var avatars = AvatarManager.Instance;
+            var part = avatars?.FindPart(config.AvatarPartId);
+            if (part != null) avatars!.Unlock(part);
+            else log.Error($"offer '{config}' grants the unknown avatar part '{config.AvatarPartId}'", config);
+        }
         if (config.SkipItQuantity > 0)
             log.Error($">>> Take {config.SkipItQuantity} SkipIts earned into account here <<<", config);
         if (config.HasNoAds) NorvelPackagesBrixBridge.EnablePremium();
+        // The payment, the bought flag and every reward are kept in this one save, before anyone hears
+        // that the purchase is complete: a game killed after that point still has all of it.
+        SavedValueStore.Store.Save();
         ShopEvents.RaiseDealBought(config.ID);
     }
 

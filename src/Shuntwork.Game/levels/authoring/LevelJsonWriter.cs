@@ -5,7 +5,7 @@ using Shuntwork.Game.Board;
 using Shuntwork.Game.Levels;
 using Shuntwork.Game.Session;
 
-namespace Shuntwork.LevelTool;
+namespace Shuntwork.Game.Levels.Authoring;
 
 /// <summary>Writes a level file in the layout of the hand-written ones: one row of tiles a line, one
 /// piece or object a line, short lists inline.</summary>
@@ -22,15 +22,15 @@ public static class LevelJsonWriter
         sections.Add(List("tiles", rows));
         sections.Add(List("rails", d.Rails.Select(Rail)));
         if (d.Obstacles.Count > 0)
-            sections.Add(List("obstacles", d.Obstacles.Select(o => $"{{ \"kind\": \"{(o.Kind == ObstacleKind.Tree ? "tree" : "rock")}\", \"at\": {V(o.At)} }}")));
+            sections.Add(List("obstacles", d.Obstacles.Select(o => $"{{ \"kind\": \"{LevelNames.Obstacles.Name(o.Kind)}\", \"at\": {V(o.At)} }}")));
         sections.Add(List("props", d.Props.Select(Prop)));
         sections.Add(List("carriages", d.Carriages.Select(c =>
             $"{{ \"order\": {c.Order}, \"at\": {V(c.At)}, \"yaw\": {c.Yaw}{(c.Enemy ? ", \"enemy\": true" : "")} }}")));
         if (d.Stations.Count > 0)
-            sections.Add(List("stations", d.Stations.Select(s => $"{{ \"order\": {s.Order}, \"at\": {P(s.At)}, \"side\": \"{Side(s.Side)}\" }}")));
+            sections.Add(List("stations", d.Stations.Select(s => $"{{ \"order\": {s.Order}, \"at\": {P(s.At)}, \"side\": \"{LevelNames.Sides.Name(s.Side)}\" }}")));
         if (d.Barriers.Count > 0)
             sections.Add(List("barriers", d.Barriers.Select(b =>
-                $"{{ \"id\": \"{b.Id}\", \"at\": {P(b.At)}, \"side\": \"{Side(b.Side)}\"{(b.OpenByDefault ? ", \"openByDefault\": true" : "")} }}")));
+                $"{{ \"id\": \"{b.Id}\", \"at\": {P(b.At)}, \"side\": \"{LevelNames.Sides.Name(b.Side)}\"{(b.OpenByDefault ? ", \"openByDefault\": true" : "")} }}")));
         if (d.Switches.Count > 0) sections.Add(List("switches", d.Switches.Select(Switch)));
         if (d.TunnelDoors.Count > 0) sections.Add(List("tunnelDoors", d.TunnelDoors.Select(Door)));
         sections.Add($"  \"engine\": {{ \"at\": {V(d.Engine.At)}, \"yaw\": {d.Engine.Yaw} }}");
@@ -53,7 +53,7 @@ public static class LevelJsonWriter
     private static string Rail(RailData r)
     {
         var sb = new StringBuilder();
-        sb.Append($"{{ \"kind\": \"{(r.Kind == RailKind.Curve ? "curve" : "straight")}\", \"at\": {P(r.At)}, \"yaw\": {r.Yaw}");
+        sb.Append($"{{ \"kind\": \"{LevelNames.Rails.Name(r.Kind)}\", \"at\": {P(r.At)}, \"yaw\": {r.Yaw}");
         if (r.StaticRail) sb.Append(", \"staticRail\": true");
         if (r.Persistent) sb.Append(", \"persistent\": true");
         if (r.CanBeTurned) sb.Append(", \"canBeTurned\": true");
@@ -63,7 +63,7 @@ public static class LevelJsonWriter
 
     private static string Prop(PropData p)
     {
-        string kind = p.Kind.ToString().ToLowerInvariant();
+        string kind = LevelNames.Props.Name(p.Kind);
         var sb = new StringBuilder($"{{ \"kind\": \"{kind}\", \"at\": {V(p.At)}");
         if (p.Yaw != 0) sb.Append($", \"yaw\": {F(p.Yaw)}");
         if (p.Scale != 1) sb.Append($", \"scale\": {F(p.Scale)}");
@@ -85,8 +85,8 @@ public static class LevelJsonWriter
 
     private static string Door(TunnelDoorData t)
     {
-        string exit = t.Exit.DoorId != null ? $"\"{t.Exit.DoorId}\"" : $"{{ \"at\": {P(t.Exit.At)}, \"side\": \"{Side(t.Exit.Side)}\" }}";
-        return $"{{ \"id\": \"{t.Id}\", \"at\": {P(t.At)}, \"side\": \"{Side(t.Side)}\", \"exit\": {exit} }}";
+        string exit = t.Exit.DoorId != null ? $"\"{t.Exit.DoorId}\"" : $"{{ \"at\": {P(t.Exit.At)}, \"side\": \"{LevelNames.Sides.Name(t.Exit.Side)}\" }}";
+        return $"{{ \"id\": \"{t.Id}\", \"at\": {P(t.At)}, \"side\": \"{LevelNames.Sides.Name(t.Side)}\", \"exit\": {exit} }}";
     }
 
     private static string Tutorial(TutorialData t)
@@ -113,12 +113,4 @@ public static class LevelJsonWriter
     private static string P(GridPoint p) => $"[{p.X}, {p.Z}]";
     private static string V(Vector2 v) => $"[{F(v.X)}, {F(v.Y)}]";
     private static string F(float f) => Math.Round(f, 2).ToString("0.##", CultureInfo.InvariantCulture);
-
-    private static string Side(TileSide s) => s switch
-    {
-        TileSide.Front => "Front",
-        TileSide.Back => "Back",
-        TileSide.Left => "Left",
-        _ => "Right",
-    };
 }
