@@ -22,16 +22,23 @@ public enum CellKind : byte
 /// <summary>
 /// The board as a level starts, read off a real headless start of the level (so the solver sees the
 /// pieces, curve turns and rail budget the game itself set up), flattened into arrays over the board's
-/// bounding box. Sides are numbered as <see cref="LevelTile.Direction"/>: Front, Back, Left, Right.
+/// bounding box. Sides are numbered as <see cref="Side"/>: Front, Back, Left, Right.
 /// </summary>
 public sealed class SolverBoard
 {
-    public static readonly int[] Dx = { 0, 0, -1, 1 };
-    public static readonly int[] Dz = { 1, -1, 0, 0 };
-    public static readonly int[] Opposite = { 1, 0, 3, 2 };
+    // The board's geometry flattened into arrays by side number, for the search's inner loop.
+    public static readonly int[] Dx = Sides(s => (int)RailGeometry.Offset(s).X);
+    public static readonly int[] Dz = Sides(s => (int)RailGeometry.Offset(s).Z);
+    public static readonly int[] Opposite = Sides(s => (int)RailGeometry.Opposite(s));
 
     /// <summary>The two sides of a curve at yaw index 0..3 (yaw 0, 90, 180, 270).</summary>
-    public static readonly int[][] CurveSides = { new[] { 1, 2 }, new[] { 0, 2 }, new[] { 0, 3 }, new[] { 1, 3 } };
+    public static readonly int[][] CurveSides = Enumerable.Range(0, 4).Select(i =>
+    {
+        RailGeometry.TryCurveSides(i * 90, out var a, out var b);
+        return new[] { (int)a, (int)b };
+    }).ToArray();
+
+    private static int[] Sides(Func<Side, int> f) => Enumerable.Range(0, 4).Select(i => f((Side)i)).ToArray();
 
     public int MinX { get; private init; }
     public int MinZ { get; private init; }
@@ -92,16 +99,12 @@ public sealed class SolverBoard
         return CellOf(p.X + Dx[side], p.Z + Dz[side]);
     }
 
-    /// <summary>The side a yaw of a multiple of 90 degrees faces: 0 Front, 90 Right, 180 Back, 270 Left.</summary>
-    public static int SideOfYaw(float yaw) => YawIndex(yaw) switch
-    {
-        0 => 0,
-        1 => 3,
-        2 => 1,
-        _ => 2,
-    };
+    /// <summary>The side a yaw of a multiple of 90 degrees faces.</summary>
+    public static int SideOfYaw(float yaw) => Array.FindIndex(YawOfSide, y => y == YawIndex(yaw) * 90);
 
-    public static int SideOf(TileSide side) => (int)side;
+    private static readonly int[] YawOfSide = Sides(RailGeometry.YawOf);
+
+    public static int SideOf(Side side) => (int)side;
 
     /// <summary>Reads the board off a level just started in <paramref name="run"/> from <paramref name="data"/>.</summary>
     public static SolverBoard Read(LevelRun run, LevelData data)
@@ -235,7 +238,7 @@ public sealed class SolverBoard
 
     public static int YawIndex(float yaw) => (((int)MathF.Round(yaw / 90f) % 4) + 4) % 4;
 
-    public static int AxisOf(int side) => side <= 1 ? 0 : 1;
+    public static int AxisOf(int side) => RailGeometry.IsFrontBack((Side)side) ? 0 : 1;
 }
 
 public readonly record struct SolverCar(int Order, bool Enemy, int Cell, int Heading);
