@@ -51,19 +51,13 @@ public sealed class AvatarManager : Component
     /// <summary>The live manager; a destroyed one counts as none.</summary>
     public static AvatarManager? Instance
     {
-        get => s_instance != null && !s_instance.IsDestroyed ? s_instance : null;
+        get => SingleInstance.Alive(s_instance);
         private set => s_instance = value;
     }
 
     protected override void OnCreate()
     {
-        var live = Instance;
-        if (live != null && live != this && live.Scene == Scene)
-        {
-            DestroyImmediate();
-            return;
-        }
-        Instance = this;
+        if (SingleInstance.ClaimOrDestroyNow(Instance, this)) Instance = this;
     }
 
     protected override void OnStart()
