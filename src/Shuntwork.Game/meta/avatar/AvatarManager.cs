@@ -68,12 +68,12 @@ public sealed class AvatarManager : Component
     }
 
     public bool IsUnlocked(AvatarPartData? part) =>
-        IsValid(part) && (part!.IsUnlockedByDefault || Saved.GetInt(PP_PART_UNLOCKED_PREFIX + part.Id, 0) == 1);
+        IsValid(part) && (part!.IsUnlockedByDefault || Saved.GetBool(PP_PART_UNLOCKED_PREFIX + part.Id));
 
     public void Unlock(AvatarPartData? part)
     {
         if (!IsValid(part) || IsUnlocked(part)) return;
-        Saved.SetInt(PP_PART_UNLOCKED_PREFIX + part!.Id, 1);
+        Saved.SetBool(PP_PART_UNLOCKED_PREFIX + part!.Id, true);
         Events.Raise(OnAvatarPartUnlocked, part!);
     }
 
