@@ -147,7 +147,7 @@ public sealed partial class GameManager : Component
     {
         if (Instance != this) return;
         var store = RequireStore();
-        if (store.GetInt(ReceivedInitGolds, 0) == 1)
+        if (store.GetBool(ReceivedInitGolds))
         {
             Gold = Gold;
         }
@@ -157,7 +157,7 @@ public sealed partial class GameManager : Component
             SaveTogether(() =>
             {
                 AddGold(FirstLaunchGold);
-                store.SetInt(ReceivedInitGolds, 1);
+                store.SetBool(ReceivedInitGolds, true);
             });
         }
         UpdateLevelText();
