@@ -21,6 +21,8 @@ public sealed partial class GameSession
     /// still undecided by then.</summary>
     public const float HeadlessAfterScriptSeconds = 60f;
 
+    public const string SavesRefusedNotice = "Your saved game cannot be read (no permission): nothing is saved in this run.";
+
     private readonly Scene _scene;
     private readonly KeyValueStore _store;
     private readonly ScriptPlayer? _script;
@@ -87,17 +89,17 @@ public sealed partial class GameSession
         return session;
     }
 
-    private static List<LevelTemplate> LoadLevels(GameLaunchOptions options, Log log)
+    private static List<ITemplate> LoadLevels(GameLaunchOptions options, Log log)
     {
         if (options.LevelFile != null)
         {
             var one = LevelLibrary.TryLoad(options.LevelFile, options.LevelFile, log);
-            return one == null ? new List<LevelTemplate>() : new List<LevelTemplate> { one };
+            return one == null ? new List<ITemplate>() : new List<ITemplate> { one };
         }
         return LevelLibrary.LoadFolder(options.LevelsDir ?? Path.Combine(AppContext.BaseDirectory, "levels"), log);
     }
 
-    private void Build(List<LevelTemplate> levels)
+    private void Build(List<ITemplate> levels)
     {
         var scene = _scene;
         scene.CreateNode("TweenCapacity").AddComponent<TweenCapacitySetter>();
@@ -121,6 +123,7 @@ public sealed partial class GameSession
             Store = _store, SavesLevelIndex = Options.LevelFile == null, Records = Options.LevelFile == null ? Records : null,
         });
         Manager.levelText = Hud.LevelText;
+        Manager.notice = Hud.Notice;
         Manager.goldCounter = Hud.GoldCounter;
         Manager.railsCounter = Hud.RailsCounter;
         Manager.StartButton = Hud.StartButton;
@@ -148,6 +151,8 @@ public sealed partial class GameSession
         BuildPause(sdk);
         BuildAudio();
         BuildTutorial();
+
+        if (_store.SaveRefusal != null) Hud.Notice.Show(SavesRefusedNotice);
 
         // Stored before the manager first runs, so its first StartLevel plays this level.
         if (Options.LevelIndex is int index) Manager.LevelIndex = index;

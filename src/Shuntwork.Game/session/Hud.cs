@@ -40,6 +40,7 @@ public sealed class Hud
     public Button HapticsButton { get; private set; } = null!;
     public Button UndoButton { get; private set; } = null!;
     public Button RedoButton { get; private set; } = null!;
+    public NoticeLine Notice { get; private set; } = null!;
 
     /// <summary>The vibration waves over the haptics icon, shown while haptics are on.</summary>
     public List<Node> VibrationIcons { get; } = new();
@@ -77,6 +78,7 @@ public sealed class Hud
         hud.EraseButton.Node.SetActive(false);
         hud.UndoButton = Widgets.IconButton(root, UndoName, Pictures.Undo, Palette.Amber, corner, new(140, 41), 72);
         hud.RedoButton = Widgets.IconButton(root, RedoName, Pictures.Redo, Palette.Amber, corner, new(226, 41), 72);
+        hud.Notice = NoticeLine.Build(root);
         return hud;
     }
 
