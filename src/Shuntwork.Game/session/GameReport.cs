@@ -14,7 +14,7 @@ namespace Shuntwork.Game.Session;
 /// </summary>
 public static class GameReport
 {
-    public static string Build(GameManager? manager)
+    public static string Build(GameManager? manager, Menu.MenuFlow? flow = null, LevelRecords? records = null)
     {
         var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer))
@@ -85,6 +85,7 @@ public static class GameReport
                 for (int i = 0; i < events.Count; i++) events[i].WriteTo(w);
             w.WriteEndArray();
             ViewReport.Write(w, manager);
+            MenuReport.Write(w, flow, records);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray());

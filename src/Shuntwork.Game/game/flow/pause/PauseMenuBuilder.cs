@@ -8,7 +8,8 @@ namespace Shuntwork.Game.Flow;
 
 /// <summary>
 /// Builds the pause menu on its own canvas above the game's screens: a dimmed backdrop, a panel with
-/// the main page (resume, restart, settings, quit and the keyboard shortcuts) and the settings page.
+/// the main page (resume, restart, main menu, settings, quit and the keyboard shortcuts) and the settings
+/// page.
 /// Button node names are what input scripts click by.
 /// </summary>
 public static class PauseMenuBuilder
@@ -22,7 +23,11 @@ public static class PauseMenuBuilder
     private static readonly TextStyle Title = TextStyle.PauseText;
     private static readonly TextStyle Caption = new(30, Color.White);
 
-    public static PauseMenu Build(Scene scene, GameSettings? settings)
+    public const string MainMenuName = "menu";
+
+    /// <param name="records">The player's level records, for the setting that opens every level; none for a
+    /// run of a single level file.</param>
+    public static PauseMenu Build(Scene scene, GameSettings? settings, LevelRecords? records = null)
     {
         var canvasNode = UiTheme.Canvas(scene, "PauseCanvas", CanvasSortOrder).Node;
 
@@ -38,11 +43,14 @@ public static class PauseMenuBuilder
         var main = Widgets.Layer(panel, "MainPage").Node;
         menu.mainPage = main;
         Text(main, "Title", "Paused", Title, 270, 70);
-        AddButton(main, "resume", "Resume", 170).OnClick += menu.Resume;
-        AddButton(main, "restart-level", "Restart level", 88).OnClick += menu.RestartLevel;
-        AddButton(main, "settings", "Settings", 6).OnClick += () => menu.ShowSettings(true);
-        AddButton(main, "quit", "Quit", -76).OnClick += menu.Quit;
-        var shortcuts = Text(main, "Shortcuts", ShortcutsText, Title with { Size = 21, Bold = false }, -220, 170);
+        AddButton(main, "resume", "Resume", 190).OnClick += menu.Resume;
+        AddButton(main, "restart-level", "Restart level", 115).OnClick += menu.RestartLevel;
+        var toMenu = AddButton(main, MainMenuName, "Main menu", 40);
+        toMenu.OnClick += menu.MainMenu;
+        menu.mainMenuButton = toMenu.Node;
+        AddButton(main, "settings", "Settings", -35).OnClick += () => menu.ShowSettings(true);
+        AddButton(main, "quit", "Quit", -110).OnClick += menu.Quit;
+        var shortcuts = Text(main, "Shortcuts", ShortcutsText, Title with { Size = 21, Bold = false }, -240, 160);
         shortcuts.LineSpacing = 1.1f;
 
         var page = Widgets.Layer(panel, "SettingsPage").Node;
@@ -68,7 +76,13 @@ public static class PauseMenuBuilder
             Row(settingsPage, page, "settings-colour-blind", "Colour-blind safe", ref y,
                 () => SettingsPage.OnOff(settings.ColorBlindSafe), () => settings.ColorBlindSafe = !settings.ColorBlindSafe);
         }
-        AddButton(page, "settings-back", "Back", -262).OnClick += () => menu.ShowSettings(false);
+        // An accessibility choice: a player stuck on one level can go on to the others.
+        if (records != null)
+        {
+            Row(settingsPage, page, "settings-unlock-all", "Unlock every level", ref y,
+                () => SettingsPage.OnOff(records.UnlockAll), () => records.UnlockAll = !records.UnlockAll);
+        }
+        AddButton(page, "settings-back", "Back", -280).OnClick += () => menu.ShowSettings(false);
         page.SetActive(false);
         return menu;
     }
@@ -78,7 +92,7 @@ public static class PauseMenuBuilder
     {
         var button = AddButton(parent, name, title, y, 500, 60, 26);
         page.AddRow(button, button.Node.GetComponentInChildren<Label>()!, title, value, change);
-        y -= 72;
+        y -= 66;
     }
 
     private static Button AddButton(Node parent, string name, string text, float y, float width = 380, float height = 70,
