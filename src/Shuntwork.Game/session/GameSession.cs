@@ -57,7 +57,7 @@ public sealed partial class GameSession
     {
         var log = scene.Log;
         var store = new KeyValueStore(options.DataDir, options.StoreFiles ?? new DiskFileSystem(), log, () => DateTime.Now);
-        DataManager.Bind(store);
+        DataManager.Bind(store, options.PseudonymSeed is ulong seed ? new GameRandom(seed) : null);
         DataManager.KeepPseudonym();
         PackagePobrixAdapter.RegisterAtStartUp();
         var levels = LoadLevels(options, log);

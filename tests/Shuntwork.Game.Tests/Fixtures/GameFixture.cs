@@ -45,6 +45,7 @@ public sealed class GameFixture : IDisposable
             Seconds = seconds,
             Headless = true,
             StoreFiles = storeFiles,
+            PseudonymSeed = 7,
         });
         Frame();
     }
@@ -81,6 +82,8 @@ public sealed class GameFixture : IDisposable
 
     public void Dispose()
     {
+        // The run's single instances (the purchase manager among them) go with their scene.
+        for (int i = Scene.Roots.Count - 1; i >= 0; i--) Scene.Roots[i].DestroyImmediate();
         if (_ownsDataDir)
         {
             try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }

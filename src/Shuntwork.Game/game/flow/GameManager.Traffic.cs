@@ -40,7 +40,6 @@ public sealed partial class GameManager
     public IEnumerator Win()
     {
         CurrentLevel?.EndLevel();
-        RecordWin();
         yield return _winDelay;
         if (VictoryPopup != null) VictoryPopup.Open(true, WinReward);
         else Scene.Log.Warning("no victory popup to open", this);
