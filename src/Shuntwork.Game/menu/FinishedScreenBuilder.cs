@@ -11,11 +11,11 @@ namespace Shuntwork.Game.Menu;
 
 /// <summary>
 /// The closing screen after the last level: the game is finished, with the player's stars, and a button
-/// back to the map (named "menu", like the pause menu's way out).
+/// back to the map (named "back-to-map").
 /// </summary>
 public static class FinishedScreenBuilder
 {
-    public const string BackName = "menu";
+    public const string BackName = "back-to-map";
 
     public static Node Build(Scene scene, LevelRecords records, int levelCount, MenuFlow flow)
     {

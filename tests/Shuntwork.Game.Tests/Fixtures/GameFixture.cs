@@ -21,7 +21,8 @@ public sealed class GameFixture : IDisposable
 
     /// <param name="level">Index of a shipped level file; with <paramref name="levelFile"/> null the whole folder is played from this index.</param>
     public GameFixture(int? level = null, string? levelFile = null, string? script = null, string? dataDir = null,
-        bool adsEnabled = true, float? seconds = null, Engine.Storage.IStoreFileSystem? storeFiles = null)
+        bool adsEnabled = true, float? seconds = null, Engine.Storage.IStoreFileSystem? storeFiles = null,
+        Meta.Store.IPurchaseService? purchaseService = null)
     {
         _ownsDataDir = dataDir == null;
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("shuntwork-data-").FullName;
@@ -46,6 +47,7 @@ public sealed class GameFixture : IDisposable
             Headless = true,
             StoreFiles = storeFiles,
             PseudonymSeed = 7,
+            PurchaseService = purchaseService,
         });
         Frame();
     }
