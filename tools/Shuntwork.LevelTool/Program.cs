@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Shuntwork.Game.Levels.Authoring;
 using Shuntwork.Game.Levels.Validation;
 using Shuntwork.LevelTool;
 
@@ -21,7 +22,7 @@ validate.SetAction(r => LevelSetValidator.Run(r.GetValue(validateDir)!, Console.
 var list = new Command("list", "print the catalogue");
 list.SetAction(_ =>
 {
-    foreach (var plan in LevelCatalog.All()) Console.WriteLine($"{plan.Index + 1,3}  {LevelCompiler.FileName(plan.Index)}  {plan.Title}");
+    foreach (var plan in LevelCatalog.All()) Console.WriteLine($"{plan.Index + 1,3}  {LevelPlan.FileName(plan.Index)}  {plan.Title}");
     return 0;
 });
 
@@ -48,9 +49,9 @@ static int Build(string dir, int[] only)
         foreach (var plan in LevelCatalog.All())
         {
             if (only.Length > 0 && !only.Contains(plan.Index)) continue;
-            var data = LevelCompiler.Compile(plan, work);
-            File.WriteAllText(Path.Combine(dir, LevelCompiler.FileName(plan.Index)), LevelJsonWriter.Write(data));
-            Console.WriteLine($"wrote {LevelCompiler.FileName(plan.Index)}: {plan.Title}");
+            var data = LevelCompiler.Compile(plan.ToDraft(), work, Console.Error.WriteLine);
+            File.WriteAllText(Path.Combine(dir, LevelPlan.FileName(plan.Index)), LevelJsonWriter.Write(data));
+            Console.WriteLine($"wrote {LevelPlan.FileName(plan.Index)}: {plan.Title}");
         }
     }
     finally

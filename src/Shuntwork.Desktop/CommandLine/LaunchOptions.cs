@@ -33,4 +33,7 @@ public sealed class LaunchOptions
     public bool IapFail { get; init; }
     public bool ValidateLevels { get; init; }
     public string? LayoutOutFile { get; init; }
+
+    /// <summary>Solve the level named by <see cref="Level"/> or <see cref="LevelFile"/> and exit.</summary>
+    public bool Solve { get; init; }
 }

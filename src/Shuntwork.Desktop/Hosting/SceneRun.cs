@@ -2,6 +2,8 @@ using Shuntwork.Desktop.CommandLine;
 using Shuntwork.Desktop.Demo;
 using Shuntwork.Engine;
 using Shuntwork.Game.Meta.Store;
+using Shuntwork.Game.Flow;
+using Shuntwork.Game.Levels;
 using Shuntwork.Game.Session;
 
 namespace Shuntwork.Desktop.Hosting;
@@ -25,7 +27,8 @@ internal sealed class SceneRun
     public Scene Scene { get; }
     public GameSession? Session { get; }
 
-    public static SceneRun Start(LaunchOptions options, string dataDir, Log log)
+    /// <param name="audio">Where the game's sound goes; null runs silent (headless, or no audio device).</param>
+    public static SceneRun Start(LaunchOptions options, string dataDir, Log log, IAudioOutput? audio = null)
     {
         var scene = new Scene(log: log);
         if (options.Scene == LaunchOptions.DemoScene)
@@ -43,8 +46,9 @@ internal sealed class SceneRun
             Seconds = options.Seconds,
             AdsEnabled = !options.NoAds,
             Headless = options.Headless,
+            RecordSounds = options.Report,
             PurchaseService = StoreStandIn(options, log),
-        });
+        }, audio);
         return new SceneRun(scene, session, options);
     }
 

@@ -40,6 +40,7 @@ public sealed partial class GameManager
     public IEnumerator Win()
     {
         CurrentLevel?.EndLevel();
+        GameAudio.PlayNow(SoundCue.WinJingle);
         yield return _winDelay;
         if (VictoryPopup != null) VictoryPopup.Open(true, WinReward);
         else Scene.Log.Warning("no victory popup to open", this);
@@ -49,6 +50,7 @@ public sealed partial class GameManager
     /// <summary>Opened by the first failure of a run, with its reason text.</summary>
     public void OpenFailPopup(string reason)
     {
+        GameAudio.PlayNow(SoundCue.FailSting);
         if (FailPopup != null) FailPopup.Open(true, reason);
         else Scene.Log.Warning($"no failure popup to show \"{reason}\"", this);
     }
