@@ -30,4 +30,7 @@ public sealed class LaunchOptions
     public bool NoAds { get; init; }
     public bool ValidateLevels { get; init; }
     public string? LayoutOutFile { get; init; }
+
+    /// <summary>Open the level editor (on the --level-file level, if given) instead of the game.</summary>
+    public bool Editor { get; init; }
 }

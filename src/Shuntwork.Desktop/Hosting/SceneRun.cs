@@ -2,6 +2,7 @@ using Shuntwork.Desktop.CommandLine;
 using Shuntwork.Desktop.Demo;
 using Shuntwork.Desktop.Kit;
 using Shuntwork.Engine;
+using Shuntwork.Game.Editor;
 using Shuntwork.Game.Levels;
 using Shuntwork.Game.Session;
 
@@ -16,8 +17,10 @@ internal sealed class SceneRun
     private readonly LaunchOptions _options;
     private double _clock;
 
-    private SceneRun(Scene scene, GameSession? session, LaunchOptions options, KitScene? kit = null, ScriptPlayer? script = null)
+    private SceneRun(Scene scene, GameSession? session, LaunchOptions options, KitScene? kit = null, ScriptPlayer? script = null,
+        EditorSession? editor = null)
     {
+        Editor = editor;
         Scene = scene;
         Session = session;
         _options = options;
@@ -30,6 +33,7 @@ internal sealed class SceneRun
     public Scene Scene { get; }
     public GameSession? Session { get; }
     public KitScene? Kit { get; }
+    public EditorSession? Editor { get; }
 
     public static SceneRun Start(LaunchOptions options, string dataDir, Log log)
     {
@@ -43,6 +47,19 @@ internal sealed class SceneRun
         {
             var kit = KitScene.Build(scene, dataDir);
             return new SceneRun(scene, null, options, kit, LoadScript(options.InputFile, scene, log));
+        }
+        if (options.Editor)
+        {
+            var editor = EditorSession.Start(scene, new GameLaunchOptions
+            {
+                DataDir = dataDir,
+                LevelFile = options.LevelFile,
+                InputScript = options.InputFile,
+                Seconds = options.Seconds,
+                AdsEnabled = false,
+                Headless = options.Headless,
+            });
+            return new SceneRun(scene, null, options, editor: editor);
         }
         var session = GameSession.Start(scene, new GameLaunchOptions
         {
@@ -72,14 +89,15 @@ internal sealed class SceneRun
     }
 
     /// <summary>True once the run should end by itself (the game says so, or --seconds ran out in the demo).</summary>
-    public bool IsFinished => Session != null
-        ? Session.IsFinished
+    public bool IsFinished => Session != null ? Session.IsFinished
+        : Editor != null ? Editor.IsFinished
         : _options.Seconds is float limit && _clock >= limit - 1e-6;
 
     /// <summary>One frame: scripted input for it, then the engine's frame.</summary>
     public void Step(float deltaSeconds)
     {
         Session?.BeforeFrame(deltaSeconds);
+        Editor?.BeforeFrame(deltaSeconds);
         // The kit's script starts once the first frame has laid the screens out, so its clicks find their buttons.
         if (_clock > 0) _script?.BeforeFrame(deltaSeconds);
         Scene.Step(deltaSeconds);
@@ -93,8 +111,10 @@ internal sealed class SceneRun
     {
         Session?.Shutdown();
         Kit?.Shutdown();
+        Editor?.Shutdown();
         if (_options.Stats) output.WriteLine(stats.Summary());
         if (Session != null && _options.Report) output.WriteLine(Session.BuildReport());
+        if (Editor != null && _options.Report) output.WriteLine(Editor.BuildReport());
         output.Flush();
     }
 }

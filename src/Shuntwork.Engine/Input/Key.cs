@@ -25,4 +25,6 @@ public enum Key
     H,
     R,
     F11,
+    A, B, C, D, F, G, I, J, K, L, M, N, O, P, Q, S, T, U, V, W, X, Y, Z,
+    F5,
 }
