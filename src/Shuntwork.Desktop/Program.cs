@@ -39,6 +39,7 @@ public static class Program
         Log.Default = log;
 
         if (options.ValidateLevels) return ValidateLevels(log);
+        if (options.Solve) return SolveRun.Run(options, Path.Combine(AppContext.BaseDirectory, "levels"), Console.Out, Console.Error);
 
         // Refused before anything is written or opened, so a mistyped path costs the saved game nothing.
         if (LaunchFiles.Refusal(options) is { } refusal) return Refuse(refusal);
@@ -87,6 +88,9 @@ public static class Program
     private static int ValidateLevels(Log log)
     {
         _ = log;
-        return Game.Levels.Validation.LevelSetValidator.Run(Path.Combine(AppContext.BaseDirectory, "levels"), Console.Out);
+        string dir = Path.Combine(AppContext.BaseDirectory, "levels");
+        int exit = Game.Levels.Validation.LevelSetValidator.Run(dir, Console.Out);
+        Game.Levels.Validation.LevelSetSolverReport.Run(dir, Console.Out);
+        return exit;
     }
 }

@@ -35,6 +35,7 @@ internal sealed class LaunchCommand : RootCommand
     };
     private readonly Option<bool> _noAds = Flag("--no-ads", "rewarded videos never show");
     private readonly Option<bool> _validateLevels = Flag("--validate-levels", "check every shipped level and exit");
+    private readonly Option<bool> _solve = Flag("--solve", "find every winning layout of --level N or --level-file PATH, print each with its script, and exit");
     private readonly Option<bool> _editor = Flag("--editor", "open the level editor, on the --level-file level if one is given");
     private readonly Option<string?> _layoutOut = Text("--layout-out", "FILE", "write the screen positions of tiles and buttons after the first frame");
 
@@ -44,7 +45,7 @@ internal sealed class LaunchCommand : RootCommand
         Option[] all =
         [
             _frames, _screenshot, _headless, _dataDir, _scene, _stats, _level, _levelFile, _input, _report,
-            _seconds, _noAds, _validateLevels, _layoutOut, _editor,
+            _seconds, _noAds, _validateLevels, _solve, _layoutOut, _editor,
         ];
         foreach (var option in all) Options.Add(option);
         Validators.Add(result =>
@@ -86,6 +87,7 @@ internal sealed class LaunchCommand : RootCommand
         NoAds = result.GetValue(_noAds),
         ValidateLevels = result.GetValue(_validateLevels),
         LayoutOutFile = result.GetValue(_layoutOut),
+        Solve = result.GetValue(_solve),
         Editor = result.GetValue(_editor),
     };
 

@@ -2,6 +2,7 @@ using Shuntwork.Desktop.CommandLine;
 using Shuntwork.Desktop.Demo;
 using Shuntwork.Desktop.Kit;
 using Shuntwork.Engine;
+using Shuntwork.Game.Flow;
 using Shuntwork.Game.Editor;
 using Shuntwork.Game.Levels;
 using Shuntwork.Game.Session;
@@ -35,7 +36,8 @@ internal sealed class SceneRun
     public KitScene? Kit { get; }
     public EditorSession? Editor { get; }
 
-    public static SceneRun Start(LaunchOptions options, string dataDir, Log log)
+    /// <param name="audio">Where the game's sound goes; null runs silent (headless, or no audio device).</param>
+    public static SceneRun Start(LaunchOptions options, string dataDir, Log log, IAudioOutput? audio = null)
     {
         var scene = new Scene(log: log);
         if (options.Scene == LaunchOptions.DemoScene)
@@ -70,7 +72,8 @@ internal sealed class SceneRun
             Seconds = options.Seconds,
             AdsEnabled = !options.NoAds,
             Headless = options.Headless,
-        });
+            RecordSounds = options.Report,
+        }, audio);
         return new SceneRun(scene, session, options);
     }
 

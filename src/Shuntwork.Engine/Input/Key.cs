@@ -24,7 +24,10 @@ public enum Key
     E,
     H,
     R,
+    F,
+    Y,
+    Z,
     F11,
-    A, B, C, D, F, G, I, J, K, L, M, N, O, P, Q, S, T, U, V, W, X, Y, Z,
+    A, B, C, D, G, I, J, K, L, M, N, O, P, Q, S, T, U, V, W, X,
     F5,
 }

@@ -23,6 +23,9 @@ public sealed class GameLaunchOptions
 
     public bool Headless { get; init; }
 
+    /// <summary>Keeps the list of cues played, for the report.</summary>
+    public bool RecordSounds { get; init; }
+
     /// <summary>The file operations of the store in <see cref="DataDir"/>; the real disk unless a test
     /// gives a disk that fails where it is told to.</summary>
     public Engine.Storage.IStoreFileSystem? StoreFiles { get; init; }

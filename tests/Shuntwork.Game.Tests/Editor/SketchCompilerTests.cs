@@ -1,3 +1,4 @@
+using Shuntwork.Game.Board;
 using Shuntwork.Game.Editor;
 using Shuntwork.Game.Levels;
 using Shuntwork.Game.Levels.Validation;

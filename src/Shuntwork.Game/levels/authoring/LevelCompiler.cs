@@ -82,7 +82,13 @@ public static class LevelCompiler
                 }
                 if (piece!.staticRail) continue;
                 int yaw = ((int)MathF.Round(piece.Node.Yaw) % 360 + 360) % 360;
-                if (fixedPiece != null && (kind == RailKind.Straight ? (yaw - fixedPiece.Yaw) % 180 == 0 : yaw == fixedPiece.Yaw)) continue;
+                bool asFixed = fixedPiece != null && kind switch
+                {
+                    RailKind.Straight => (yaw - fixedPiece.Yaw) % 180 == 0,
+                    RailKind.Curve => yaw == fixedPiece.Yaw,
+                    _ => throw new ArgumentOutOfRangeException(nameof(plan), kind, "not a rail kind"),
+                };
+                if (asFixed) continue;
                 // A straight reads the same either way along its axis; the file keeps 0 or 90.
                 if (kind == RailKind.Straight) yaw %= 180;
                 found.Add((rank, new RailData(kind, p, yaw, false, false, kind == RailKind.Curve && junction, null)));

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Shuntwork.Engine;
+using Shuntwork.Game.Flow;
 using Shuntwork.Engine.Tweening;
 using Shuntwork.Game.Board;
 
@@ -12,6 +13,8 @@ namespace Shuntwork.Game.Traffic;
 /// </summary>
 public sealed class RailAngle : Rail
 {
+    public override RailKind Kind => RailKind.Curve;
+
     // A quarter circle of radius half a tile, run at carriage speed.
     private const float QuarterTurnLength = 0.7853982f;
 
@@ -66,6 +69,7 @@ public sealed class RailAngle : Rail
         else if (MathF.Abs(angle - 90f) < 10f) turnToLeft = false;
         else return false;
         StartRoutine(RotateAroundPivot(carriage, turnToLeft));
+        TrafficContext.PlaySound(SoundCue.CurveSwing);
         return true;
     }
 
@@ -115,6 +119,15 @@ public sealed class RailAngle : Rail
         if (!canBeTurned && !force) return;
         _currentAngleIndex = _currentAngleIndex + 1 >= possibleAngles.Count ? 0 : _currentAngleIndex + 1;
         Node.Rotation = Angles.FromYaw(possibleAngles[_currentAngleIndex]);
+    }
+
+    /// <summary>Takes the yaws it may take and the one it has from a board state being restored.</summary>
+    public void RestoreTurns(IReadOnlyList<int> angles, int index)
+    {
+        possibleAngles.Clear();
+        for (int i = 0; i < angles.Count; i++) possibleAngles.Add(angles[i]);
+        _currentAngleIndex = index;
+        if (canBeTurned) arrow?.SetActive(possibleAngles.Count > 1);
     }
 
     /// <summary>Remembers the yaw the curve has as the carriages start (switches may turn it).</summary>
