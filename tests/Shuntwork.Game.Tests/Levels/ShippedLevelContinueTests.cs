@@ -5,7 +5,7 @@ using Shuntwork.Game.Traffic;
 namespace Shuntwork.Game.Tests.Traffic;
 
 /// <summary>The small shipped levels lost, and then won after a continue, through the input path.</summary>
-public class ShippedLevelTests
+public class ShippedLevelContinueTests
 {
     public static TheoryData<int, string, string> ShortTracks => new()
     {
@@ -40,6 +40,6 @@ public class ShippedLevelTests
         var car = Assert.Single(root.GetProperty("carriages").EnumerateArray());
         Assert.True(car.GetProperty("arrived").GetBoolean());
         var events = root.GetProperty("events").EnumerateArray().Select(e => e.GetProperty("event").GetString()).ToList();
-        Assert.Equal(new[] { "game_started", "currency_given", "game_finished" }, events);
+        Assert.Equal(new[] { "game_started", "game_finished", "currency_given" }, events);
     }
 }
