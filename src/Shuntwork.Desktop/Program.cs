@@ -87,6 +87,9 @@ public static class Program
     /// <summary>--validate-levels: checks every shipped level, one line per problem, non-zero exit on any.</summary>
     private static int ValidateLevels()
     {
-        return Game.Levels.Validation.LevelSetValidator.Run(Path.Combine(AppContext.BaseDirectory, "levels"), Console.Out);
+        string dir = Path.Combine(AppContext.BaseDirectory, "levels");
+        int exit = Game.Levels.Validation.LevelSetValidator.Run(dir, Console.Out);
+        Game.Levels.Validation.LevelSetSolverReport.Run(dir, Console.Out);
+        return exit;
     }
 }
