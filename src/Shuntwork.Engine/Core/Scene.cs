@@ -243,7 +243,10 @@ internal sealed class HookList
         _walking--;
         if (_walking == 0 && _holes)
         {
-            _items.RemoveAll(static c => c == null);
+            int w = 0;
+            for (int i = 0; i < _items.Count; i++)
+                if (_items[i] != null) _items[w++] = _items[i];
+            _items.RemoveRange(w, _items.Count - w);
             _holes = false;
         }
     }

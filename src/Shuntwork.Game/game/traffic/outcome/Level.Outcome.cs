@@ -38,6 +38,8 @@ public sealed partial class Level
             carriage.StartMoving();
             if (!carriage.enemy) CarsToArrive += 1;
         }
+        // Turn pivots move under the level, and carriages come back to it from them: room for all now.
+        Node.EnsureChildCapacity(Node.Children.Count + Carriages.Count + RailCount);
     }
 
     /// <summary>Carriages back at their start, and the barriers, switches and curves as the run found them,
