@@ -13,6 +13,9 @@ public static class Program
     /// played, or a window asked for with no display.</summary>
     public const int UsageExitCode = 2;
 
+    /// <summary>Exit code of a run refused because another copy of the game holds its data folder.</summary>
+    public const int DataFolderHeldExitCode = 3;
+
     public static int Main(string[] args)
     {
         var command = new LaunchCommand();
@@ -36,6 +39,7 @@ public static class Program
         Log.Default = log;
 
         if (options.ValidateLevels) return ValidateLevels(log);
+        if (options.Solve) return SolveRun.Run(options, Path.Combine(AppContext.BaseDirectory, "levels"), Console.Out, Console.Error);
 
         // Refused before anything is written or opened, so a mistyped path costs the saved game nothing.
         if (LaunchFiles.Refusal(options) is { } refusal) return Refuse(refusal);
@@ -43,11 +47,35 @@ public static class Program
 
         var env = FolderEnvironment.Current();
         string dataDir = DataFolder.Resolve(options.DataDir, env);
+        string stateDir = StateFolder.Resolve(options.DataDir, env);
+        // Held for the whole run: a second copy on the same folder would save over this one's progress.
+        var held = DataFolderLock.TryTake(dataDir, out var folderLock, out string lockProblem);
+        using var _ = folderLock;
+        if (held == DataFolderLock.Outcome.HeldByAnother) return RefuseHeldFolder(options, dataDir, stateDir, log);
+        if (held == DataFolderLock.Outcome.Unavailable)
+            log.Warning($"the data folder {dataDir} cannot be locked ({lockProblem}); another copy of the game could save over this one");
         // The log also goes to a file in the state folder; an exception that ends the game is written there.
-        using var logFile = LogFile.Open(StateFolder.Resolve(options.DataDir, env), log);
+        using var logFile = LogFile.Open(stateDir, log);
         return CrashGuard.Run(() => options.Headless
             ? HeadlessHost.Run(options, dataDir, log, Console.Out)
             : WindowHost.Run(options, dataDir, log, Console.Out), logFile, log);
+    }
+
+    private static int RefuseHeldFolder(LaunchOptions options, string dataDir, string stateDir, Log log)
+    {
+        string message = $"another copy of Shuntwork is already running on the data folder {dataDir}; close it first";
+        if (options.Headless)
+        {
+            Console.Error.WriteLine($"Shuntwork: {message}");
+        }
+        else
+        {
+            log.Error(message);
+            // The running copy owns the log file; this line is added to it, never put in its place.
+            LogFile.AppendLine(stateDir, "ERROR: a second copy was refused: " + message);
+            RefusalWindow.Show(message, options, log);
+        }
+        return DataFolderHeldExitCode;
     }
 
     private static int Refuse(string reason)
@@ -60,6 +88,9 @@ public static class Program
     private static int ValidateLevels(Log log)
     {
         _ = log;
-        return Game.Levels.Validation.LevelSetValidator.Run(Path.Combine(AppContext.BaseDirectory, "levels"), Console.Out);
+        string dir = Path.Combine(AppContext.BaseDirectory, "levels");
+        int exit = Game.Levels.Validation.LevelSetValidator.Run(dir, Console.Out);
+        Game.Levels.Validation.LevelSetSolverReport.Run(dir, Console.Out);
+        return exit;
     }
 }

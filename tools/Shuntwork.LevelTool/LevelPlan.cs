@@ -1,12 +1,10 @@
 using System.Numerics;
 using Shuntwork.Game.Board;
 using Shuntwork.Game.Levels;
+using Shuntwork.Game.Levels.Authoring;
 using Shuntwork.Game.Session;
 
 namespace Shuntwork.LevelTool;
-
-/// <summary>A heading on the board: north is world +z (a tile's Front), east is +x (Right).</summary>
-public enum Dir { N, E, S, W }
 
 /// <summary>
 /// What an author writes for one level: the board, its fixed pieces, traffic and trackside objects,
@@ -42,15 +40,34 @@ public sealed class LevelPlan
     /// <summary>Number of props the tool scatters around the board.</summary>
     public int PropCount { get; private set; } = 10;
 
-    public static int YawOf(Dir d) => d switch { Dir.N => 0, Dir.E => 90, Dir.S => 180, _ => 270 };
+    public static string FileName(int index) => LevelLibrary.FileName(index);
 
-    public static GridPoint Step(GridPoint p, Dir d) => d switch
+    /// <summary>The draft the compiler turns into the level file: the view fitted to the board and the
+    /// plan's props with the scattered ones after them, the same every time for one level index.</summary>
+    public LevelDraft ToDraft()
     {
-        Dir.N => new GridPoint(p.X, p.Z + 1),
-        Dir.E => new GridPoint(p.X + 1, p.Z),
-        Dir.S => new GridPoint(p.X, p.Z - 1),
-        _ => new GridPoint(p.X - 1, p.Z),
-    };
+        if (Locomotive == null) throw new InvalidOperationException($"level {Index} has no engine");
+        var camera = LevelScenery.FitCamera(Tiles);
+        var props = new List<PropData>(Props);
+        props.AddRange(LevelScenery.ScatterProps(Index, PropCount, Tiles, camera, LevelScenery.TunnelMouths(TunnelDoors)));
+        return new LevelDraft
+        {
+            FileName = "levels/" + FileName(Index),
+            Tiles = Tiles,
+            FixedRails = FixedRails,
+            Obstacles = Obstacles,
+            Props = props,
+            Carriages = Carriages,
+            Stations = Stations,
+            Barriers = Barriers,
+            Switches = Switches,
+            TunnelDoors = TunnelDoors,
+            Engine = Locomotive,
+            Camera = camera,
+            TutorialEnabled = TutorialEnabled,
+            Solution = Solution,
+        };
+    }
 
     // ----- board -----
 
@@ -140,32 +157,32 @@ public sealed class LevelPlan
     // ----- traffic -----
 
     /// <summary>A car on a tile, heading <paramref name="d"/>, standing on a fixed straight.</summary>
-    public LevelPlan Car(int order, int x, int z, Dir d, bool enemy = false, bool onRail = true)
+    public LevelPlan Car(int order, int x, int z, Side d, bool enemy = false, bool onRail = true)
     {
-        Carriages.Add(new CarriageData(order, new Vector2(x, z), YawOf(d), enemy));
-        if (onRail) Static(RailKind.Straight, x, z, YawOf(d) % 180);
+        Carriages.Add(new CarriageData(order, new Vector2(x, z), RailGeometry.YawOf(d), enemy));
+        if (onRail) Static(RailKind.Straight, x, z, RailGeometry.YawOf(d) % 180);
         return this;
     }
 
-    public LevelPlan Enemy(int order, int x, int z, Dir d) => Car(order, x, z, d, enemy: true);
+    public LevelPlan Enemy(int order, int x, int z, Side d) => Car(order, x, z, d, enemy: true);
 
     /// <summary>The locomotive on a tile, facing the way it drives off; car 1 stops on the tile behind it.</summary>
-    public LevelPlan Engine(int x, int z, Dir d)
+    public LevelPlan Engine(int x, int z, Side d)
     {
-        Locomotive = new EngineData(new Vector2(x, z), YawOf(d), AuthoredValues.EngineParticlesOffset);
-        Static(RailKind.Straight, x, z, YawOf(d) % 180);
+        Locomotive = new EngineData(new Vector2(x, z), RailGeometry.YawOf(d), AuthoredValues.EngineParticlesOffset);
+        Static(RailKind.Straight, x, z, RailGeometry.YawOf(d) % 180);
         return this;
     }
 
     // ----- trackside -----
 
-    public LevelPlan Station(int order, int x, int z, TileSide side)
+    public LevelPlan Station(int order, int x, int z, Side side)
     {
         Stations.Add(new StationData(order, new GridPoint(x, z), side));
         return this;
     }
 
-    public LevelPlan Barrier(string id, int x, int z, TileSide side, bool open = false)
+    public LevelPlan Barrier(string id, int x, int z, Side side, bool open = false)
     {
         Barriers.Add(new BarrierData(id, new GridPoint(x, z), side, open));
         return this;
@@ -181,25 +198,23 @@ public sealed class LevelPlan
 
     /// <summary>A tunnel mouth on one side of a tile whose far end opens onto another tile's side. Both
     /// mouth tiles get a fixed straight towards the mouth: no stroke can reach beyond the board's edge.</summary>
-    public LevelPlan Tunnel(string id, int x, int z, TileSide side, int exitX, int exitZ, TileSide exitSide)
+    public LevelPlan Tunnel(string id, int x, int z, Side side, int exitX, int exitZ, Side exitSide)
     {
         TunnelDoors.Add(new TunnelDoorData(id, new GridPoint(x, z), side, new TunnelExitData(null, new GridPoint(exitX, exitZ), exitSide)));
-        Static(RailKind.Straight, x, z, AxisYaw(side));
-        Static(RailKind.Straight, exitX, exitZ, AxisYaw(exitSide));
+        Static(RailKind.Straight, x, z, RailGeometry.StraightYaw(side));
+        Static(RailKind.Straight, exitX, exitZ, RailGeometry.StraightYaw(exitSide));
         return this;
     }
 
     /// <summary>Two tunnel mouths that lead into each other, both ways.</summary>
-    public LevelPlan TunnelPair(string idA, int ax, int az, TileSide aSide, string idB, int bx, int bz, TileSide bSide)
+    public LevelPlan TunnelPair(string idA, int ax, int az, Side aSide, string idB, int bx, int bz, Side bSide)
     {
         TunnelDoors.Add(new TunnelDoorData(idA, new GridPoint(ax, az), aSide, new TunnelExitData(idB, default, default)));
         TunnelDoors.Add(new TunnelDoorData(idB, new GridPoint(bx, bz), bSide, new TunnelExitData(idA, default, default)));
-        Static(RailKind.Straight, ax, az, AxisYaw(aSide));
-        Static(RailKind.Straight, bx, bz, AxisYaw(bSide));
+        Static(RailKind.Straight, ax, az, RailGeometry.StraightYaw(aSide));
+        Static(RailKind.Straight, bx, bz, RailGeometry.StraightYaw(bSide));
         return this;
     }
-
-    private static int AxisYaw(TileSide side) => side is TileSide.Front or TileSide.Back ? 0 : 90;
 
     public LevelPlan Tutorial()
     {

@@ -1,12 +1,13 @@
 using System.CommandLine;
+using Shuntwork.Game.Levels.Authoring;
 using Shuntwork.Game.Levels.Validation;
 using Shuntwork.LevelTool;
 
-// Level authoring tool: "build" (the default) writes the level files of the catalogue, "validate" checks
-// a folder as --validate-levels does, "list" prints the catalogue.
+// Level authoring tool: "build" (the default) writes the level files of the catalogue, each followed by what
+// the solver finds on it, "validate" checks a folder as --validate-levels does, "list" prints the catalogue.
 var root = new RootCommand("Writes and checks the shipped level files.");
 
-var build = new Command("build", "write the level files of the catalogue (all, or the given indices) with their recorded solution rails, then check the folder");
+var build = new Command("build", "write the level files of the catalogue (all, or the given indices) with their recorded solution rails, solve each, then check the folder");
 var buildDir = LevelsDir();
 var indices = new Argument<int[]>("INDEX") { Description = "only these level indices (0 is the first)", Arity = ArgumentArity.ZeroOrMore };
 build.Arguments.Add(buildDir);
@@ -16,12 +17,17 @@ build.SetAction(r => Build(r.GetValue(buildDir)!, r.GetValue(indices) ?? []));
 var validate = new Command("validate", "check the folder as the game's --validate-levels does");
 var validateDir = LevelsDir();
 validate.Arguments.Add(validateDir);
-validate.SetAction(r => LevelSetValidator.Run(r.GetValue(validateDir)!, Console.Out));
+validate.SetAction(r =>
+{
+    int exit = LevelSetValidator.Run(r.GetValue(validateDir)!, Console.Out);
+    LevelSetSolverReport.Run(r.GetValue(validateDir)!, Console.Out);
+    return exit;
+});
 
 var list = new Command("list", "print the catalogue");
 list.SetAction(_ =>
 {
-    foreach (var plan in LevelCatalog.All()) Console.WriteLine($"{plan.Index + 1,3}  {LevelCompiler.FileName(plan.Index)}  {plan.Title}");
+    foreach (var plan in LevelCatalog.All()) Console.WriteLine($"{plan.Index + 1,3}  {LevelPlan.FileName(plan.Index)}  {plan.Title}");
     return 0;
 });
 
@@ -48,9 +54,13 @@ static int Build(string dir, int[] only)
         foreach (var plan in LevelCatalog.All())
         {
             if (only.Length > 0 && !only.Contains(plan.Index)) continue;
-            var data = LevelCompiler.Compile(plan, work);
-            File.WriteAllText(Path.Combine(dir, LevelCompiler.FileName(plan.Index)), LevelJsonWriter.Write(data));
-            Console.WriteLine($"wrote {LevelCompiler.FileName(plan.Index)}: {plan.Title}");
+            var data = LevelCompiler.Compile(plan.ToDraft(), work, Console.Error.WriteLine);
+            string path = Path.Combine(dir, LevelPlan.FileName(plan.Index));
+            File.WriteAllText(path, LevelJsonWriter.Write(data));
+            Console.WriteLine($"wrote {LevelPlan.FileName(plan.Index)}: {plan.Title}");
+            // What the solver finds on the level as written: its solutions, the cheapest, and any shortcut.
+            string name = "levels/" + LevelPlan.FileName(plan.Index);
+            LevelSetSolverReport.Report(Shuntwork.Game.Levels.LevelFileReader.Load(path, name), path, name, Console.Out);
         }
     }
     finally

@@ -59,9 +59,12 @@ internal sealed class PicturePainter
             case Pictures.Gem: Gem(); break;
             case Pictures.Video: Video(); break;
             case Pictures.Gift: Gift(); break;
+            case Pictures.Ticket: Ticket(); break;
             case Pictures.Play: Tri(0.3f, 0.18f, 0.3f, 0.82f, 0.84f, 0.5f, White); RoundTriCorners(); break;
             case Pictures.Pause: Box(0.24f, 0.2f, 0.2f, 0.6f, 0.06f, White); Box(0.56f, 0.2f, 0.2f, 0.6f, 0.06f, White); break;
             case Pictures.Restart: Restart(); break;
+            case Pictures.Undo: Hook(mirrored: false); break;
+            case Pictures.Redo: Hook(mirrored: true); break;
             case Pictures.HintBulb: Bulb(); break;
             case Pictures.Close: Line(0.24f, 0.24f, 0.76f, 0.76f, 0.13f, White); Line(0.76f, 0.24f, 0.24f, 0.76f, 0.13f, White); break;
             case Pictures.Check: Line(0.18f, 0.52f, 0.42f, 0.76f, 0.14f, White); Line(0.42f, 0.76f, 0.84f, 0.28f, 0.14f, White); break;
@@ -270,6 +273,17 @@ internal sealed class PicturePainter
         Circle(0.5f, 0.29f, 0.06f, Hex(0xF2B92C));
     }
 
+    // A pink stub with notched ends and a punched line, so it never reads as a coin or a gem.
+    private void Ticket()
+    {
+        var body = Hex(0xF06292);
+        var dark = Hex(0xC2185B);
+        Box(0.06f, 0.24f, 0.88f, 0.52f, 0.06f, dark);
+        Box(0.08f, 0.22f, 0.84f, 0.5f, 0.06f, body);
+        for (int i = 0; i < 5; i++) Box(0.64f, 0.27f + i * 0.09f, 0.04f, 0.05f, 0f, Fade(White, 0.75f));
+        Star(0.36f, 0.47f, 0.16f, 0.07f, Hex(0xFFF1F6));
+    }
+
     private void Restart()
     {
         Arc(0.5f, 0.52f, 0.22f, 0.34f, 300f, 600f, White);
@@ -277,6 +291,15 @@ internal sealed class PicturePainter
         float a = 300f * MathF.PI / 180f;
         var tip = new Vector2(0.5f + MathF.Cos(a) * 0.28f, 0.52f + MathF.Sin(a) * 0.28f);
         Tri(tip.X - 0.2f, tip.Y - 0.06f, tip.X + 0.04f, tip.Y - 0.2f, tip.X + 0.05f, tip.Y + 0.1f, White);
+    }
+
+    // A hook over the top whose head points back down at its left end (undo), or at its right (redo).
+    private void Hook(bool mirrored)
+    {
+        float M(float u) => mirrored ? 1f - u : u;
+        Arc(M(0.54f), 0.6f, 0.17f, 0.29f, 180f, 360f, White);
+        float end = M(0.54f - 0.23f);
+        Tri(end - 0.16f, 0.56f, end, 0.8f, end + 0.16f, 0.56f, White);
     }
 
     private void Bulb()

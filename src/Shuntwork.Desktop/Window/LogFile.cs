@@ -45,6 +45,20 @@ internal sealed class LogFile : ILogSink, IDisposable
         }
     }
 
+    /// <summary>Adds one line to the log file another run is writing, without taking the file over; best effort.</summary>
+    public static void AppendLine(string folder, string text)
+    {
+        try
+        {
+            File.AppendAllText(System.IO.Path.Combine(folder, FileName),
+                DateTime.Now.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture) + " " + text + Environment.NewLine);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            // The line is already on standard error.
+        }
+    }
+
     public void Write(in LogEntry entry)
     {
         string level = entry.Level switch { LogLevel.Warning => "WARN", LogLevel.Error => "ERROR", _ => "INFO" };

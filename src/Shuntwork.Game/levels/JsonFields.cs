@@ -120,14 +120,9 @@ internal sealed class JsonFields
         return new Vector3(Float(items[0]), Float(items[1]), Float(items[2]));
     }
 
-    public TileSide Side(JsonTree node) => Text(node) switch
-    {
-        "Front" => TileSide.Front,
-        "Back" => TileSide.Back,
-        "Left" => TileSide.Left,
-        "Right" => TileSide.Right,
-        _ => throw Fail(_file, node, "must be \"Front\", \"Back\", \"Left\" or \"Right\""),
-    };
+    /// <summary>A value named by one of the table's words.</summary>
+    public T Named<T>(JsonTree node, NameTable<T> names) where T : struct, Enum =>
+        names.TryParse(Text(node), out var value) ? value : throw Fail(_file, node, names.Expected);
 
     private List<JsonTree> Pair(JsonTree node, string shape)
     {

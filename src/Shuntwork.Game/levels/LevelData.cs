@@ -10,11 +10,6 @@ public readonly record struct GridPoint(int X, int Z)
     public override string ToString() => $"[{X}, {Z}]";
 }
 
-/// <summary>A side of a tile: Front is world +z, Right is world +x.</summary>
-public enum TileSide { Front, Back, Left, Right }
-
-public enum RailKind { Straight, Curve }
-
 /// <summary>Everything one level file holds, checked: every id resolves and every piece stands on a tile.</summary>
 public sealed class LevelData
 {
@@ -51,10 +46,10 @@ public sealed record PropData(PropKind Kind, Vector2 At, float Yaw, float Scale)
 public sealed record CarriageData(int Order, Vector2 At, int Yaw, bool Enemy);
 
 /// <summary>A station serving the track of tile <see cref="At"/>; its passenger waits at <see cref="Side"/>.</summary>
-public sealed record StationData(int Order, GridPoint At, TileSide Side);
+public sealed record StationData(int Order, GridPoint At, Side Side);
 
 /// <summary>A gate arm across the track at the <see cref="Side"/> edge of tile <see cref="At"/>.</summary>
-public sealed record BarrierData(string Id, GridPoint At, TileSide Side, bool OpenByDefault);
+public sealed record BarrierData(string Id, GridPoint At, Side Side, bool OpenByDefault);
 
 /// <summary>A switch plate on the track of tile <see cref="At"/>; <see cref="Yaw"/> turns its arrow sign.</summary>
 public sealed record SwitchData(
@@ -63,10 +58,10 @@ public sealed record SwitchData(
 
 /// <summary>A tunnel mouth at the <see cref="Side"/> edge of tile <see cref="At"/>; carriages heading
 /// towards that side go in and come out at <see cref="Exit"/>.</summary>
-public sealed record TunnelDoorData(string Id, GridPoint At, TileSide Side, TunnelExitData Exit);
+public sealed record TunnelDoorData(string Id, GridPoint At, Side Side, TunnelExitData Exit);
 
 /// <summary>Either another tunnel door (<see cref="DoorId"/>) or a bare mouth at a tile edge.</summary>
-public sealed record TunnelExitData(string? DoorId, GridPoint At, TileSide Side);
+public sealed record TunnelExitData(string? DoorId, GridPoint At, Side Side);
 
 /// <summary>The locomotive: carriage 1 runs into it; on a win it drives off along its forward.</summary>
 public sealed record EngineData(Vector2 At, int Yaw, Vector3 ParticlesOffset);

@@ -183,12 +183,7 @@ public static class LevelFileReader
             {
                 var f = new JsonFields(n, _file, "kind", "at", "yaw", "staticRail", "persistent", "canBeTurned", "id");
                 var kindNode = f.Required("kind");
-                RailKind kind = f.Text(kindNode) switch
-                {
-                    "straight" => RailKind.Straight,
-                    "curve" => RailKind.Curve,
-                    _ => throw Fail(kindNode, "must be \"straight\" or \"curve\""),
-                };
+                var kind = f.Named(kindNode, LevelNames.Rails);
                 var at = TileAt(f, "rail at");
                 int yaw = f.Yaw(f.Required("yaw"));
                 bool staticRail = f.OptionalBool("staticRail", false);
@@ -204,7 +199,7 @@ public static class LevelFileReader
                 // replaces it (listed after it, so that the solution is what the tile remembers).
                 if (taken.TryGetValue((at, kind), out var other)
                     && !(other.Rail is { Persistent: true, StaticRail: false } && !staticRail && !persistent))
-                    throw Fail(n, $"tile {at} already holds a {kind.ToString().ToLowerInvariant()} at {other.Node.Path} (line {other.Node.Line})");
+                    throw Fail(n, $"tile {at} already holds a {LevelNames.Rails.Name(kind)} at {other.Node.Path} (line {other.Node.Line})");
                 taken[(at, kind)] = (n, rail);
                 if (id != null) Id(idNode!, id, rail);
                 list.Add(rail);
@@ -216,12 +211,7 @@ public static class LevelFileReader
         {
             var f = new JsonFields(n, _file, "kind", "at");
             var kindNode = f.Required("kind");
-            ObstacleKind kind = f.Text(kindNode) switch
-            {
-                "rock" => ObstacleKind.Rock,
-                "tree" => ObstacleKind.Tree,
-                _ => throw Fail(kindNode, "must be \"rock\" or \"tree\""),
-            };
+            var kind = f.Named(kindNode, LevelNames.Obstacles);
             var at = f.Point(f.Required("at"));
             f.Finish();
             return new ObstacleData(kind, at);
@@ -231,14 +221,7 @@ public static class LevelFileReader
         {
             var f = new JsonFields(n, _file, "kind", "at", "yaw", "scale");
             var kindNode = f.Required("kind");
-            PropKind kind = f.Text(kindNode) switch
-            {
-                "bush" => PropKind.Bush,
-                "flowers" => PropKind.Flowers,
-                "stones" => PropKind.Stones,
-                "pine" => PropKind.Pine,
-                _ => throw Fail(kindNode, "must be \"bush\", \"flowers\", \"stones\" or \"pine\""),
-            };
+            var kind = f.Named(kindNode, LevelNames.Props);
             var at = f.Point(f.Required("at"));
             float yaw = f.OptionalFloat("yaw", 0);
             var scaleNode = f.Optional("scale");
@@ -293,7 +276,7 @@ public static class LevelFileReader
             var f = new JsonFields(n, _file, "order", "at", "side");
             int order = Order(f);
             var at = TileAt(f, "station at");
-            var side = f.Side(f.Required("side"));
+            var side = f.Named(f.Required("side"), LevelNames.Sides);
             f.Finish();
             return new StationData(order, at, side);
         }
@@ -304,7 +287,7 @@ public static class LevelFileReader
             var idNode = f.Required("id");
             string id = f.Text(idNode);
             var at = TileAt(f, "barrier at");
-            var side = f.Side(f.Required("side"));
+            var side = f.Named(f.Required("side"), LevelNames.Sides);
             bool open = f.OptionalBool("openByDefault", false);
             f.Finish();
             var barrier = new BarrierData(id, at, side, open);
@@ -370,7 +353,7 @@ public static class LevelFileReader
             var idNode = f.Required("id");
             string id = f.Text(idNode);
             var at = TileAt(f, "tunnel door at");
-            var side = f.Side(f.Required("side"));
+            var side = f.Named(f.Required("side"), LevelNames.Sides);
             var exitNode = f.Required("exit");
             TunnelExitData exit;
             if (exitNode.Kind == JsonKind.String)
@@ -381,7 +364,7 @@ public static class LevelFileReader
             {
                 var e = new JsonFields(exitNode, _file, "at", "side");
                 var exitAt = e.Grid(e.Required("at"));
-                var exitSide = e.Side(e.Required("side"));
+                var exitSide = e.Named(e.Required("side"), LevelNames.Sides);
                 e.Finish();
                 exit = new TunnelExitData(null, exitAt, exitSide);
             }

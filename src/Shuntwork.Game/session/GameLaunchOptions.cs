@@ -23,6 +23,22 @@ public sealed class GameLaunchOptions
 
     public bool Headless { get; init; }
 
+    /// <summary>Keeps the list of cues played, for the report.</summary>
+    public bool RecordSounds { get; init; }
+
+    /// <summary>The file operations of the store in <see cref="DataDir"/>; the real disk unless a test
+    /// gives a disk that fails where it is told to.</summary>
+    public Engine.Storage.IStoreFileSystem? StoreFiles { get; init; }
+
     /// <summary>Folder of the shipped level files; defaults to "levels" next to the binary.</summary>
     public string? LevelsDir { get; init; }
+
+    /// <summary>The platform's real-money store, handed over by the host; without one, store offers stay unsold.</summary>
+    public Meta.Store.IPurchaseService? PurchaseService { get; init; }
+
+    /// <summary>Seeds the draw of a new player's pseudonym; a fresh seed when null (tests fix it).</summary>
+    public ulong? PseudonymSeed { get; init; }
+
+    /// <summary>A run without --level or --level-file opens on the menu.</summary>
+    public bool StartsOnMenu => LevelIndex == null && LevelFile == null;
 }

@@ -10,11 +10,11 @@ namespace Shuntwork.Game.Session;
 /// <summary>
 /// The one-line JSON report of a run: level index, rails left and coins as they stand; every tile of the
 /// current level with its open ends and the yaws of its pieces; its carriages and stations; the outcome
-/// and its reason; and the analytics events sent so far.
+/// and its reason; the analytics events sent so far; and the cues played, in order.
 /// </summary>
 public static class GameReport
 {
-    public static string Build(GameManager? manager)
+    public static string Build(GameManager? manager, Menu.MenuFlow? flow = null, LevelRecords? records = null)
     {
         var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer))
@@ -85,6 +85,12 @@ public static class GameReport
                 for (int i = 0; i < events.Count; i++) events[i].WriteTo(w);
             w.WriteEndArray();
             ViewReport.Write(w, manager);
+            w.WriteStartArray("sounds");
+            var played = GameAudio.Instance?.Played;
+            if (played != null)
+                for (int i = 0; i < played.Count; i++) w.WriteStringValue(SoundCues.Name(played[i]));
+            w.WriteEndArray();
+            MenuReport.Write(w, flow, records);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray());

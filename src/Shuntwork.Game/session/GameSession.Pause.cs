@@ -13,7 +13,11 @@ public sealed partial class GameSession
     public bool QuitRequested => PauseMenu.QuitRequested;
 
     /// <summary>The window host reports focus here; losing it pauses the game.</summary>
-    public void OnFocusChanged(bool focused) => PauseMenu.OnFocusChanged(focused);
+    public void OnFocusChanged(bool focused)
+    {
+        PauseMenu.OnFocusChanged(focused);
+        Audio.OnFocusChanged(focused);
+    }
 
     private void BuildPause(PublisherSdkStandIn sdk)
     {
@@ -27,8 +31,12 @@ public sealed partial class GameSession
             if (key == GameSettings.AdsEnabledKey) sdk.AdsEnabled = adsAllowed && Settings.AdsEnabled;
         };
 
-        PauseMenu = PauseMenuBuilder.Build(_scene, Settings);
-        _scene.CreateNode("KeyboardShortcuts").AddComponent<KeyboardShortcuts>();
+        PauseMenu = PauseMenuBuilder.Build(_scene, Settings, Options.LevelFile == null ? Records : null);
+        _scene.CreateNode("KeyboardShortcuts").AddComponent(new KeyboardShortcuts
+        {
+            undoButton = Hud.UndoButton,
+            redoButton = Hud.RedoButton,
+        });
         _scene.CreateNode("RankShapes").AddComponent<RankShapes>();
     }
 }

@@ -21,23 +21,31 @@ public sealed partial class GameSession
     /// still undecided by then.</summary>
     public const float HeadlessAfterScriptSeconds = 60f;
 
+    public const string SavesRefusedNotice = "Your saved game cannot be read (no permission): nothing is saved in this run.";
+
     private readonly Scene _scene;
     private readonly KeyValueStore _store;
     private readonly ScriptPlayer? _script;
     private double _clock;
     private double _scriptEndedAt = -1;
 
-    private GameSession(Scene scene, GameLaunchOptions options, KeyValueStore store, ScriptPlayer? script)
+    private readonly IAudioOutput? _audioOutput;
+
+    private GameSession(Scene scene, GameLaunchOptions options, KeyValueStore store, ScriptPlayer? script, IAudioOutput? audio)
     {
         _scene = scene;
         Options = options;
         _store = store;
         _script = script;
+        _audioOutput = audio;
     }
 
     public GameLaunchOptions Options { get; }
 
     public GameManager Manager { get; private set; } = null!;
+
+    /// <summary>The player's results per level.</summary>
+    public LevelRecords Records { get; private set; } = null!;
     public Hud Hud { get; private set; } = null!;
 
     /// <summary>Seconds of the run's own clock (unscaled frame times) played so far.</summary>
@@ -50,11 +58,16 @@ public sealed partial class GameSession
     /// after the script ended.</summary>
     public bool IsFinished { get; private set; }
 
-    public static GameSession Start(Scene scene, GameLaunchOptions options)
+    public GameAudio Audio { get; private set; } = null!;
+
+    /// <param name="audio">Where the sound goes; null for a silent run. The cues are still told to the
+    /// game's audio, which records them for the report.</param>
+    public static GameSession Start(Scene scene, GameLaunchOptions options, IAudioOutput? audio = null)
     {
         var log = scene.Log;
-        var store = KeyValueStore.OpenOnDisk(options.DataDir, log, () => DateTime.Now);
-        DataManager.Bind(store);
+        var store = new KeyValueStore(options.DataDir, options.StoreFiles ?? new DiskFileSystem(), log, () => DateTime.Now);
+        DataManager.Bind(store, options.PseudonymSeed is ulong seed ? new GameRandom(seed) : null);
+        DataManager.KeepPseudonym();
         PackagePobrixAdapter.RegisterAtStartUp();
         var levels = LoadLevels(options, log);
         ScriptPlayer? script = null;
@@ -71,22 +84,22 @@ public sealed partial class GameSession
                 log.Error("input script not played: " + ex.Message);
             }
         }
-        session = new GameSession(scene, options, store, script);
+        session = new GameSession(scene, options, store, script, audio);
         session.Build(levels);
         return session;
     }
 
-    private static List<LevelTemplate> LoadLevels(GameLaunchOptions options, Log log)
+    private static List<ITemplate> LoadLevels(GameLaunchOptions options, Log log)
     {
         if (options.LevelFile != null)
         {
             var one = LevelLibrary.TryLoad(options.LevelFile, options.LevelFile, log);
-            return one == null ? new List<LevelTemplate>() : new List<LevelTemplate> { one };
+            return one == null ? new List<ITemplate>() : new List<ITemplate> { one };
         }
         return LevelLibrary.LoadFolder(options.LevelsDir ?? Path.Combine(AppContext.BaseDirectory, "levels"), log);
     }
 
-    private void Build(List<LevelTemplate> levels)
+    private void Build(List<ITemplate> levels)
     {
         var scene = _scene;
         scene.CreateNode("TweenCapacity").AddComponent<TweenCapacitySetter>();
@@ -104,8 +117,13 @@ public sealed partial class GameSession
         haptics.vibrationIcons.AddRange(Hud.VibrationIcons);
         haptics.RefreshIcons();
 
-        Manager = scene.CreateNode("GameManager").AddComponent(new GameManager { Store = _store, SavesLevelIndex = Options.LevelFile == null });
+        Records = new LevelRecords(_store);
+        Manager = scene.CreateNode("GameManager").AddComponent(new GameManager
+        {
+            Store = _store, SavesLevelIndex = Options.LevelFile == null, Records = Options.LevelFile == null ? Records : null,
+        });
         Manager.levelText = Hud.LevelText;
+        Manager.notice = Hud.Notice;
         Manager.goldCounter = Hud.GoldCounter;
         Manager.railsCounter = Hud.RailsCounter;
         Manager.StartButton = Hud.StartButton;
@@ -119,15 +137,40 @@ public sealed partial class GameSession
         Hud.RestartButton.OnClick += manager.ResetLevel;
         Hud.EditButton.OnClick += editor.SwitchEditMode;
         Hud.EraseButton.OnClick += editor.SwitchEditMode;
+        Hud.UndoButton.OnClick += () => editor.Undo();
+        Hud.RedoButton.OnClick += () => editor.Redo();
+        scene.CreateNode("EditHistoryButtons").AddComponent(new EditHistoryButtons
+        {
+            undoButton = Hud.UndoButton,
+            redoButton = Hud.RedoButton,
+        });
         Hud.HapticsButton.OnClick += haptics.ChangeVibrationSettings;
         GamePopups.Build(Hud.Root, manager, Hud.HintButton);
-        SdkScreens.Build(scene, sdk, hapticsStandIn, Hud.ReferenceResolution);
+        SdkScreens.Build(scene, sdk, hapticsStandIn);
 
         BuildPause(sdk);
+        BuildAudio();
         BuildTutorial();
+        BuildMenu(levels.Count);
+
+        if (_store.SaveRefusal != null) Hud.Notice.Show(SavesRefusedNotice);
 
         // Stored before the manager first runs, so its first StartLevel plays this level.
         if (Options.LevelIndex is int index) Manager.LevelIndex = index;
+    }
+
+    private void BuildAudio()
+    {
+        Audio = _scene.CreateNode("GameAudio").AddComponent(new GameAudio
+        {
+            Output = _audioOutput,
+            Settings = Settings,
+            Played = Options.RecordSounds ? new List<SoundCue>(1024) : null,
+        });
+        // Nothing to hear, nothing to make: a silent run synthesises no sound.
+        if (_audioOutput != null) Audio.Bank = SoundBank.StartInBackground(MusicTracks.ForLevel(Options.LevelIndex ?? Manager.LevelIndex));
+        var audio = Audio;
+        _scene.Ui.OnButtonClicked += _ => audio.Play(SoundCue.ButtonClick);
     }
 
     /// <summary>Where a named button is on screen, for the input script ("erase" and "edit" both mean the
@@ -136,7 +179,9 @@ public sealed partial class GameSession
     {
         var button = name is Hud.EraseName or Hud.EditName ? Hud.ModeButton : _scene.Ui.FindButton(name);
         if (button == null || !button.Node.ActiveInHierarchy) return null;
-        return button.Rect.ScreenCenter;
+        var centre = button.Rect.ScreenCenter;
+        // A button scrolled out of its list cannot be clicked where it stands.
+        return button.Rect.IsScreenPointVisible(centre) ? centre : null;
     }
 
     /// <summary>Feeds scripted input for the coming frame; called before each Scene.Step with its length.</summary>
@@ -153,8 +198,8 @@ public sealed partial class GameSession
             IsFinished = true;
             return;
         }
-        // The script starts once the first level stands, so its first press lands on the board.
-        if (_script != null && Manager.CurrentLevel != null)
+        // The script starts once the first level stands (or the menu shows), so its first press lands on the board.
+        if (_script != null && (Manager.CurrentLevel != null || (Menu?.Flow.InMenu == true && _clock > 0)))
         {
             _script.BeforeFrame(unscaledDelta);
             if (_script.IsDone && _scriptEndedAt < 0) _scriptEndedAt = _clock;
@@ -165,7 +210,8 @@ public sealed partial class GameSession
             IsFinished = true;
             return;
         }
-        if (Options.Headless && Options.Seconds == null && (_script == null || _script.IsDone) && Manager.CurrentLevel != null)
+        if (Options.Headless && Options.Seconds == null && (_script == null || _script.IsDone)
+            && (Manager.CurrentLevel != null || Menu?.Flow.InMenu == true || Menu?.Flow.InFinished == true))
         {
             if (_scriptEndedAt < 0) _scriptEndedAt = _clock;
             if (_clock - _scriptEndedAt >= HeadlessAfterScriptSeconds) IsFinished = true;
@@ -177,7 +223,7 @@ public sealed partial class GameSession
     private bool OutcomeShown => GameReport.Outcome(Manager).Outcome != "running";
 
     /// <summary>The one-line JSON report of --report.</summary>
-    public string BuildReport() => GameReport.Build(Manager);
+    public string BuildReport() => GameReport.Build(Manager, Menu?.Flow, Records);
 
     /// <summary>Saves what must survive the run.</summary>
     public void Shutdown() => _store.Save();

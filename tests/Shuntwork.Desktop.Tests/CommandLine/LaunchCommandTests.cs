@@ -2,6 +2,7 @@ using Shuntwork.Desktop.CommandLine;
 
 namespace Shuntwork.Desktop.Tests.CommandLine;
 
+[Collection(Fixtures.ConsoleCollection.Name)]
 public class LaunchCommandTests
 {
     /// <summary>The options of a command line the parser accepts.</summary>

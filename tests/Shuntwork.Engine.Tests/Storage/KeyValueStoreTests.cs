@@ -27,6 +27,25 @@ public class KeyValueStoreTests
         Assert.Equal(stored == "string" ? "text" : "default", store.GetString("k", "default"));
     }
 
+    [Theory]
+    [InlineData("none", false, false)]
+    [InlineData("none", true, true)]
+    [InlineData("1", false, true)]
+    [InlineData("0", true, false)]
+    [InlineData("2", true, false)]
+    [InlineData("text", true, true)]
+    [InlineData("text", false, false)]
+    public void A_switch_is_true_only_for_a_stored_one_and_falls_back_on_anything_but_a_whole_number(string stored, bool defaultValue, bool expected)
+    {
+        var store = Open(new MemoryFileSystem());
+        if (stored == "text") store.SetString("k", "yes");
+        else if (stored != "none") store.SetInt("k", int.Parse(stored));
+
+        Assert.Equal(expected, store.GetBool("k", defaultValue));
+        store.SetBool("k", !expected);
+        Assert.Equal(expected ? 0 : 1, store.GetInt("k", -1));
+    }
+
     [Fact]
     public void Absent_keys_give_the_default_and_delete_removes_a_key()
     {
@@ -192,6 +211,29 @@ public class KeyValueStoreTests
         var sink = new MemoryLogSink();
         Assert.Equal(1, Open(fs, sink).GetInt("Gold"));
         Assert.True(sink.Contains(LogLevel.Warning, "missing"), LogText(sink));
+    }
+
+    [Fact]
+    public void A_nearly_full_disk_takes_a_save_that_fits_beside_the_store_and_its_backup()
+    {
+        var fs = new MemoryFileSystem();
+        var store = Open(fs);
+        store.SetInt("Gold", 1);
+        store.Save();
+        store.SetInt("Gold", 2);
+        store.Save();
+        // Room for one more file only: what a replaced file held is free again once the folder is flushed.
+        fs.Refuse = (kind, _) => kind == MemoryFileSystem.StepKind.Write
+            && fs.Steps.Skip(fs.Steps.LastIndexOf(MemoryFileSystem.StepKind.FlushDirectory) + 1).Count(k => k == kind) > 1;
+
+        for (int gold = 3; gold < 6; gold++)
+        {
+            store.SetInt("Gold", gold);
+            Assert.True(store.Save());
+            Assert.Equal(gold, Open(fs).GetInt("Gold"));
+        }
+        fs.Delete(MainPath);
+        Assert.Equal(4, Open(fs).GetInt("Gold"));
     }
 
     [Fact]

@@ -37,7 +37,7 @@ public class LevelRegistrationTests
         Assert.Equal(0, f.Manager.RailsLeft);
         Assert.False(rail.IsDestroyed);
         Assert.Same(rail, f[0, 0].railStraight);
-        Assert.Equal(new[] { LevelTile.Direction.Left, LevelTile.Direction.Right }, f[0, 0].connections);
+        Assert.Equal(new[] { Side.Left, Side.Right }, f[0, 0].connections);
         Assert.Equal(90, f[0, 0]._solutionStraigthRot);
         Assert.Equal(new Rail[] { rail }, f.Level.GetRails(f[0, 0]));
     }
@@ -52,7 +52,7 @@ public class LevelRegistrationTests
         Assert.Equal(0, f.Manager.RailsLeft);
         Assert.False(rail.IsDestroyed);
         Assert.Same(rail, f[1, 0].railAngle);
-        Assert.Equal(new[] { LevelTile.Direction.Front, LevelTile.Direction.Right }, f[1, 0].connections);
+        Assert.Equal(new[] { Side.Front, Side.Right }, f[1, 0].connections);
         Assert.False(f[1, 0].HasAngleSolution);
     }
 

@@ -240,17 +240,17 @@ public class PlacementTests
         {
             bool upright = tile.railStraight.Node.Yaw is 0f or 180f;
             Assert.True(upright
-                ? tile.HasConnection(Direction.Front) && tile.HasConnection(Direction.Back)
-                : tile.HasConnection(Direction.Left) && tile.HasConnection(Direction.Right), $"{tile.Name}: straight off its ends");
+                ? tile.HasConnection(Side.Front) && tile.HasConnection(Side.Back)
+                : tile.HasConnection(Side.Left) && tile.HasConnection(Side.Right), $"{tile.Name}: straight off its ends");
         }
         if (tile.railAngle != null)
         {
             var (a, b) = tile.railAngle.Node.Yaw switch
             {
-                0f => (Direction.Back, Direction.Left),
-                90f => (Direction.Front, Direction.Left),
-                180f => (Direction.Front, Direction.Right),
-                _ => (Direction.Back, Direction.Right),
+                0f => (Side.Back, Side.Left),
+                90f => (Side.Front, Side.Left),
+                180f => (Side.Front, Side.Right),
+                _ => (Side.Back, Side.Right),
             };
             Assert.True(tile.HasConnection(a) && tile.HasConnection(b), $"{tile.Name}: curve off its ends");
         }
@@ -299,7 +299,7 @@ public class PlacementTests
         if (outOfCorner) finger.Stroke(corner, f[1, 0]);
         else finger.Stroke(f[1, 0], corner);
 
-        Assert.Equal(new[] { Direction.Front, Direction.Back, Direction.Left }, corner.connections.OrderBy(c => c));
+        Assert.Equal(new[] { Side.Front, Side.Back, Side.Left }, corner.connections.OrderBy(c => c));
         Assert.Equal(0f, corner.railStraight!.Node.Yaw);
         Assert.Equal(new[] { 0, 90 }, corner.railAngle!.possibleAngles);
         AssertPiecesLieOnEnds(corner);

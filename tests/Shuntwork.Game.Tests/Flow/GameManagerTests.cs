@@ -202,6 +202,22 @@ public class GameManagerTests
         Assert.False(f.Session.Hud.HintButton.Interactable);
     }
 
+    [Theory]
+    [InlineData(2147483640, 10, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(-2147483640, -10, int.MinValue)]
+    [InlineData(100, -30, 70)]
+    public void The_balance_stops_at_the_integer_limit_instead_of_wrapping_and_is_saved_so(int balance, int added, int expected)
+    {
+        using var f = new GameFixture(level: 0);
+        f.Manager.AddGold(-f.Manager.Gold);
+        f.Manager.AddGold(balance);
+        f.Manager.AddGold(added);
+        Assert.Equal(expected, f.Manager.Gold);
+        using var after = new GameFixture(level: 0, dataDir: f.DataDir);
+        Assert.Equal(expected, after.Manager.Gold);
+    }
+
     [Fact]
     public void A_second_manager_in_the_same_scene_destroys_itself()
     {

@@ -1,3 +1,4 @@
+using Shuntwork.Game.Board;
 using Shuntwork.Game.Levels;
 using Shuntwork.Game.Tests.Fixtures;
 
@@ -66,8 +67,8 @@ public class LevelFileReaderTests
         Assert.True(sw.DefaultRight);
         Assert.True(Assert.Single(level.Barriers).OpenByDefault);
         Assert.Equal("out", level.TunnelDoors[0].Exit.DoorId);
-        Assert.Equal(new TunnelExitData(null, new GridPoint(3, 0), TileSide.Right), level.TunnelDoors[1].Exit);
-        Assert.Equal(new StationData(1, new GridPoint(1, 2), TileSide.Front), Assert.Single(level.Stations));
+        Assert.Equal(new TunnelExitData(null, new GridPoint(3, 0), Side.Right), level.TunnelDoors[1].Exit);
+        Assert.Equal(new StationData(1, new GridPoint(1, 2), Side.Front), Assert.Single(level.Stations));
     }
 
     public static TheoryData<string, string, string> BrokenCopies => new()

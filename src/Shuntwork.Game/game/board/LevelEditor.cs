@@ -1,5 +1,6 @@
 using System.Numerics;
 using Shuntwork.Engine;
+using Shuntwork.Game.Flow;
 using Shuntwork.Game.Meta.Sdk;
 using Shuntwork.Game.Traffic;
 
@@ -22,6 +23,8 @@ public sealed class LevelEditor : Component
 
     private LevelTile? _startTile;
     private LevelTile? _endTile;
+    // The finger went from one tile to another since it was pressed: its release is no tap.
+    private bool _moved;
     private readonly List<Rail> _railsHere = new(4);
 
     public bool InEraseMode { get; private set; }
@@ -49,8 +52,12 @@ public sealed class LevelEditor : Component
         if (BoardContext.TouchCount(Scene) != 1) Unselect();
     }
 
+    /// <summary>The player's steps on the current level, to undo and redo.</summary>
+    public BoardHistory History { get; } = new();
+
     public void StartHolding(LevelTile tile)
     {
+        BeginStep();
         if (tile == _startTile) return;
         _startTile = tile;
         tile.Select(true);
@@ -58,12 +65,14 @@ public sealed class LevelEditor : Component
 
     public void Dragging(LevelTile tile)
     {
+        BeginStep();
         _startTile ??= tile;
         if (_endTile != null) _startTile = _endTile;
         _endTile = tile;
         _startTile.Select(false);
         _endTile.Select(true);
         if (_startTile == _endTile) return;
+        _moved = true;
 
         if (InEraseMode)
         {
@@ -95,12 +104,17 @@ public sealed class LevelEditor : Component
             {
                 _railsHere.Clear();
                 level.GetRails(tile, _railsHere);
+                bool turned = false;
                 for (int i = 0; i < _railsHere.Count; i++)
                 {
                     if (_railsHere[i] is not RailAngle curve) continue;
                     BoardContext.PlayHaptic(HapticPreset.LightImpact);
+                    turned |= curve.canBeTurned && curve.possibleAngles.Count > 1;
                     curve.Turn(false);
                 }
+                // A tap on laid track that cannot turn says so, so the player learns what turns.
+                if (turned) BoardContext.PlaySound(SoundCue.CurveTurned);
+                else if (_railsHere.Count > 0 && !_moved) BoardContext.PlaySound(SoundCue.TurnRefused);
             }
         }
 
@@ -112,6 +126,8 @@ public sealed class LevelEditor : Component
 
         _startTile = null;
         _endTile = null;
+        _moved = false;
+        EndStep();
     }
 
     public void Unselect()
@@ -120,6 +136,35 @@ public sealed class LevelEditor : Component
         _endTile?.Select(false);
         _startTile = null;
         _endTile = null;
+        _moved = false;
+        EndStep();
+    }
+
+    /// <summary>Takes back the player's last step, while the player may edit.</summary>
+    public bool Undo() => Travel(undo: true);
+
+    /// <summary>Makes the last undone step again, while the player may edit.</summary>
+    public bool Redo() => Travel(undo: false);
+
+    private bool Travel(bool undo)
+    {
+        var level = BoardContext.CurrentLevel;
+        if (level == null || !BoardContext.CanEdit) return false;
+        // A stroke still held ends here, so it is a step of its own before it is taken back.
+        Unselect();
+        return undo ? History.Undo(level) : History.Redo(level);
+    }
+
+    private void BeginStep()
+    {
+        var level = BoardContext.CurrentLevel;
+        if (level != null) History.Begin(level);
+    }
+
+    private void EndStep()
+    {
+        var level = BoardContext.CurrentLevel;
+        if (level != null) History.End(level);
     }
 
     /// <summary>Toggles erase mode; the action of the two mode controls.</summary>

@@ -11,15 +11,6 @@ namespace Shuntwork.Game.Board;
 /// </summary>
 public sealed partial class LevelTile : Component
 {
-    /// <summary>The four sides of a tile.</summary>
-    public enum Direction
-    {
-        Front = 0,
-        Back = 1,
-        Left = 2,
-        Right = 3,
-    }
-
     /// <summary>The tile's own picture; tinted to show selection.</summary>
     public IColorTarget? sprite;
 
@@ -27,7 +18,7 @@ public sealed partial class LevelTile : Component
     public IColorTarget? solutionSprite;
 
     /// <summary>Open ends, without duplicates, in order of insertion.</summary>
-    public readonly List<Direction> connections = new();
+    public readonly List<Side> connections = new();
 
     public RailStraight? railStraight;
     public RailAngle? railAngle;
@@ -58,8 +49,12 @@ public sealed partial class LevelTile : Component
     /// <summary>Adopts a piece that the template placed on this tile.</summary>
     public void AddDefaultRail(Rail rail)
     {
-        if (rail is RailStraight straight) railStraight = straight;
-        else if (rail is RailAngle angle) railAngle = angle;
+        switch (rail.Kind)
+        {
+            case RailKind.Straight: railStraight = (RailStraight)rail; break;
+            case RailKind.Curve: railAngle = (RailAngle)rail; break;
+            default: throw new ArgumentOutOfRangeException(nameof(rail), rail.Kind, "not a rail kind");
+        }
         ResetConnections();
     }
 
@@ -96,48 +91,11 @@ public sealed partial class LevelTile : Component
 
     // ----- direction model -----
 
-    public bool HasConnection(Direction direction) => connections.Contains(direction);
+    public bool HasConnection(Side direction) => connections.Contains(direction);
 
-    public void AddConnection(Direction direction)
+    public void AddConnection(Side direction)
     {
         if (!connections.Contains(direction)) connections.Add(direction);
     }
 
-    /// <summary>The side a plane vector (x, z) points to; anything but the three other unit vectors is Front.</summary>
-    public static Direction ConnectionFromDirection(Vector2 direction)
-    {
-        if (Grid.Same(direction, new Vector2(0, -1))) return Direction.Back;
-        if (Grid.Same(direction, new Vector2(-1, 0))) return Direction.Left;
-        if (Grid.Same(direction, new Vector2(1, 0))) return Direction.Right;
-        return Direction.Front;
-    }
-
-    /// <summary>The world vector of a side.</summary>
-    public static Vector3 DirectionFromConnection(Direction direction) => direction switch
-    {
-        Direction.Front => new Vector3(0, 0, 1),
-        Direction.Back => new Vector3(0, 0, -1),
-        Direction.Left => new Vector3(-1, 0, 0),
-        Direction.Right => new Vector3(1, 0, 0),
-        _ => throw new ArgumentOutOfRangeException(nameof(direction), direction, "not a tile side"),
-    };
-
-    public static Direction GetOppositeDirection(Direction direction) => direction switch
-    {
-        Direction.Front => Direction.Back,
-        Direction.Back => Direction.Front,
-        Direction.Left => Direction.Right,
-        Direction.Right => Direction.Left,
-        _ => throw new ArgumentOutOfRangeException(nameof(direction), direction, "not a tile side"),
-    };
-
-    /// <summary>The plane vector (x, z) of a side.</summary>
-    public static Vector2 PlaneVector(Direction direction)
-    {
-        var v = DirectionFromConnection(direction);
-        return new Vector2(v.X, v.Z);
-    }
-
-    /// <summary>The bit of the same side in a rail's terms.</summary>
-    public static Rail.Direction ToRailDirection(Direction direction) => (Rail.Direction)(1 << (int)direction);
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Shuntwork.Engine;
+using Shuntwork.Game.Flow;
 using Shuntwork.Game.Meta.Sdk;
 using Shuntwork.Game.Traffic;
 
@@ -15,11 +16,14 @@ public sealed partial class LevelTile
     private static readonly Color UnselectedTint = new(0, 0, 0, 0.2f);
 
     private readonly List<Rail> _railsHere = new(4);
-    private readonly List<Direction> _unlinked = new(4);
+    private readonly List<Side> _unlinked = new(4);
 
     // Set while the pieces shrink away: the tile still lists its old ends but holds no piece, and a
     // request taken then would lay pieces that the end of the erase strips of their ends (and refunds again).
     private bool _erasing;
+    private Rail? _erasedStraight;
+    private Rail? _erasedAngle;
+    private Routine? _eraseRoutine;
 
     /// <summary>The piece the tutorial points at: the curve if there is one, else the straight.</summary>
     public Rail? TutoRail => railAngle != null ? railAngle : railStraight;
@@ -46,25 +50,33 @@ public sealed partial class LevelTile
 
         if (connections.Count == 0)
         {
-            if (BoardContext.RailsLeft < 1) return;
-            if (railStraight == null && railAngle == null) BoardContext.RailsLeft -= 1;
+            if (BoardContext.RailsLeft < 1)
+            {
+                BoardContext.PlaySound(SoundCue.RailRefused);
+                return;
+            }
+            if (railStraight == null && railAngle == null)
+            {
+                BoardContext.RailsLeft -= 1;
+                BoardContext.PlaySound(SoundCue.RailLaid);
+            }
         }
 
-        var d = ConnectionFromDirection(direction);
+        var d = RailGeometry.FromPlane(direction);
         if (HasConnection(d)) return;
         connections.Add(d);
 
         if (connections.Count == 1)
         {
-            if (d == Direction.Left || d == Direction.Right)
+            if (!RailGeometry.IsFrontBack(d))
             {
-                AddConnection(Direction.Left);
-                AddConnection(Direction.Right);
+                AddConnection(Side.Left);
+                AddConnection(Side.Right);
             }
             else
             {
-                AddConnection(Direction.Front);
-                AddConnection(Direction.Back);
+                AddConnection(Side.Front);
+                AddConnection(Side.Back);
             }
             UpdateStraightRail(direction);
         }
@@ -76,8 +88,8 @@ public sealed partial class LevelTile
             {
                 var c = connections[i];
                 if (c == d) continue;
-                var neighbour = level.GetTile(Node.Position + DirectionFromConnection(c));
-                if (neighbour != null && neighbour.HasConnection(GetOppositeDirection(c))) linked = true;
+                var neighbour = level.GetTile(Node.Position + RailGeometry.Offset(c));
+                if (neighbour != null && neighbour.HasConnection(RailGeometry.Opposite(c))) linked = true;
                 else _unlinked.Add(c);
             }
             for (int i = _unlinked.Count - 1; i >= 0; i--) connections.Remove(_unlinked[i]);
@@ -121,8 +133,8 @@ public sealed partial class LevelTile
 
     /// <summary>Whether two neighbouring sides are open, so that a curve has a yaw to take.</summary>
     private bool HasAdjacentSides() =>
-        (HasConnection(Direction.Front) || HasConnection(Direction.Back)) &&
-        (HasConnection(Direction.Left) || HasConnection(Direction.Right));
+        (HasConnection(Side.Front) || HasConnection(Side.Back)) &&
+        (HasConnection(Side.Left) || HasConnection(Side.Right));
 
     /// <summary>Creates the straight piece looking along <paramref name="direction"/>, or turns the one there.</summary>
     public void UpdateStraightRail(Vector2 direction)
@@ -136,26 +148,11 @@ public sealed partial class LevelTile
             return;
         }
 
-        var level = BoardContext.CurrentLevel;
-        var template = ResourcesManager.Instance?.RailStraightTemplate;
-        if (level == null || template == null)
-        {
-            Scene.Log.Error("no straight rail template to copy", this);
-            return;
-        }
-        var node = template.Instantiate(Scene, level.railsTransform ?? level.Node);
-        node.Position = Node.Position;
-        node.Rotation = target;
-        railStraight = node.GetComponent<RailStraight>();
-        if (railStraight == null)
-        {
-            Scene.Log.Error("the straight rail template holds no straight piece", this);
-            node.DestroyImmediate();
-            return;
-        }
-        railStraight.Init(false);
+        railStraight = CopyPiece<RailStraight>(RailKind.Straight, target);
+        if (railStraight == null) return;
 
         if (railAngle != null) return;
+        var node = railStraight.Node;
         node.LocalScale = Vector3.Zero;
         Scene.Tweens.Scale(node, Vector3.One, PopDuration);
         BoardContext.PlayHaptic(HapticPreset.LightImpact);
@@ -167,14 +164,14 @@ public sealed partial class LevelTile
         bool frontBack;
         if (connections.Count == 4)
         {
-            var d = ConnectionFromDirection(direction);
-            frontBack = d == Direction.Front || d == Direction.Back;
+            var d = RailGeometry.FromPlane(direction);
+            frontBack = RailGeometry.IsFrontBack(d);
         }
         else
         {
             // The tile's own ends, not the neighbours': a stroke leaving a corner asks this tile before the
             // neighbour it heads for has its end, and the straight must still run between two open ends.
-            frontBack = HasConnection(Direction.Front) && HasConnection(Direction.Back);
+            frontBack = HasConnection(Side.Front) && HasConnection(Side.Back);
         }
         UpdateStraightRail(frontBack ? new Vector2(0, 1) : new Vector2(-1, 0));
     }
@@ -182,28 +179,35 @@ public sealed partial class LevelTile
     /// <summary>Creates the curve if missing and lets it turn to the first yaw that fits the connections.</summary>
     public void UpdateAngleRail()
     {
-        if (railAngle == null)
-        {
-            var level = BoardContext.CurrentLevel;
-            var template = ResourcesManager.Instance?.RailAngleTemplate;
-            if (level == null || template == null)
-            {
-                Scene.Log.Error("no curved rail template to copy", this);
-                return;
-            }
-            var node = template.Instantiate(Scene, level.railsTransform ?? level.Node);
-            node.Position = Node.Position;
-            node.Rotation = Quaternion.Identity;
-            railAngle = node.GetComponent<RailAngle>();
-            if (railAngle == null)
-            {
-                Scene.Log.Error("the curved rail template holds no curve", this);
-                node.DestroyImmediate();
-                return;
-            }
-            railAngle.Init(false);
-        }
+        railAngle ??= CopyPiece<RailAngle>(RailKind.Curve, Quaternion.Identity);
+        if (railAngle == null) return;
         StartRoutine(railAngle.UpdatePossibleAngles(false));
+    }
+
+    /// <summary>A new piece of the player's from the level's template, on this tile and registered.</summary>
+    private T? CopyPiece<T>(RailKind kind, Quaternion rotation) where T : Rail
+    {
+        var level = BoardContext.CurrentLevel;
+        var resources = ResourcesManager.Instance;
+        var template = kind == RailKind.Curve ? resources?.RailAngleTemplate : resources?.RailStraightTemplate;
+        string name = kind == RailKind.Curve ? "curved" : "straight";
+        if (level == null || template == null)
+        {
+            Scene.Log.Error($"no {name} rail template to copy", this);
+            return null;
+        }
+        var node = template.Instantiate(Scene, level.railsTransform ?? level.Node);
+        node.Position = Node.Position;
+        node.Rotation = rotation;
+        var piece = node.GetComponent<T>();
+        if (piece == null)
+        {
+            Scene.Log.Error($"the {name} rail template holds no {name} piece", this);
+            node.DestroyImmediate();
+            return null;
+        }
+        piece.Init(false);
+        return piece;
     }
 
     /// <summary>Rebuilds the open ends from the yaws of the tile's pieces.</summary>
@@ -212,26 +216,15 @@ public sealed partial class LevelTile
         connections.Clear();
         if (railStraight != null)
         {
-            float yaw = railStraight.Node.Yaw;
-            if (yaw == 0f || MathF.Abs(yaw - 180f) <= float.Epsilon)
-            {
-                AddConnection(Direction.Front);
-                AddConnection(Direction.Back);
-            }
-            else
-            {
-                AddConnection(Direction.Left);
-                AddConnection(Direction.Right);
-            }
+            var (along, back) = RailGeometry.StraightSides(railStraight.Node.Yaw);
+            AddConnection(along);
+            AddConnection(back);
             railAngle?.DisplayPlanks(false);
         }
-        if (railAngle != null)
+        if (railAngle != null && RailGeometry.TryCurveSides(railAngle.Node.Yaw, out var a, out var b))
         {
-            float yaw = railAngle.Node.Yaw;
-            if (yaw == 0f) { AddConnection(Direction.Back); AddConnection(Direction.Left); }
-            else if (MathF.Abs(yaw - 90f) <= float.Epsilon) { AddConnection(Direction.Front); AddConnection(Direction.Left); }
-            else if (MathF.Abs(yaw - 270f) <= float.Epsilon) { AddConnection(Direction.Back); AddConnection(Direction.Right); }
-            else { AddConnection(Direction.Front); AddConnection(Direction.Right); }
+            AddConnection(a);
+            AddConnection(b);
         }
     }
 
@@ -241,25 +234,34 @@ public sealed partial class LevelTile
         if (railStraight != null && railStraight.staticRail) return;
         if (railAngle != null && railAngle.staticRail) return;
         if (railStraight == null && railAngle == null) return;
-        StartRoutine(EraseRoutine());
+        _eraseRoutine = StartRoutine(EraseRoutine());
     }
 
     private IEnumerator EraseRoutine()
     {
         _erasing = true;
         BoardContext.PlayHaptic(HapticPreset.LightImpact);
-        var straight = railStraight;
-        var angle = railAngle;
-        if (straight != null) Scene.Tweens.Scale(straight.Node, Vector3.Zero, PopDuration);
+        BoardContext.PlaySound(SoundCue.Erase);
+        _erasedStraight = railStraight;
+        _erasedAngle = railAngle;
+        if (_erasedStraight != null) Scene.Tweens.Scale(_erasedStraight.Node, Vector3.Zero, PopDuration);
         railStraight = null;
-        if (angle != null) Scene.Tweens.Scale(angle.Node, Vector3.Zero, PopDuration);
+        if (_erasedAngle != null) Scene.Tweens.Scale(_erasedAngle.Node, Vector3.Zero, PopDuration);
         railAngle = null;
 
         yield return EraseWait;
 
+        EndErase();
+    }
+
+    /// <summary>The end of an erase: the pieces go, the ends close and the rail is given back.</summary>
+    private void EndErase()
+    {
         BoardContext.RailsLeft += 1;
-        straight?.Node.Destroy();
-        angle?.Node.Destroy();
+        _erasedStraight?.Node.Destroy();
+        _erasedAngle?.Node.Destroy();
+        _erasedStraight = null;
+        _erasedAngle = null;
         connections.Clear();
         _erasing = false;
     }

@@ -9,15 +9,7 @@ namespace Shuntwork.Game.Board;
 /// </summary>
 public abstract class Rail : Component
 {
-    /// <summary>The four sides of a tile, one bit each.</summary>
-    [Flags]
-    public enum Direction
-    {
-        Front = 1,
-        Back = 2,
-        Left = 4,
-        Right = 8,
-    }
+    public abstract RailKind Kind { get; }
 
     /// <summary>A fixed piece of the template: kept at start, never erased, and its tile never takes connections.</summary>
     public bool staticRail;
@@ -26,7 +18,7 @@ public abstract class Rail : Component
     public bool persistent;
 
     /// <summary>The piece's open ends, rebuilt from its rotation by <see cref="UpdateConnections"/>.</summary>
-    public readonly List<Direction> Connections = new();
+    public readonly List<Side> Connections = new();
 
     public virtual void Init(bool startLevel)
     {

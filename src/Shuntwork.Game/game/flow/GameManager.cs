@@ -3,6 +3,7 @@ using Shuntwork.Engine;
 using Shuntwork.Engine.Storage;
 using Shuntwork.Engine.Ui;
 using Shuntwork.Game.Board;
+using Shuntwork.Game.Levels;
 using Shuntwork.Game.Meta.Sdk;
 
 namespace Shuntwork.Game.Flow;
@@ -31,6 +32,9 @@ public sealed partial class GameManager : Component
 
     /// <summary>Where the coin balance and level index live; set by the session before the first frame.</summary>
     public KeyValueStore? Store;
+
+    /// <summary>Tells the player of a level that cannot be played and is skipped.</summary>
+    public Meta.Ui.NoticeLine? notice;
 
     /// <summary>Shows "Level " and the one-based level number.</summary>
     public Label? levelText;
@@ -113,8 +117,14 @@ public sealed partial class GameManager : Component
             store.SetInt(GoldKey, value);
             store.Save();
             if (goldCounter != null) goldCounter.Text = IntToText(value);
+            RaiseGoldChanged();
         }
     }
+
+    /// <summary>The Gold balance changed (in the level, or granted by the shop).</summary>
+    public static event Action? OnGoldChanged;
+
+    public static void RaiseGoldChanged() => Events.Raise(OnGoldChanged);
 
     /// <summary>Drawing is allowed only while editing, with no camera gesture and no popup open.</summary>
     public bool CanEdit => !IsGameOver && !HasGameStarted && !MovingCamera && !PopupsOpened;
@@ -137,19 +147,38 @@ public sealed partial class GameManager : Component
     {
         if (Instance != this) return;
         var store = RequireStore();
-        if (store.GetInt(ReceivedInitGolds, 0) == 1)
+        if (store.GetBool(ReceivedInitGolds))
         {
             Gold = Gold;
         }
         else
         {
-            Gold = Gold + FirstLaunchGold;
-            store.SetInt(ReceivedInitGolds, 1);
-            // Saved with the coins: a run that ends before the next save must not grant them again.
-            store.Save();
+            // One save for the coins and their flag: a kill between two saves would grant them again.
+            SaveTogether(() =>
+            {
+                AddGold(FirstLaunchGold);
+                store.SetBool(ReceivedInitGolds, true);
+            });
         }
         UpdateLevelText();
-        StartLevel();
+        if (StartsLevelAtLaunch) StartLevel();
+    }
+
+    /// <summary>False when the game opens on its menu: no level stands until the player picks one.</summary>
+    public bool StartsLevelAtLaunch = true;
+
+    /// <summary>Takes the current level away (the player left it for the menu); nothing runs until the next
+    /// <see cref="StartLevel"/>.</summary>
+    public void CloseLevel()
+    {
+        for (int i = 0; i < popups.Count; i++)
+            if (popups[i] != null && !popups[i].IsDestroyed && popups[i].IsOpen) popups[i].Open(false);
+        TutoManager.Instance?.DisableTuto();
+        if (CurrentLevel != null) CurrentLevel.Node.DestroyImmediate();
+        CurrentLevel = null;
+        IsGameOver = false;
+        HasGameStarted = false;
+        Scene.Time.TimeScale = 1f;
     }
 
     /// <summary>Loads the level of <see cref="LevelIndex"/> afresh.</summary>
@@ -179,7 +208,22 @@ public sealed partial class GameManager : Component
             slot = Math.Clamp(slot, 0, levels.Count - 1);
             Scene.Log.Warning($"stored level index {index} is outside the {levels.Count} levels; playing level {slot}", this);
         }
+        if (levels[slot] is UnplayableLevel)
+        {
+            int playable = PlayableFrom(levels, slot);
+            if (playable < 0)
+            {
+                Scene.Log.Error("no level to start: no level file can be played", this);
+                CurrentLevel = null;
+                return;
+            }
+            SkipUnplayable((UnplayableLevel)levels[slot], slot, playable);
+            slot = playable;
+            index = playable;
+            if (hintButton != null) hintButton.Interactable = index >= FirstHintLevelIndex;
+        }
         var root = levels[slot].Instantiate(Scene, null);
+        WorldTint.Apply(root, LevelWorlds.Of(slot).Look);
         CurrentLevel = root.GetComponent<Level>();
         if (CurrentLevel == null)
         {
@@ -191,10 +235,13 @@ public sealed partial class GameManager : Component
         IsGameOver = false;
         HasGameStarted = false;
         if (StartButton != null) StartButton.Enabled = true;
+        LevelEditor.Instance?.History.Clear();
 
         PublisherSdk.Instance?.GameStarted(LevelName);
+        GameAudio.Instance?.PlayWorld(MusicTracks.ForLevel(slot));
         UpdateLevelText();
         CurrentLevel.InitLevel();
+        BeginAttempt();
         TutoManager.Instance?.StartTuto(CurrentLevel.Tutorial);
     }
 
@@ -214,6 +261,7 @@ public sealed partial class GameManager : Component
         if (hintButton != null) hintButton.Interactable = false;
         if (restartButton != null) restartButton.Interactable = true;
         HasGameStarted = true;
+        GameAudio.PlayNow(SoundCue.Start);
         CurrentLevel?.StartCarriages();
         if (StartButton != null) StartButton.Enabled = false;
         HapticsManager.Instance?.PlayHaptic(HapticPreset.LightImpact);
@@ -223,13 +271,16 @@ public sealed partial class GameManager : Component
     /// popup offers its coin button only when the balance reaches its price.</summary>
     public void BuyHint()
     {
-        Gold -= HintPrice;
+        AddGold(-HintPrice);
+        NoteHint();
         if (hintButton != null) hintButton.Interactable = false;
         CurrentLevel?.RevealTiles();
         hintPopup?.Open(false);
     }
 
-    public void AddGold(int count) => Gold += count;
+    /// <summary>Earns (positive) or spends (negative); a balance at the edge of the integer range stays
+    /// there instead of wrapping round.</summary>
+    public void AddGold(int count) => Gold = (int)Math.Clamp((long)Gold + count, int.MinValue, int.MaxValue);
 
     public void UpdateLevelText()
     {
@@ -247,6 +298,29 @@ public sealed partial class GameManager : Component
         else { kept = digits[..^5]; unit = "M"; }
         return kept[..^1] + "." + kept[^1] + unit;
     }
+
+    /// <summary>The first playable level from <paramref name="slot"/> on, else the last one before it; -1 when none is.</summary>
+    private static int PlayableFrom(List<ITemplate> levels, int slot)
+    {
+        for (int i = slot; i < levels.Count; i++)
+            if (levels[i] is not UnplayableLevel) return i;
+        for (int i = slot - 1; i >= 0; i--)
+            if (levels[i] is not UnplayableLevel) return i;
+        return -1;
+    }
+
+    /// <summary>Plays on at <paramref name="playable"/>, keeping the numbers of every level: the empty place
+    /// is passed over, in the log with its reason and on screen.</summary>
+    private void SkipUnplayable(UnplayableLevel bad, int slot, int playable)
+    {
+        Scene.Log.Error($"level {slot + 1} ({bad.FileName}) cannot be played: {bad.Reason}; playing level {playable + 1}", this);
+        notice?.Show($"Level {(slot + 1).ToString(CultureInfo.InvariantCulture)} could not be loaded and is skipped.");
+        LevelIndex = playable;
+    }
+
+    /// <summary>Makes the changes of <paramref name="change"/> in one save of the store (see
+    /// <see cref="KeyValueStore.SaveTogether"/>).</summary>
+    public void SaveTogether(Action change) => RequireStore().SaveTogether(change);
 
     private KeyValueStore RequireStore() =>
         Store ?? throw new InvalidOperationException("GameManager.Store must be set before the manager is used");

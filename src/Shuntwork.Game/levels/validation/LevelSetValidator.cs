@@ -28,6 +28,7 @@ public static class LevelSetValidator
     {
         var watch = Stopwatch.StartNew();
         var problems = ValidateFolder(dir, out int count);
+        problems.AddRange(ValidateShop(dir));
         foreach (var p in problems) output.WriteLine(p.ToString());
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{count} levels checked in {watch.Elapsed.TotalSeconds:0.0} s: {(problems.Count == 0 ? "all good" : problems.Count + " problems")}"));
@@ -60,6 +61,26 @@ public static class LevelSetValidator
         finally
         {
             try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+        return problems;
+    }
+
+    /// <summary>The shop catalogue beside the levels: it reads, and every avatar part it sells exists.</summary>
+    public static List<LevelProblem> ValidateShop(string dir)
+    {
+        var problems = new List<LevelProblem>();
+        string name = "levels/" + Meta.Store.ShopCatalogueReader.FileName;
+        try
+        {
+            var catalogue = Meta.Store.ShopCatalogueReader.Load(Path.Combine(dir, Meta.Store.ShopCatalogueReader.FileName), name);
+            var parts = Meta.Avatar.AvatarCatalogue.Create();
+            foreach (var offer in catalogue.AllOffers())
+                if (offer.AvatarPartId != null && !parts.Exists(p => p?.Id == offer.AvatarPartId))
+                    problems.Add(new LevelProblem(name, $"offer \"{offer.ID}\" sells the unknown avatar part \"{offer.AvatarPartId}\""));
+        }
+        catch (LevelFormatException ex)
+        {
+            problems.Add(new LevelProblem(name, ex.Message));
         }
         return problems;
     }

@@ -51,19 +51,13 @@ public sealed class AvatarManager : Component
     /// <summary>The live manager; a destroyed one counts as none.</summary>
     public static AvatarManager? Instance
     {
-        get => s_instance != null && !s_instance.IsDestroyed ? s_instance : null;
+        get => SingleInstance.Alive(s_instance);
         private set => s_instance = value;
     }
 
     protected override void OnCreate()
     {
-        var live = Instance;
-        if (live != null && live != this && live.Scene == Scene)
-        {
-            DestroyImmediate();
-            return;
-        }
-        Instance = this;
+        if (SingleInstance.ClaimOrDestroyNow(Instance, this)) Instance = this;
     }
 
     protected override void OnStart()
@@ -74,12 +68,12 @@ public sealed class AvatarManager : Component
     }
 
     public bool IsUnlocked(AvatarPartData? part) =>
-        IsValid(part) && (part!.IsUnlockedByDefault || Saved.GetInt(PP_PART_UNLOCKED_PREFIX + part.Id, 0) == 1);
+        IsValid(part) && (part!.IsUnlockedByDefault || Saved.GetBool(PP_PART_UNLOCKED_PREFIX + part.Id));
 
     public void Unlock(AvatarPartData? part)
     {
         if (!IsValid(part) || IsUnlocked(part)) return;
-        Saved.SetInt(PP_PART_UNLOCKED_PREFIX + part!.Id, 1);
+        Saved.SetBool(PP_PART_UNLOCKED_PREFIX + part!.Id, true);
         Events.Raise(OnAvatarPartUnlocked, part!);
     }
 
@@ -95,7 +89,10 @@ public sealed class AvatarManager : Component
         if (_equippedParts.TryGetValue(part!.PartCategory, out var current) && current.Id == part.Id) return false;
         _equippedParts[part.PartCategory] = part;
         Saved.SetString(PP_PART_EQUIPPED_PREFIX + (int)part.PartCategory, part.Id!);
-        if (sendChangedEvent) Events.Raise(OnAvatarChanged);
+        if (!sendChangedEvent) return true;
+        // The player's own choice is kept at once; the defaults put on at start-up need no save.
+        Saved.Save();
+        Events.Raise(OnAvatarChanged);
         return true;
     }
 
@@ -106,12 +103,29 @@ public sealed class AvatarManager : Component
     public string GetPlayerName() =>
         Saved.HasKey(PP_PLAYER_NAME) ? Saved.GetString(PP_PLAYER_NAME) ?? _defaultPlayerName : _defaultPlayerName;
 
-    /// <summary>Stores any name that is not blank, exactly as typed.</summary>
+    /// <summary>Longest name kept; it fits the name plates of every screen.</summary>
+    public const int MaxNameLength = 16;
+
+    /// <summary>Stores any name that is not blank, as typed but cut to <see cref="MaxNameLength"/> characters,
+    /// and saves it at once.</summary>
     public void SetPlayerName(string? playerName)
     {
         if (string.IsNullOrWhiteSpace(playerName)) return;
+        if (playerName.Length > MaxNameLength) playerName = playerName[..MaxNameLength];
         Saved.SetString(PP_PLAYER_NAME, playerName);
+        Saved.Save();
         Events.Raise(OnPlayerNameChanged, playerName);
+    }
+
+    /// <summary>The valid part with this id, or null.</summary>
+    public AvatarPartData? FindPart(string? id) => id != null && _validAvatarParts.TryGetValue(id, out var part) ? part : null;
+
+    /// <summary>Unlocks every part whose progress condition the player now meets (written to the store,
+    /// saved by the caller with the win that earned it).</summary>
+    public void UnlockByProgress(int levelsWon, int stars)
+    {
+        foreach (var part in AvatarPartList)
+            if (part.Unlock.MetBy(levelsWon, stars)) Unlock(part);
     }
 
     private void Initialize()

@@ -24,5 +24,8 @@ public sealed record AvatarPartData
     /// <summary>The default part of its category.</summary>
     public bool IsEquippedByDefault { get; init; }
 
+    /// <summary>How a part that is not unlocked by default is earned.</summary>
+    public AvatarUnlock Unlock { get; init; } = AvatarUnlock.None;
+
     public override string ToString() => $"AvatarPart {Id ?? "(no id)"}";
 }

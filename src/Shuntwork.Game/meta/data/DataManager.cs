@@ -50,11 +50,22 @@ public static class DataManager
     /// Binds the store the player data lives in (also for every saved value made without a store) and
     /// makes the values afresh, so each is read from this store at its first use. Listeners stay.
     /// </summary>
-    /// <param name="random">Draws the number of the default pseudonym; a fresh seeded one when null.</param>
+    /// <param name="random">Draws the number of the pseudonym; one with a fresh seed when null, so no two
+    /// installs start with the same pseudonym.</param>
     public static void Bind(KeyValueStore store, GameRandom? random = null)
     {
         SavedValueStore.Bind(store);
-        Create(random ?? new GameRandom());
+        Create(random ?? new GameRandom((ulong)Random.Shared.NextInt64()));
+    }
+
+    /// <summary>Writes the drawn pseudonym to the bound store and saves it when the store holds none yet, so
+    /// the player keeps the pseudonym of the first run in every later one.</summary>
+    public static void KeepPseudonym()
+    {
+        var store = SavedValueStore.Store;
+        if (store.HasKey(PseudoKey)) return;
+        Pseudo.Value = Pseudo.Value;
+        store.Save();
     }
 
     public static int Soft => SoftBalance.Value;

@@ -20,6 +20,9 @@ public static class ShopEvents
     /// <summary>Number of hard-currency icons to fly to the counter.</summary>
     public static event Action<int>? OnHardAnim;
 
+    /// <summary>Number of Gold icons to fly to the Gold counter; the Gold balance changed.</summary>
+    public static event Action<int>? OnGoldAnim;
+
     /// <summary>The store service is ready: store prices can be shown.</summary>
     public static event Action? OnIAPLoaded;
 
@@ -40,6 +43,8 @@ public static class ShopEvents
     public static void RaiseSoftAnim(int icons) => Events.Raise(OnSoftAnim, icons);
 
     public static void RaiseHardAnim(int icons) => Events.Raise(OnHardAnim, icons);
+
+    public static void RaiseGoldAnim(int icons) => Events.Raise(OnGoldAnim, icons);
 
     public static void RaiseIAPLoaded() => Events.Raise(OnIAPLoaded);
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Shuntwork.Engine;
 using Shuntwork.Engine.Ui;
 using Shuntwork.Engine.Visuals;
+using Shuntwork.Game.Flow;
 using Shuntwork.Game.Meta.Ui;
 
 namespace Shuntwork.Game.Meta.Store;
@@ -28,6 +29,11 @@ public static class ShopScreenBuilder
     private static readonly Color Gold = new(1f, 0.84f, 0.3f);
     private static readonly Color Muted = new(0.7f, 0.72f, 0.78f);
 
+    public const string RestoreName = "restore-purchases";
+
+    /// <summary>Name of an offer's buy button, for input scripts: "offer-" and the offer's id.</summary>
+    public static string OfferButtonName(string id) => "offer-" + id;
+
     public static ShopScreen Build(RectTransform parent, ShopCatalogue catalogue)
     {
         var elements = new List<PurchaseElement>();
@@ -36,8 +42,8 @@ public static class ShopScreenBuilder
 
         var header = UiFactory.CreateRect(root, "Header", Vector2.Zero);
         header.Set(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, HeaderHeight));
-        var soft = BuildCounter<SoftCounter>(header, "SoftCounter", Pictures.Coin, 0.3f);
-        var hard = BuildCounter<HardCounter>(header, "HardCounter", Pictures.Gem, 0.7f);
+        var soft = BuildCounter<SoftCounter>(header, "SoftCounter", Economy.SoftIcon, 0.3f);
+        var hard = BuildCounter<HardCounter>(header, "HardCounter", Economy.HardIcon, 0.7f);
 
         var body = UiFactory.CreateStretched(root, "Body");
         body.Stretch(0, 0, HeaderHeight, 0);
@@ -52,10 +58,16 @@ public static class ShopScreenBuilder
         full.Rect.Stretch();
         var back = UiFactory.CreateButton(full.Content!, "Back", "Back", RowColor, new Vector2(0, 100));
         Row(back.Rect, 100);
-        BuildSection(full.Content!, "SpecialOffer", "Special offers", catalogue.SpecialOffers, elements);
-        BuildSection(full.Content!, "Chests", "Chests", catalogue.Chests, elements);
-        var hardSection = BuildSection(full.Content!, "Hard", "Gems", catalogue.HardCurrency, elements);
-        var softSection = BuildSection(full.Content!, "Soft", "Coins", catalogue.SoftCurrency, elements);
+        var restore = UiFactory.CreateButton(full.Content!, RestoreName, "Restore purchases", RowColor, new Vector2(0, 100));
+        Row(restore.Rect, 100);
+        restore.OnClick += static () => NorvelIAPManager.Instance?.RestorePurchase();
+        RectTransform? softSection = null, hardSection = null;
+        foreach (var section in catalogue.Sections)
+        {
+            var rect = BuildSection(full.Content!, section.Name, section.Title, section.Offers, elements);
+            if (section.Category == ShopView.Category.Soft) softSection = rect;
+            if (section.Category == ShopView.Category.Hard) hardSection = rect;
+        }
 
         var view = root.Node.AddComponent(new ShopView
         {
@@ -134,13 +146,16 @@ public static class ShopScreenBuilder
         percent.Node.SetActive(offer.PercentOff != 0);
         oldPrice.Node.SetActive(offer.PercentOff != 0);
 
-        var button = UiFactory.CreateButton(row, "Buy", "", BuyColor, new Vector2(260, 90), 40);
+        var button = UiFactory.CreateButton(row, OfferButtonName(offer.ID), "", BuyColor, new Vector2(260, 90), 40);
         button.Rect.Set(new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 0), new Vector2(-20, 16), new Vector2(260, 90));
         var price = button.Rect.Node.Children[0].GetComponent<Label>()!;
         price.Rect.Stretch(70, 12, 6, 6);
         var currency = UiFactory.CreateImage(button.Rect, "Currency", null, Color.White, new Vector2(56, 56));
         currency.Rect.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(56, 56));
         currency.RaycastTarget = false;
+        // A video offer's button turns a loading picture in place of its video icon until a video is ready.
+        if (offer is RVPurchaseConfig)
+            button.Node.AddComponent(new Sdk.RVLoadingSprite { LoadingSprite = Pictures.Restart, DefaultImage = currency, RVButton = button });
 
         var bought = UiFactory.CreateLabel(row, "Bought", "Bought", 40, Muted, new Vector2(260, 90));
         bought.Rect.Set(new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 0), new Vector2(-20, 16), new Vector2(260, 90));
@@ -159,6 +174,7 @@ public static class ShopScreenBuilder
             PurchaseButton = button,
             FX = fx,
             BackToShopWhenNotEnough = offer is SoftPurchaseConfig or HardPurchaseConfig,
+            HideVideoOffers = false,
             PercentOff = percent,
             OldPrice = oldPrice,
             CurrencyIcon = currency,

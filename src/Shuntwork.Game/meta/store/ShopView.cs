@@ -88,7 +88,10 @@ public sealed class ShopView : Component
         ShowFullShop();
         var content = ScrollViewFullShop?.Content;
         if (content == null) return;
-        // The full shop may have been hidden until now: lay it out before measuring its sections.
+        // The full shop may have been hidden until now, its offers not yet refreshed: a row that hides itself
+        // on its first refresh would still be laid out and push the section one row down. Refresh them all,
+        // then lay the shop out before measuring its sections.
+        foreach (var element in content.Node.GetComponentsInChildren<PurchaseElement>(includeInactive: true)) element.Refresh();
         LayoutRebuilder.ForceRebuild(content);
         float target = ScrollTarget(category, content, ScrollViewFullShop!.Viewport);
         _scroll.Kill();

@@ -24,11 +24,14 @@ public static class Pictures
     public const string Gem = "gem";
     public const string Video = "video";
     public const string Gift = "gift";
+    public const string Ticket = "ticket";
 
     // Controls
     public const string Play = "play";
     public const string Pause = "pause";
     public const string Restart = "restart";
+    public const string Undo = "undo";
+    public const string Redo = "redo";
     public const string HintBulb = "hint-bulb";
     public const string Close = "close";
     public const string Check = "check";
@@ -61,8 +64,8 @@ public static class Pictures
     public static readonly string[] All =
     {
         PanelRounded, Panel, Circle, Ring, Star, RayBurst, Tile, Shadow, Glow,
-        Coin, Gem, Video, Gift,
-        Play, Pause, Restart, HintBulb, Close, Check, Arrow, Gear, Lock, Pencil, Erase, VibrationOn, VibrationOff,
+        Coin, Gem, Video, Gift, Ticket,
+        Play, Pause, Restart, Undo, Redo, HintBulb, Close, Check, Arrow, Gear, Lock, Pencil, Erase, VibrationOn, VibrationOff,
         Home, Shop, Person, Plus, Phone, Vibration, Rail, Trophy,
         Hand, HandPointing, StationPerson, CrashMarker, SwitchArrow, Puff, Spark,
     };

@@ -59,8 +59,24 @@ public sealed class PurchaseElementTests : IDisposable
     public void A_label_shared_by_both_currencies_keeps_the_granted_one()
     {
         var row = Add(new HardPurchaseConfig { HardQuantity = 50, PercentOff = 25 }, sharedQuantity: true);
-        Assert.Equal("+50", row.Hard.Text);
+        Assert.Equal("+50 gems", row.Hard.Text);
         Assert.Equal("-25%", row.Percent.Text);
+    }
+
+    public static TheoryData<PurchaseConfig, string> Bundles => new()
+    {
+        { new IAPPurchaseConfig { SoftQuantity = 1000, HardQuantity = 200, GoldQuantity = 1000, HasNoAds = true },
+            "+1 000 tickets  +200 gems  +1 000 Gold  No ads" },
+        { new HardPurchaseConfig { AvatarPartId = "frame_glow" }, "Avatar part" },
+        { new FreePurchaseConfig { SoftQuantity = 60, GoldQuantity = 50 }, "+60 tickets  +50 Gold" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Bundles))]
+    public void A_shared_label_states_every_reward_of_a_bundle(PurchaseConfig offer, string shown)
+    {
+        var row = Add(offer, sharedQuantity: true);
+        Assert.Equal(shown, row.Hard.Text);
     }
 
     [Fact]

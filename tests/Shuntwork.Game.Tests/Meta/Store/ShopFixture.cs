@@ -40,6 +40,13 @@ internal sealed class ShopFixture : IDisposable
         DataManager.Bind(Store);
     }
 
+    /// <summary>The next run after the game was killed: only what the store had saved by then is read back.</summary>
+    public void RestartAfterKill()
+    {
+        Store = Open();
+        DataManager.Bind(Store);
+    }
+
     public void SetSoft(int amount) => DataManager.AddSoft(amount - DataManager.Soft, "Shop", AnalyticsHelper.CurrencyTransactionType.Gameplay);
 
     public void SetHard(int amount) => DataManager.AddHard(amount - DataManager.Hard, "Shop", AnalyticsHelper.CurrencyTransactionType.Gameplay);

@@ -16,6 +16,9 @@ public sealed class ShopScreenTests : IDisposable
 
     public void Dispose() => _f.Dispose();
 
+    private static ShopCatalogue Shipped() =>
+        ShopCatalogueReader.Load(Path.Combine(Fixtures.LevelFiles.Dir, ShopCatalogueReader.FileName));
+
     private ShopScreen Build(ShopCatalogue catalogue)
     {
         var store = new PurchaseServiceStandIn();
@@ -55,9 +58,9 @@ public sealed class ShopScreenTests : IDisposable
     }
 
     [Fact]
-    public void The_sample_shop_opens_small_with_store_prices_and_without_video_offers()
+    public void The_shop_opens_small_with_store_prices_and_its_video_offer()
     {
-        var screen = Build(ShopCatalogue.Sample());
+        var screen = Build(Shipped());
         Assert.False(screen.View.Node.ActiveSelf);
 
         ShopEvents.RaiseShopView(true);
@@ -68,18 +71,20 @@ public sealed class ShopScreenTests : IDisposable
         var starter = screen.Elements.First(e => e.Config!.ID == "shuntwork.starter_pack");
         Assert.Equal("$4.99", starter.Price!.Text);
         Assert.EndsWith("9.99", starter.OldPrice!.Text.Replace(",", "."));
-        var video = screen.Elements.Single(e => e.Config is RVPurchaseConfig);
+        var videos = screen.Elements.Where(e => e.Config is RVPurchaseConfig).ToList();
+        Assert.Equal(2, videos.Count);
+        Assert.True(videos[0].Node.ActiveInHierarchy);
         screen.View.ShowFullShop();
         _f.Scene.Step(0.02f);
-        Assert.False(video.Node.ActiveSelf);
+        Assert.True(videos[1].Node.ActiveInHierarchy);
     }
 
     [Fact]
-    public void A_coin_pack_out_of_reach_leads_to_the_gem_section()
+    public void A_gold_pile_out_of_reach_leads_to_the_ticket_section()
     {
-        var screen = Build(ShopCatalogue.Sample());
+        var screen = Build(Shipped());
         ShopEvents.RaiseShopView(true);
-        var coins = screen.Elements.First(e => e.Config!.ID == "coins_1000");
+        var coins = screen.Elements.First(e => e.Config!.ID == "gold_500");
 
         coins.PurchaseButton!.Click();
         _f.Scene.Step(0.5f);
@@ -93,24 +98,23 @@ public sealed class ShopScreenTests : IDisposable
     public void Granted_currency_shows_on_the_counter_before_its_icons_fly()
     {
         var animator = AddAnimator();
-        var screen = Build(ShopCatalogue.Sample());
+        var screen = Build(Shipped());
         ShopEvents.RaiseShopView(true);
-        var gift = screen.Elements.First(e => e.Config!.ID == "welcome_gift");
+        var gift = screen.Elements.First(e => e.Config!.ID == "daily_gift");
 
         gift.PurchaseButton!.Click();
 
-        Assert.Equal("250", screen.SoftCounter.QuantityText!.Text);
-        Assert.Equal(NorvelIAPManager.SoftIconCount(250), animator._movingItems.Count);
+        Assert.Equal("60", screen.SoftCounter.QuantityText!.Text);
+        Assert.Equal(NorvelIAPManager.SoftIconCount(60), animator._movingItems.Count);
         Assert.Equal(_canvas.Rect, screen.SoftCounter.AnimationOrigin);
-        Assert.Equal("TK_Shop_WelcomeGift_Bought", gift.Config!.PlayerPref);
-        Assert.True(gift.Config.AlreadyBought);
+        Assert.False(gift.Config!.CanPurchase());
     }
 
     [Fact]
     public void A_hidden_counter_flies_no_icons()
     {
         var animator = AddAnimator();
-        var screen = Build(ShopCatalogue.Sample());
+        var screen = Build(Shipped());
         screen.HardCounter.Node.SetActive(false);
 
         ShopEvents.RaiseHardAnim(10);

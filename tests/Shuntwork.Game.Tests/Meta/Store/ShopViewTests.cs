@@ -76,6 +76,25 @@ public sealed class ShopViewTests : IDisposable
     }
 
     [Fact]
+    public void The_first_jump_to_a_section_leaves_out_a_row_that_hides_itself_on_its_first_refresh()
+    {
+        // The first row of the full shop is a video offer, which the kit's shop hides once refreshed; it was
+        // never shown, so it has not refreshed yet when the first jump measures the sections.
+        var row0 = FullContent.Node.Children[0];
+        row0.AddComponent(new PurchaseElement { Config = new RVPurchaseConfig { ID = "video" } });
+        ShopEvents.RaiseShopView(true);
+
+        ShopEvents.RaiseScrollShopCategory(ShopView.Category.Soft, false);
+        float first = FullContent.AnchoredPosition.Y;
+        _f.Scene.Step(0.02f);
+        ShopEvents.RaiseScrollShopCategory(ShopView.Category.Soft, false);
+
+        Assert.False(row0.ActiveSelf);
+        Assert.Equal(FullContent.AnchoredPosition.Y, first, 3);
+        Assert.Equal(5f, first, 3);
+    }
+
+    [Fact]
     public void An_animated_scroll_takes_four_tenths_of_a_second()
     {
         ShopEvents.RaiseShopView(true);
@@ -129,6 +148,10 @@ public sealed class ShopViewTests : IDisposable
     {
         _view.Node.DestroyImmediate();
         ShopEvents.RaiseShopView(true);
-        ShopEvents.RaiseScrollShopCategory(ShopView.Category.Soft, true);
+        ShopEvents.RaiseScrollShopCategory(ShopView.Category.Hard, animated: false);
+
+        // A view still listening would switch to the full shop and scroll it to the hard section.
+        Assert.False(_view.FullShopVisible);
+        Assert.Equal(0f, FullContent.AnchoredPosition.Y);
     }
 }

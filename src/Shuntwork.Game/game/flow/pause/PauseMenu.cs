@@ -57,7 +57,7 @@ public sealed class PauseMenu : Component
     /// <summary>Opens (pauses) or closes (resumes) the menu.</summary>
     public void Open(bool open)
     {
-        if (open == IsOpen) return;
+        if (open == IsOpen || (open && !Available)) return;
         Show(open);
         // Resuming under a video still showing leaves the pause to the video: it restores the time scale
         // it found when it closes.
@@ -66,6 +66,21 @@ public sealed class PauseMenu : Component
     }
 
     public void Toggle() => Open(!IsOpen);
+
+    /// <summary>The "Main menu" button; hidden when the run has no menu to go to.</summary>
+    public Node? mainMenuButton;
+
+    /// <summary>The player leaves the level for the menu.</summary>
+    public event Action? OnMainMenu;
+
+    public void MainMenu()
+    {
+        Open(false);
+        OnMainMenu?.Invoke();
+    }
+
+    /// <summary>False while no level is played (the menu is shown): the game does not pause then.</summary>
+    public bool Available = true;
 
     public void Resume() => Open(false);
 

@@ -1,139 +1,131 @@
 using System.Numerics;
 using Shuntwork.Engine;
 using Shuntwork.Engine.Ui;
+using Shuntwork.Game.Meta.Data;
 using Shuntwork.Game.Meta.Sdk;
+using Shuntwork.Game.Meta.Ui.Theme;
 
 namespace Shuntwork.Game.Flow;
 
 /// <summary>
 /// Builds the pause menu on its own canvas above the game's screens: a dimmed backdrop, a panel with
-/// the main page (resume, restart, settings, quit and the keyboard shortcuts) and the settings page.
+/// the main page (resume, restart, main menu, settings, quit and the keyboard shortcuts) and the settings
+/// page.
 /// Button node names are what input scripts click by.
 /// </summary>
 public static class PauseMenuBuilder
 {
-    public const int CanvasSortOrder = 50;
-
-    /// <summary>Canvas units the menu is laid out in, the same as the game's screen.</summary>
-    public static readonly Vector2 ReferenceResolution = new(1280, 720);
+    public const int CanvasSortOrder = UiTheme.PauseLayer;
 
     /// <summary>The keyboard shortcuts as the menu lists them.</summary>
     public const string ShortcutsText =
-        "Space  Start the carriages\nE  Erase mode on / off\nR  Restart the level\nH  Hint\nEsc  Pause\nF11 / Alt+Enter  Fullscreen";
+        "Space  Start the carriages\nE  Erase mode on / off\nCtrl+Z / Ctrl+Y  Undo / redo\nR  Restart the level\nH  Hint\nEsc  Pause\nF11 / Alt+Enter  Fullscreen";
 
-    private static readonly Color Backdrop = new(0.05f, 0.08f, 0.12f, 0.6f);
-    private static readonly Color PanelColor = new(0.97f, 0.95f, 0.9f);
-    private static readonly Color ButtonColor = new(0.27f, 0.55f, 0.85f);
-    private static readonly Color TextDark = new(0.18f, 0.2f, 0.25f);
+    private static readonly TextStyle Title = TextStyle.PauseText;
+    private static readonly TextStyle Caption = new(30, Color.White);
+    private const float RowHeight = 52;
+    private const float RowStep = 62;
 
-    public static PauseMenu Build(Scene scene, GameSettings? settings)
+    public const string MainMenuName = "menu";
+
+    /// <param name="records">The player's level records, for the setting that opens every level; none for a
+    /// run of a single level file.</param>
+    public static PauseMenu Build(Scene scene, GameSettings? settings, LevelRecords? records = null)
     {
-        var canvasNode = scene.CreateNode("PauseCanvas");
-        var canvas = canvasNode.AddComponent<Canvas>();
-        canvas.SortOrder = CanvasSortOrder;
-        canvas.ReferenceResolution = ReferenceResolution;
-        canvas.MatchWidthOrHeight = 0.5f;
+        var canvasNode = UiTheme.Canvas(scene, "PauseCanvas", CanvasSortOrder).Node;
 
-        var root = Child(canvasNode, "PauseMenu");
-        root.Stretch();
-        var group = root.Node.AddComponent<UiGroup>();
-        group.Alpha = 0f;
-        group.Interactable = false;
-        group.BlocksInput = false;
+        var root = canvasNode.CreateChild("PauseMenu");
+        var group = Widgets.ClosedLayer(root, Palette.PauseBackdrop);
 
-        var dim = root.Node.AddComponent<Image>();
-        dim.Color = Backdrop;
-
-        var panel = Child(root.Node, "Panel");
-        panel.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(600, 660));
-        var panelImage = panel.Node.AddComponent<Image>();
-        panelImage.Color = PanelColor;
-        panelImage.Sliced = true;
-        panelImage.CornerRadius = 28f;
+        var panel = Widgets.Panel(root, "Panel", Palette.PausePaper, 28f).Node;
+        Widgets.Place(panel, Vector2.Zero, new Vector2(600, 700));
 
         var menu = canvasNode.AddComponent<PauseMenu>();
         menu.group = group;
 
-        var main = Child(panel.Node, "MainPage");
-        main.Stretch();
-        menu.mainPage = main.Node;
-        Text(main.Node, "Title", "Paused", 48, 270, 70, TextDark, bold: true);
-        AddButton(main.Node, "resume", "Resume", 170).OnClick += menu.Resume;
-        AddButton(main.Node, "restart-level", "Restart level", 88).OnClick += menu.RestartLevel;
-        AddButton(main.Node, "settings", "Settings", 6).OnClick += () => menu.ShowSettings(true);
-        AddButton(main.Node, "quit", "Quit", -76).OnClick += menu.Quit;
-        var shortcuts = Text(main.Node, "Shortcuts", ShortcutsText, 21, -220, 170, TextDark, bold: false);
+        var main = Widgets.Layer(panel, "MainPage").Node;
+        menu.mainPage = main;
+        Text(main, "Title", "Paused", Title, 270, 70);
+        AddButton(main, "resume", "Resume", 190).OnClick += menu.Resume;
+        AddButton(main, "restart-level", "Restart level", 115).OnClick += menu.RestartLevel;
+        var toMenu = AddButton(main, MainMenuName, "Main menu", 40);
+        toMenu.OnClick += menu.MainMenu;
+        menu.mainMenuButton = toMenu.Node;
+        AddButton(main, "settings", "Settings", -35).OnClick += () => menu.ShowSettings(true);
+        AddButton(main, "quit", "Quit", -110).OnClick += menu.Quit;
+        var shortcuts = Text(main, "Shortcuts", ShortcutsText, Title with { Size = 21, Bold = false }, -240, 160);
         shortcuts.LineSpacing = 1.1f;
 
-        var page = Child(panel.Node, "SettingsPage");
-        page.Stretch();
-        var settingsPage = page.Node.AddComponent<SettingsPage>();
+        var page = Widgets.Layer(panel, "SettingsPage").Node;
+        var settingsPage = page.AddComponent<SettingsPage>();
         menu.settingsPage = settingsPage;
-        Text(page.Node, "Title", "Settings", 48, 270, 70, TextDark, bold: true);
-        float y = 190;
+        Text(page, "Title", "Settings", Title, 290, 70);
+        float y = 232;
         if (settings != null)
         {
-            Row(settingsPage, page.Node, "settings-fullscreen", "Fullscreen", ref y,
+            Row(settingsPage, page, "settings-fullscreen", "Fullscreen", ref y,
                 () => SettingsPage.OnOff(settings.Fullscreen), settings.ToggleFullscreen);
-            Row(settingsPage, page.Node, "settings-vsync", "Vertical sync", ref y,
+            Row(settingsPage, page, "settings-vsync", "Vertical sync", ref y,
                 () => SettingsPage.OnOff(settings.VSync), () => settings.VSync = !settings.VSync);
-            Row(settingsPage, page.Node, "settings-frame-cap", "Frame cap", ref y,
+            Row(settingsPage, page, "settings-frame-cap", "Frame cap", ref y,
                 () => GameSettings.FrameCapText(settings.FrameCap), settings.CycleFrameCap);
         }
-        Row(settingsPage, page.Node, "settings-haptics", "Haptics", ref y,
+        Row(settingsPage, page, "settings-haptics", "Haptics", ref y,
             () => SettingsPage.OnOff(HapticsSwitch.IsOn), HapticsSwitch.Toggle);
         if (settings != null)
         {
-            Row(settingsPage, page.Node, "settings-ads", "Rewarded videos", ref y,
+            Row(settingsPage, page, "settings-ads", "Rewarded videos", ref y,
                 () => SettingsPage.OnOff(settings.AdsEnabled), () => settings.AdsEnabled = !settings.AdsEnabled);
-            Row(settingsPage, page.Node, "settings-colour-blind", "Colour-blind safe", ref y,
+            Row(settingsPage, page, "settings-colour-blind", "Colour-blind safe", ref y,
                 () => SettingsPage.OnOff(settings.ColorBlindSafe), () => settings.ColorBlindSafe = !settings.ColorBlindSafe);
         }
-        AddButton(page.Node, "settings-back", "Back", -262).OnClick += () => menu.ShowSettings(false);
-        page.Node.SetActive(false);
+        SoundRow(settingsPage, page, "settings-music", "Music", ref y, DataManager.EnableMusic,
+            settings == null ? null : () => settings.MusicVolume, settings == null ? null : v => settings.MusicVolume = v);
+        SoundRow(settingsPage, page, "settings-sound", "Sound", ref y, DataManager.EnableSFX,
+            settings == null ? null : () => settings.SoundVolume, settings == null ? null : v => settings.SoundVolume = v);
+        // An accessibility choice: a player stuck on one level can go on to the others.
+        if (records != null)
+        {
+            Row(settingsPage, page, "settings-unlock-all", "Unlock every level", ref y,
+                () => SettingsPage.OnOff(records.UnlockAll), () => records.UnlockAll = !records.UnlockAll);
+        }
+        AddButton(page, "settings-back", "Back", -320, height: 60).OnClick += () => menu.ShowSettings(false);
+        page.SetActive(false);
         return menu;
     }
 
     private static void Row(SettingsPage page, Node parent, string name, string title, ref float y,
         Func<string> value, Action change)
     {
-        var button = AddButton(parent, name, title, y, 500, 60, 26);
+        var button = AddButton(parent, name, title, y, 500, RowHeight, 24);
         page.AddRow(button, button.Node.GetComponentInChildren<Label>()!, title, value, change);
-        y -= 72;
+        y -= RowStep;
     }
 
-    private static RectTransform Child(Node parent, string name) =>
-        parent.CreateChild(name).AddComponent<RectTransform>();
+    /// <summary>A switch of the player data with, beside it, the slider of its volume.</summary>
+    private static void SoundRow(SettingsPage page, Node parent, string name, string title, ref float y,
+        SavedBool enabled, Func<float>? volume, Action<float>? setVolume)
+    {
+        var button = AddButton(parent, name, title, y, volume == null ? 500 : 280, RowHeight, 24);
+        if (volume != null) button.Rect.AnchoredPosition = new Vector2(-110, y);
+        page.AddRow(button, button.Node.GetComponentInChildren<Label>()!, title, () => SettingsPage.OnOff(enabled.Value),
+            () => enabled.Value = !enabled.Value);
+        if (volume != null && setVolume != null)
+        {
+            var slider = UiFactory.CreateSlider(parent.GetComponent<RectTransform>()!, name + "-volume", new Vector2(190, 18),
+                Palette.PauseSliderTrack, Palette.PauseButton);
+            slider.Rect.AnchoredPosition = new Vector2(150, y);
+            slider.SetValueWithoutNotify(volume());
+            slider.OnValueChanged += setVolume;
+        }
+        y -= RowStep;
+    }
 
     private static Button AddButton(Node parent, string name, string text, float y, float width = 380, float height = 70,
-        float fontSize = 30)
-    {
-        var rt = Child(parent, name);
-        rt.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, y), new Vector2(width, height));
-        var image = rt.Node.AddComponent<Image>();
-        image.Color = ButtonColor;
-        image.Sliced = true;
-        image.CornerRadius = 24f;
-        var button = rt.Node.AddComponent<Button>();
-        var label = Child(rt.Node, "Label");
-        label.Stretch(16, 16, 0, 0);
-        var l = label.Node.AddComponent<Label>();
-        l.Text = text;
-        l.FontSize = fontSize;
-        l.Bold = true;
-        l.Color = Color.White;
-        return button;
-    }
+        float fontSize = 30) =>
+        Widgets.TextButton(parent, name, text, Caption.WithSize(fontSize), Palette.PauseButton, 24f,
+            new Vector2(0, y), new Vector2(width, height), 16);
 
-    private static Label Text(Node parent, string name, string text, float size, float y, float height, Color color, bool bold)
-    {
-        var rt = Child(parent, name);
-        rt.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, y), new Vector2(560, height));
-        var l = rt.Node.AddComponent<Label>();
-        l.Text = text;
-        l.FontSize = size;
-        l.Bold = bold;
-        l.Color = color;
-        return l;
-    }
+    private static Label Text(Node parent, string name, string text, TextStyle style, float y, float height) =>
+        Widgets.Text(parent, name, text, style, new Vector2(0, y), new Vector2(560, height));
 }

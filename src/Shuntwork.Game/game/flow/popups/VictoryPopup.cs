@@ -38,9 +38,16 @@ public sealed class VictoryPopup : Popup
         if (rewardText != null) rewardText.Text = GameManager.IntToText(reward);
         var manager = GameManager.Instance;
         if (manager == null) return;
-        manager.AddGold(reward);
         PublisherSdk.Instance?.GameFinished(true, reward, manager.LevelName);
-        manager.LevelIndex = manager.LevelIndex + 1;
+        // One save for the reward, the level's record and the next level: a kill between two saves would pay
+        // the level again.
+        manager.SaveTogether(() =>
+        {
+            manager.AddGold(reward);
+            manager.RecordWin();
+            manager.LevelIndex = manager.LevelIndex + 1;
+        });
+        GameAudio.PlayNow(SoundCue.CoinCount);
     }
 
     /// <summary>The video button: the reward once more, then the next level.</summary>
@@ -59,16 +66,17 @@ public sealed class VictoryPopup : Popup
     {
         Open(false);
         manager.AddGold(_currentReward);
+        GameAudio.PlayNow(SoundCue.CoinCount);
         yield return null;
         if (manager.PopupsOpened) yield break;
         Scene.Time.TimeScale = 1f;
-        manager.StartLevel();
+        manager.GoOn();
     }
 
-    /// <summary>The plain way on: close and start the level at the new index.</summary>
+    /// <summary>The plain way on: close and start the level at the new index (or end the game after the last).</summary>
     public void Next()
     {
         Open(false);
-        GameManager.Instance?.StartLevel();
+        GameManager.Instance?.GoOn();
     }
 }

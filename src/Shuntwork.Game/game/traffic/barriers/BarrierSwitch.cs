@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Shuntwork.Engine;
+using Shuntwork.Game.Flow;
 using Shuntwork.Engine.Physics;
 using Shuntwork.Engine.Visuals;
 using Shuntwork.Game.Meta.Sdk;
@@ -63,6 +64,7 @@ public sealed class BarrierSwitch : Component
         firing.Restart();
         RunRoutine(firing);
         TrafficContext.PlayHaptic(HapticPreset.LightImpact);
+        TrafficContext.PlaySound(SoundCue.Switch);
     }
 
     // Kept and run again, so a carriage passing the switch allocates nothing.

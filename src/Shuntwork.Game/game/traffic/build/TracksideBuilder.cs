@@ -1,6 +1,7 @@
 using System.Numerics;
 using Shuntwork.Engine;
 using Shuntwork.Engine.Physics;
+using Shuntwork.Game.Board;
 using Shuntwork.Game.Levels;
 
 namespace Shuntwork.Game.Traffic;
@@ -17,11 +18,11 @@ public static class TracksideBuilder
     public static void Build(Node root, LevelData data, Node? rails)
     {
         var stations = root.CreateChild("Stations");
-        foreach (var s in data.Stations) BuildStation(stations, s.Order, s.At.World, YawOf(s.Side));
+        foreach (var s in data.Stations) BuildStation(stations, s.Order, s.At.World, RailGeometry.YawOf(s.Side));
 
         var barriersById = new Dictionary<string, Barrier>();
         var barriers = root.CreateChild("Barriers");
-        foreach (var b in data.Barriers) barriersById[b.Id] = BuildBarrier(barriers, b.At.World, YawOf(b.Side), b.OpenByDefault);
+        foreach (var b in data.Barriers) barriersById[b.Id] = BuildBarrier(barriers, b.At.World, RailGeometry.YawOf(b.Side), b.OpenByDefault);
 
         var curvesById = new Dictionary<string, RailAngle>();
         if (rails != null)
@@ -52,12 +53,12 @@ public static class TracksideBuilder
 
         var tunnels = root.CreateChild("Tunnels");
         var doorsById = new Dictionary<string, TunnelDoor>();
-        foreach (var t in data.TunnelDoors) doorsById[t.Id] = BuildTunnelDoor(tunnels, t.At.World, YawOf(t.Side));
+        foreach (var t in data.TunnelDoors) doorsById[t.Id] = BuildTunnelDoor(tunnels, t.At.World, RailGeometry.YawOf(t.Side));
         foreach (var t in data.TunnelDoors)
         {
             var door = doorsById[t.Id];
             if (t.Exit.DoorId != null && doorsById.TryGetValue(t.Exit.DoorId, out var other)) door.exit = other.Node;
-            else door.exit = BuildTunnelExit(tunnels, t.Exit.At.World, YawOf(t.Exit.Side));
+            else door.exit = BuildTunnelExit(tunnels, t.Exit.At.World, RailGeometry.YawOf(t.Exit.Side));
         }
 
         Dress(root);
@@ -77,15 +78,6 @@ public static class TracksideBuilder
         if (tunnels != null)
             for (int i = 0; i < tunnels.Children.Count; i++) TunnelLook.Dress(tunnels.Children[i]);
     }
-
-    /// <summary>The yaw whose forward points from a tile's middle to one of its sides.</summary>
-    public static float YawOf(TileSide side) => side switch
-    {
-        TileSide.Front => 0f,
-        TileSide.Right => 90f,
-        TileSide.Back => 180f,
-        _ => 270f,
-    };
 
     /// <summary>A station serving the track of one tile; <paramref name="sideYaw"/> points to its platform.</summary>
     public static Station BuildStation(Node parent, int order, Vector3 trackTile, float sideYaw)

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Shuntwork.Engine;
+using Shuntwork.Game.Flow;
 using Shuntwork.Engine.Physics;
 using Shuntwork.Engine.Visuals;
 using Shuntwork.Game.Board;
@@ -227,6 +228,7 @@ public sealed class Carriage : Component
     public void Derail()
     {
         if (crashed) return;
+        TrafficContext.PlaySound(SoundCue.Derailment);
         Node.Position -= 0.2f * Node.Forward;
         if (enemy)
         {
@@ -239,6 +241,7 @@ public sealed class Carriage : Component
     public void HitObstacle()
     {
         if (crashed) return;
+        TrafficContext.PlaySound(SoundCue.Collision);
         if (enemy)
         {
             CrashEnemy();
@@ -251,6 +254,7 @@ public sealed class Carriage : Component
     public void HitCarriage()
     {
         if (crashed || Barrier != null) return;
+        TrafficContext.PlaySound(SoundCue.Collision);
         if (!pickingPassenger) Node.Position -= 0.3f * Node.Forward;
         if (enemy) CrashEnemy();
         else StartRoutine(FailScreenRoutine(Reasons.CarsCollided));
@@ -405,6 +409,7 @@ public sealed class Carriage : Component
         Node.Position -= distance * Node.Forward;
         arrived = !enemy;
         TrafficContext.PlayHaptic(HapticPreset.MediumImpact);
+        TrafficContext.PlaySound(SoundCue.Coupling);
         if (enemy)
         {
             StartRoutine(FailScreenRoutine(Reasons.EnemyArrived));

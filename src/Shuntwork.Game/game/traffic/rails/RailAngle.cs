@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Shuntwork.Engine;
+using Shuntwork.Game.Flow;
 using Shuntwork.Engine.Tweening;
 using Shuntwork.Game.Board;
 
@@ -12,6 +13,8 @@ namespace Shuntwork.Game.Traffic;
 /// </summary>
 public sealed class RailAngle : Rail
 {
+    public override RailKind Kind => RailKind.Curve;
+
     /// <summary>The player may turn this curve by tapping its tile.</summary>
     public bool canBeTurned;
 
@@ -53,11 +56,9 @@ public sealed class RailAngle : Rail
     public override void UpdateConnections()
     {
         Connections.Clear();
-        float yaw = Node.Yaw;
-        if (yaw == 0f) { Connections.Add(Direction.Back); Connections.Add(Direction.Left); }
-        else if (yaw == 90f) { Connections.Add(Direction.Left); Connections.Add(Direction.Front); }
-        else if (yaw == 180f) { Connections.Add(Direction.Front); Connections.Add(Direction.Right); }
-        else if (yaw == 270f) { Connections.Add(Direction.Back); Connections.Add(Direction.Right); }
+        if (!RailGeometry.TryCurveSides(Node.Yaw, out var a, out var b)) return;
+        Connections.Add(a);
+        Connections.Add(b);
     }
 
     /// <summary>Takes a carriage coming in through one of the open sides and swings it to the other.</summary>
@@ -72,6 +73,7 @@ public sealed class RailAngle : Rail
         if (turn == null) _turns.Add(turn = new CurveTurn());
         turn.Prepare(this, carriage, turnToLeft);
         RunRoutine(turn);
+        TrafficContext.PlaySound(SoundCue.CurveSwing);
         return true;
     }
 
@@ -94,16 +96,7 @@ public sealed class RailAngle : Rail
         if (waitOneFrame) yield return null;
 
         var tile = level?.GetTile(position);
-        bool front = tile != null && tile.HasConnection(LevelTile.Direction.Front);
-        bool back = tile != null && tile.HasConnection(LevelTile.Direction.Back);
-        bool left = tile != null && tile.HasConnection(LevelTile.Direction.Left);
-        bool right = tile != null && tile.HasConnection(LevelTile.Direction.Right);
-
-        possibleAngles.Clear();
-        if (back && left) possibleAngles.Add(0);
-        if (front && left) possibleAngles.Add(90);
-        if (front && right) possibleAngles.Add(180);
-        if (back && right) possibleAngles.Add(270);
+        RailGeometry.CurveYawsFitting(side => tile != null && tile.HasConnection(side), possibleAngles);
 
         float yaw = Node.Yaw;
         for (int i = 0; i < possibleAngles.Count; i++)
@@ -130,6 +123,15 @@ public sealed class RailAngle : Rail
         if (!canBeTurned && !force) return;
         _currentAngleIndex = _currentAngleIndex + 1 >= possibleAngles.Count ? 0 : _currentAngleIndex + 1;
         Node.Rotation = Angles.FromYaw(possibleAngles[_currentAngleIndex]);
+    }
+
+    /// <summary>Takes the yaws it may take and the one it has from a board state being restored.</summary>
+    public void RestoreTurns(IReadOnlyList<int> angles, int index)
+    {
+        possibleAngles.Clear();
+        for (int i = 0; i < angles.Count; i++) possibleAngles.Add(angles[i]);
+        _currentAngleIndex = index;
+        if (canBeTurned) arrow?.SetActive(possibleAngles.Count > 1);
     }
 
     /// <summary>Remembers the yaw the curve has as the carriages start (switches may turn it).</summary>

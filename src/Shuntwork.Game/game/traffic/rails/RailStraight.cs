@@ -8,20 +8,14 @@ namespace Shuntwork.Game.Traffic;
 /// <summary>A straight piece across its tile, open at its own front and back.</summary>
 public sealed class RailStraight : Rail
 {
+    public override RailKind Kind => RailKind.Straight;
+
     public override void UpdateConnections()
     {
         Connections.Clear();
-        float yaw = Node.Yaw;
-        if (yaw == 0f || yaw == 180f)
-        {
-            Connections.Add(Direction.Front);
-            Connections.Add(Direction.Back);
-        }
-        else
-        {
-            Connections.Add(Direction.Left);
-            Connections.Add(Direction.Right);
-        }
+        var (a, b) = RailGeometry.StraightSides(Node.Yaw);
+        Connections.Add(a);
+        Connections.Add(b);
     }
 
     /// <summary>Takes a carriage running along the track (either way) and moves it exactly one tile on.</summary>

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Shuntwork.Engine;
+using Shuntwork.Game.Flow;
 using Shuntwork.Engine.Physics;
 using Shuntwork.Engine.Visuals;
 
@@ -77,10 +78,12 @@ public sealed class Station : Component
                     return true;
                 case 1:
                     TrafficTweens.Pause(carriage.Node);
+                    TrafficContext.PlaySound(SoundCue.StationBell);
                     wait = station._settle;
                     return true;
                 case 2:
                     if (carriage.mesh != null) TrafficTweens.PunchScale(carriage.mesh, 0.1f, 0.3f);
+                    TrafficContext.PlaySound(SoundCue.Boarding);
                     if (station.passenger != null)
                     {
                         wait = TrafficTweens.ShrinkAway(station.passenger, 0.3f);

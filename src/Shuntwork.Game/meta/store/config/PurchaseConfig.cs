@@ -21,8 +21,14 @@ public class PurchaseConfig
     public int SoftQuantity;
     public int HardQuantity;
 
-    /// <summary>Skip-its granted; nothing credits them yet.</summary>
+    /// <summary>Skip-its granted; nothing credits them yet, so no shipped offer grants any.</summary>
     public int SkipItQuantity;
+
+    /// <summary>The puzzle's Gold granted.</summary>
+    public int GoldQuantity;
+
+    /// <summary>Id of the avatar part the offer unlocks; null for none.</summary>
+    public string? AvatarPartId;
 
     /// <summary>Buying it switches the premium (no ads) flag on.</summary>
     public bool HasNoAds;
@@ -37,10 +43,10 @@ public class PurchaseConfig
 
     public bool AlreadyBought
     {
-        get => PlayerPref.Length > 0 && SavedValueStore.Store.GetInt(PlayerPref, 0) == 1;
+        get => PlayerPref.Length > 0 && SavedValueStore.Store.GetBool(PlayerPref);
         set
         {
-            if (PlayerPref.Length > 0) SavedValueStore.Store.SetInt(PlayerPref, value ? 1 : 0);
+            if (PlayerPref.Length > 0) SavedValueStore.Store.SetBool(PlayerPref, value);
         }
     }
 

@@ -1,5 +1,7 @@
 using Shuntwork.Engine;
 
+using Shuntwork.Game.Flow;
+using Shuntwork.Game.Meta.Avatar;
 using Shuntwork.Game.Meta.Data;
 using Shuntwork.Game.Meta.Sdk;
 
@@ -33,31 +35,15 @@ public sealed class NorvelIAPManager : Component
     private NorvelIAPAdapter? _iapAdapter;
 
     /// <summary>The live manager; when the recorded one is gone, another active one of its scene.</summary>
-    public static NorvelIAPManager? Instance
-    {
-        get
-        {
-            if (_instance != null && _instance.IsDestroyed)
-            {
-                var scene = _instance.Node.Scene;
-                _instance = scene.FindComponent<NorvelIAPManager>();
-                if (_instance != null && _instance.IsDestroyed) _instance = null;
-            }
-            return _instance;
-        }
-    }
+    public static NorvelIAPManager? Instance => SingleInstance.Live(ref _instance);
 
     /// <summary>Placement of the purchase in progress; empty when none.</summary>
     public string LastPlacement => _lastPlacement;
 
     protected override void OnCreate()
     {
-        var current = Instance;
-        if (current != null && current != this)
-        {
-            Node.Destroy();
-            return;
-        }
+        // One purchase connection for the process, whichever scene asks for it.
+        if (!SingleInstance.ClaimForProcess(Instance, this)) return;
         _instance = this;
         _iapAdapter = new NorvelIAPAdapter(this, Service);
         _iapAdapter.Init();
@@ -140,9 +126,27 @@ public sealed class NorvelIAPManager : Component
             EarnHard(config.HardQuantity, placement, config.TransactionType());
             ShopEvents.RaiseHardAnim(HardIconCount(config.HardQuantity));
         }
+        if (config.GoldQuantity > 0)
+        {
+            var store = SavedValueStore.Store;
+            long gold = (long)store.GetInt(GameManager.GoldKey, 0) + config.GoldQuantity;
+            store.SetInt(GameManager.GoldKey, (int)Math.Min(gold, int.MaxValue));
+            GameManager.RaiseGoldChanged();
+            ShopEvents.RaiseGoldAnim(Math.Min(config.GoldQuantity, 20));
+        }
+        if (config.AvatarPartId != null)
+        {
+            var avatars = AvatarManager.Instance;
+            var part = avatars?.FindPart(config.AvatarPartId);
+            if (part != null) avatars!.Unlock(part);
+            else log.Error($"offer '{config}' grants the unknown avatar part '{config.AvatarPartId}'", config);
+        }
         if (config.SkipItQuantity > 0)
             log.Error($">>> Take {config.SkipItQuantity} SkipIts earned into account here <<<", config);
         if (config.HasNoAds) NorvelPackagesBrixBridge.EnablePremium();
+        // The payment, the bought flag and every reward are kept in this one save, before anyone hears
+        // that the purchase is complete: a game killed after that point still has all of it.
+        SavedValueStore.Store.Save();
         ShopEvents.RaiseDealBought(config.ID);
     }
 

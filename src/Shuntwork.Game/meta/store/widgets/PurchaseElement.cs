@@ -2,6 +2,7 @@ using System.Globalization;
 using Shuntwork.Engine;
 using Shuntwork.Engine.Ui;
 using Shuntwork.Engine.Visuals;
+using Shuntwork.Game.Flow;
 using Shuntwork.Game.Meta.Data;
 using Shuntwork.Game.Meta.Sdk;
 
@@ -46,6 +47,9 @@ public sealed class PurchaseElement : Component
     /// <summary>Icon of the paying currency; hidden when the offer has none.</summary>
     public Image? CurrencyIcon;
 
+    /// <summary>Rewarded-video offers hide themselves (a shop without videos); the game's shop sells them.</summary>
+    public bool HideVideoOffers = true;
+
     /// <summary>Shown only when a once-only offer is bought / not bought.</summary>
     public List<Node> PurchasedParent = new();
     public List<Node> NonPurchasedParent = new();
@@ -58,19 +62,36 @@ public sealed class PurchaseElement : Component
         ShopEvents.OnIAPLoaded += OnInitializeSuccess;
     }
 
-    protected override void OnStart() => Refresh();
+    private bool _started;
 
+    protected override void OnStart()
+    {
+        _started = true;
+        Refresh();
+    }
+
+    // Listening only while shown and refreshing whenever shown again: an offer bought in another list, or
+    // while this one was hidden, never still looks buyable.
     protected override void OnEnable()
     {
         DataManager.OnSoftChanged += Refresh;
         DataManager.OnHardChanged += Refresh;
+        ShopEvents.OnDealBought += OnDealBought;
+        ShopEvents.IAPDone += OnAnyIAPDone;
+        if (_started) Refresh();
     }
 
     protected override void OnDisable()
     {
         DataManager.OnSoftChanged -= Refresh;
         DataManager.OnHardChanged -= Refresh;
+        ShopEvents.OnDealBought -= OnDealBought;
+        ShopEvents.IAPDone -= OnAnyIAPDone;
     }
+
+    private void OnDealBought(string id) => Refresh();
+
+    private void OnAnyIAPDone(bool success) => Refresh();
 
     protected override void OnDestroy()
     {
@@ -95,17 +116,17 @@ public sealed class PurchaseElement : Component
         var config = Config;
         if (config == null) return;
         // Video offers are not sold in this shop.
-        if (config.TransactionType() == AnalyticsHelper.CurrencyTransactionType.RV) Node.SetActive(false);
+        if (HideVideoOffers && config.TransactionType() == AnalyticsHelper.CurrencyTransactionType.RV) Node.SetActive(false);
         if (Title != null) Title.Text = config.Title;
-        if (HardCurrencyQuantity != null)
+        if (HardCurrencyQuantity != null && HardCurrencyQuantity == SoftCurrencyQuantity)
         {
-            if (config.HardQuantity > 0) HardCurrencyQuantity.Text = Granted(config.HardQuantity);
-            else if (HardCurrencyQuantity != SoftCurrencyQuantity) HardCurrencyQuantity.Text = "";
+            // One label for both: it states every reward of the offer, so a bundle never shows only part of it.
+            HardCurrencyQuantity.Text = RewardText(config);
         }
-        if (SoftCurrencyQuantity != null)
+        else
         {
-            if (config.SoftQuantity > 0) SoftCurrencyQuantity.Text = Granted(config.SoftQuantity);
-            else if (SoftCurrencyQuantity != HardCurrencyQuantity) SoftCurrencyQuantity.Text = "";
+            if (HardCurrencyQuantity != null) HardCurrencyQuantity.Text = config.HardQuantity > 0 ? Granted(config.HardQuantity) : "";
+            if (SoftCurrencyQuantity != null) SoftCurrencyQuantity.Text = config.SoftQuantity > 0 ? Granted(config.SoftQuantity) : "";
         }
         if (SkipItCurrencyQuantity != null && config.SkipItQuantity > 0)
             SkipItCurrencyQuantity.Text = "+" + config.SkipItQuantity.ToString(CultureInfo.InvariantCulture);
@@ -130,6 +151,18 @@ public sealed class PurchaseElement : Component
         }
     }
 
+    /// <summary>Every reward of the offer on one line: "+5 000 tickets  +500 gems  No ads".</summary>
+    public static string RewardText(PurchaseConfig config)
+    {
+        var parts = new List<string>();
+        if (config.SoftQuantity > 0) parts.Add(Granted(config.SoftQuantity) + " " + Economy.SoftName.ToLowerInvariant());
+        if (config.HardQuantity > 0) parts.Add(Granted(config.HardQuantity) + " " + Economy.HardName.ToLowerInvariant());
+        if (config.GoldQuantity > 0) parts.Add(Granted(config.GoldQuantity) + " " + Economy.GoldName);
+        if (config.AvatarPartId != null) parts.Add("Avatar part");
+        if (config.HasNoAds) parts.Add("No ads");
+        return string.Join("  ", parts);
+    }
+
     /// <summary>"+" and the quantity with its thousands set apart by a blank: +1 200.</summary>
     public static string Granted(int quantity) => "+" + quantity.ToString("#,0", BlankGroups);
 
@@ -147,6 +180,8 @@ public sealed class PurchaseElement : Component
     {
         var config = Config;
         if (config == null) return;
+        // A once-only offer already bought sells nothing more, whatever its button still shows.
+        if (!config.CanRepeatPurchase()) return;
         if (config.CanPurchase())
         {
             if (config.RegisterOnIAP())
