@@ -1,7 +1,7 @@
 using Shuntwork.Desktop.CommandLine;
 using Shuntwork.Desktop.Demo;
-using Shuntwork.Desktop.Kit;
 using Shuntwork.Engine;
+using Shuntwork.Game.Meta.Store;
 using Shuntwork.Game.Flow;
 using Shuntwork.Game.Levels;
 using Shuntwork.Game.Session;
@@ -10,27 +10,22 @@ namespace Shuntwork.Desktop.Hosting;
 
 /// <summary>
 /// The scene a run plays, the same in the window and headless: the game through its session, or the
-/// demonstration scene, or the kit's menu screens (which play an input script too). The host calls <see cref="Step"/> once a frame and <see cref="Finish"/> at the end.
+/// demonstration scene. The host calls <see cref="Step"/> once a frame and <see cref="Finish"/> at the end.
 /// </summary>
 internal sealed class SceneRun
 {
     private readonly LaunchOptions _options;
     private double _clock;
 
-    private SceneRun(Scene scene, GameSession? session, LaunchOptions options, KitScene? kit = null, ScriptPlayer? script = null)
+    private SceneRun(Scene scene, GameSession? session, LaunchOptions options)
     {
         Scene = scene;
         Session = session;
         _options = options;
-        Kit = kit;
-        _script = script;
     }
-
-    private readonly ScriptPlayer? _script;
 
     public Scene Scene { get; }
     public GameSession? Session { get; }
-    public KitScene? Kit { get; }
 
     /// <param name="audio">Where the game's sound goes; null runs silent (headless, or no audio device).</param>
     public static SceneRun Start(LaunchOptions options, string dataDir, Log log, IAudioOutput? audio = null)
@@ -41,11 +36,7 @@ internal sealed class SceneRun
             DemoScene.Build(scene);
             return new SceneRun(scene, null, options);
         }
-        if (options.Scene == LaunchOptions.KitScene)
-        {
-            var kit = KitScene.Build(scene, dataDir);
-            return new SceneRun(scene, null, options, kit, LoadScript(options.InputFile, scene, log));
-        }
+        // "--scene kit" is the game on its menu screens: with no level asked for, the game opens there anyway.
         var session = GameSession.Start(scene, new GameLaunchOptions
         {
             DataDir = dataDir,
@@ -56,22 +47,20 @@ internal sealed class SceneRun
             AdsEnabled = !options.NoAds,
             Headless = options.Headless,
             RecordSounds = options.Report,
+            PurchaseService = StoreStandIn(options, log),
         }, audio);
         return new SceneRun(scene, session, options);
     }
 
-    private static ScriptPlayer? LoadScript(string? path, Scene scene, Log log)
+    /// <summary>The store of this desktop build: the stand-in, priced from the shop catalogue, asking for
+    /// confirmation on its payment sheet and, with --iap-fail, declining every payment.</summary>
+    private static PurchaseServiceStandIn StoreStandIn(LaunchOptions options, Log log)
     {
-        if (path == null) return null;
-        try
-        {
-            return new ScriptPlayer(scene, InputScript.Load(path), name => KitScene.FindButton(scene, name));
-        }
-        catch (LevelFormatException ex)
-        {
-            log.Error("input script not played: " + ex.Message);
-            return null;
-        }
+        var catalogue = ShopCatalogueReader.LoadShipped(Path.Combine(AppContext.BaseDirectory, "levels"), log);
+        var service = new PurchaseServiceStandIn { AskConfirmation = true };
+        foreach (var (id, price, text) in catalogue.StorePrices) service.WithProduct(id, price, text);
+        if (options.IapFail) service.FailPurchasesWith = PurchaseFailureReason.PaymentDeclined;
+        return service;
     }
 
     /// <summary>True once the run should end by itself (the game says so, or --seconds ran out in the demo).</summary>
@@ -83,8 +72,6 @@ internal sealed class SceneRun
     public void Step(float deltaSeconds)
     {
         Session?.BeforeFrame(deltaSeconds);
-        // The kit's script starts once the first frame has laid the screens out, so its clicks find their buttons.
-        if (_clock > 0) _script?.BeforeFrame(deltaSeconds);
         Scene.Step(deltaSeconds);
         if (_clock == 0 && _options.LayoutOutFile != null) Game.Levels.Validation.LayoutExport.Write(Scene, _options.LayoutOutFile);
         _clock += deltaSeconds;
@@ -95,7 +82,6 @@ internal sealed class SceneRun
     public void Finish(TextWriter output, FrameStats stats)
     {
         Session?.Shutdown();
-        Kit?.Shutdown();
         if (_options.Stats) output.WriteLine(stats.Summary());
         if (Session != null && _options.Report) output.WriteLine(Session.BuildReport());
         output.Flush();

@@ -31,7 +31,7 @@ public sealed partial class GameSession
             if (key == GameSettings.AdsEnabledKey) sdk.AdsEnabled = adsAllowed && Settings.AdsEnabled;
         };
 
-        PauseMenu = PauseMenuBuilder.Build(_scene, Settings);
+        PauseMenu = PauseMenuBuilder.Build(_scene, Settings, Options.LevelFile == null ? Records : null);
         _scene.CreateNode("KeyboardShortcuts").AddComponent(new KeyboardShortcuts
         {
             undoButton = Hud.UndoButton,

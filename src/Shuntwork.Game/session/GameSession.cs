@@ -66,7 +66,7 @@ public sealed partial class GameSession
     {
         var log = scene.Log;
         var store = new KeyValueStore(options.DataDir, options.StoreFiles ?? new DiskFileSystem(), log, () => DateTime.Now);
-        DataManager.Bind(store);
+        DataManager.Bind(store, options.PseudonymSeed is ulong seed ? new GameRandom(seed) : null);
         DataManager.KeepPseudonym();
         PackagePobrixAdapter.RegisterAtStartUp();
         var levels = LoadLevels(options, log);
@@ -157,6 +157,7 @@ public sealed partial class GameSession
         BuildPause(sdk);
         BuildAudio();
         BuildTutorial();
+        BuildMenu(levels.Count);
 
         if (_store.SaveRefusal != null) Hud.Notice.Show(SavesRefusedNotice);
 
@@ -184,7 +185,9 @@ public sealed partial class GameSession
     {
         var button = name is Hud.EraseName or Hud.EditName ? Hud.ModeButton : _scene.Ui.FindButton(name);
         if (button == null || !button.Node.ActiveInHierarchy) return null;
-        return button.Rect.ScreenCenter;
+        var centre = button.Rect.ScreenCenter;
+        // A button scrolled out of its list cannot be clicked where it stands.
+        return button.Rect.IsScreenPointVisible(centre) ? centre : null;
     }
 
     /// <summary>Feeds scripted input for the coming frame; called before each Scene.Step with its length.</summary>
@@ -201,8 +204,8 @@ public sealed partial class GameSession
             IsFinished = true;
             return;
         }
-        // The script starts once the first level stands, so its first press lands on the board.
-        if (_script != null && Manager.CurrentLevel != null)
+        // The script starts once the first level stands (or the menu shows), so its first press lands on the board.
+        if (_script != null && (Manager.CurrentLevel != null || (Menu?.Flow.InMenu == true && _clock > 0)))
         {
             _script.BeforeFrame(unscaledDelta);
             if (_script.IsDone && _scriptEndedAt < 0) _scriptEndedAt = _clock;
@@ -213,7 +216,8 @@ public sealed partial class GameSession
             IsFinished = true;
             return;
         }
-        if (Options.Headless && Options.Seconds == null && (_script == null || _script.IsDone) && Manager.CurrentLevel != null)
+        if (Options.Headless && Options.Seconds == null && (_script == null || _script.IsDone)
+            && (Manager.CurrentLevel != null || Menu?.Flow.InMenu == true || Menu?.Flow.InFinished == true))
         {
             if (_scriptEndedAt < 0) _scriptEndedAt = _clock;
             if (_clock - _scriptEndedAt >= HeadlessAfterScriptSeconds) IsFinished = true;
@@ -225,7 +229,7 @@ public sealed partial class GameSession
     private bool OutcomeShown => GameReport.Outcome(Manager).Outcome != "running";
 
     /// <summary>The one-line JSON report of --report.</summary>
-    public string BuildReport() => GameReport.Build(Manager);
+    public string BuildReport() => GameReport.Build(Manager, Menu?.Flow, Records);
 
     /// <summary>Saves what must survive the run.</summary>
     public void Shutdown() => _store.Save();
