@@ -1,6 +1,7 @@
 using System.CommandLine;
 using Shuntwork.Desktop.CommandLine;
 using Shuntwork.Desktop.Hosting;
+using Shuntwork.Desktop.Platform;
 using Shuntwork.Desktop.Window;
 using Shuntwork.Engine;
 using Shuntwork.Engine.Storage;
@@ -12,6 +13,12 @@ public static class Program
     /// <summary>Exit code of a refused command line: a bad option or value, a file it names that cannot be
     /// played, or a window asked for with no display.</summary>
     public const int UsageExitCode = 2;
+
+    /// <summary>The platform every scene of this process gets its services from.</summary>
+    private static readonly DesktopPlatform Platform = new();
+
+    /// <summary>The game's own folder inside the user's data and state folders.</summary>
+    public const string GameFolder = "Shuntwork";
 
     /// <summary>Exit code of a run refused because another copy of the game holds its data folder.</summary>
     public const int DataFolderHeldExitCode = 3;
@@ -45,8 +52,8 @@ public static class Program
         if (!options.Headless && !DisplayCheck.HasDisplay()) return Refuse(DisplayCheck.NoDisplay);
 
         var env = FolderEnvironment.Current();
-        string dataDir = DataFolder.Resolve(options.DataDir, env);
-        string stateDir = StateFolder.Resolve(options.DataDir, env);
+        string dataDir = DataFolder.Resolve(options.DataDir, env, GameFolder);
+        string stateDir = StateFolder.Resolve(options.DataDir, env, GameFolder);
         // Held for the whole run: a second copy on the same folder would save over this one's progress.
         var held = DataFolderLock.TryTake(dataDir, out var folderLock, out string lockProblem);
         using var _ = folderLock;
@@ -56,8 +63,8 @@ public static class Program
         // The log also goes to a file in the state folder; an exception that ends the game is written there.
         using var logFile = LogFile.Open(stateDir, log);
         return CrashGuard.Run(() => options.Headless
-            ? HeadlessHost.Run(options, dataDir, log, Console.Out)
-            : WindowHost.Run(options, dataDir, log, Console.Out), logFile, log);
+            ? HeadlessHost.Run(options, dataDir, log, Console.Out, Platform)
+            : WindowHost.Run(options, dataDir, log, Console.Out, Platform), logFile, log);
     }
 
     private static int RefuseHeldFolder(LaunchOptions options, string dataDir, string stateDir, Log log)
@@ -87,6 +94,6 @@ public static class Program
     private static int ValidateLevels(Log log)
     {
         _ = log;
-        return Game.Levels.Validation.LevelSetValidator.Run(Path.Combine(AppContext.BaseDirectory, "levels"), Console.Out);
+        return Game.Levels.Validation.LevelSetValidator.Run(Path.Combine(AppContext.BaseDirectory, "levels"), Console.Out, Platform);
     }
 }

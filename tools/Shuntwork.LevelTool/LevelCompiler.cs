@@ -14,7 +14,7 @@ public static class LevelCompiler
 {
     public static string FileName(int index) => $"level-{index:000}.json";
 
-    public static LevelData Compile(LevelPlan plan, string workDir)
+    public static LevelData Compile(LevelPlan plan, string workDir, IGamePlatform platform)
     {
         if (plan.Locomotive == null) throw new InvalidOperationException($"level {plan.Index} has no engine");
         var camera = Scenery.FitCamera(plan.Tiles);
@@ -29,7 +29,7 @@ public static class LevelCompiler
         var solution = new List<ScriptAction>(plan.Solution) { new ScriptAction.Button(Hud.StartName) };
 
         var probe = Data(plan, plan.FixedRails, props, camera, new TutorialData(false, new List<GridPoint>(), new List<RailToPlaceData>(), new List<Vector2>()), solution);
-        var recorded = Record(probe, plan, workDir);
+        var recorded = Record(probe, plan, workDir, platform);
 
         var rails = new List<RailData>(plan.FixedRails);
         rails.AddRange(recorded);
@@ -57,13 +57,13 @@ public static class LevelCompiler
     };
 
     /// <summary>Plays the solution up to the start press with rails to spare and reads what it laid.</summary>
-    private static List<RailData> Record(LevelData probe, LevelPlan plan, string workDir)
+    private static List<RailData> Record(LevelData probe, LevelPlan plan, string workDir, IGamePlatform platform)
     {
         string path = Path.Combine(workDir, "probe.json");
         File.WriteAllText(path, LevelJsonWriter.Write(probe));
         // Read back, so that the probe is exactly what a level file gives.
         var data = LevelFileReader.Load(path, probe.FileName);
-        using var run = new LevelRun(data, path, workDir);
+        using var run = new LevelRun(data, path, workDir, platform);
         var level = run.Level ?? throw new InvalidOperationException($"level {plan.Index} does not start: {string.Join("; ", run.Complaints())}");
         run.Manager.RailsLeft = 999;
         run.Play(plan.Solution);

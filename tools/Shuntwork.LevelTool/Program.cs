@@ -1,9 +1,13 @@
 using System.CommandLine;
+using Shuntwork.Desktop.Platform;
 using Shuntwork.Game.Levels.Validation;
+using Shuntwork.Game.Session;
 using Shuntwork.LevelTool;
 
 // Level authoring tool: "build" (the default) writes the level files of the catalogue, "validate" checks
 // a folder as --validate-levels does, "list" prints the catalogue.
+// The levels are recorded and checked with the desktop's services, as the game plays them.
+IGamePlatform platform = new DesktopPlatform();
 var root = new RootCommand("Writes and checks the shipped level files.");
 
 var build = new Command("build", "write the level files of the catalogue (all, or the given indices) with their recorded solution rails, then check the folder");
@@ -11,12 +15,12 @@ var buildDir = LevelsDir();
 var indices = new Argument<int[]>("INDEX") { Description = "only these level indices (0 is the first)", Arity = ArgumentArity.ZeroOrMore };
 build.Arguments.Add(buildDir);
 build.Arguments.Add(indices);
-build.SetAction(r => Build(r.GetValue(buildDir)!, r.GetValue(indices) ?? []));
+build.SetAction(r => Build(r.GetValue(buildDir)!, r.GetValue(indices) ?? [], platform));
 
 var validate = new Command("validate", "check the folder as the game's --validate-levels does");
 var validateDir = LevelsDir();
 validate.Arguments.Add(validateDir);
-validate.SetAction(r => LevelSetValidator.Run(r.GetValue(validateDir)!, Console.Out));
+validate.SetAction(r => LevelSetValidator.Run(r.GetValue(validateDir)!, Console.Out, platform));
 
 var list = new Command("list", "print the catalogue");
 list.SetAction(_ =>
@@ -28,7 +32,7 @@ list.SetAction(_ =>
 root.Subcommands.Add(build);
 root.Subcommands.Add(validate);
 root.Subcommands.Add(list);
-root.SetAction(_ => Build("levels", []));
+root.SetAction(_ => Build("levels", [], platform));
 
 var parsed = root.Parse(args);
 if (parsed.Errors.Count > 0)
@@ -40,7 +44,7 @@ return parsed.Invoke();
 
 static Argument<string> LevelsDir() => new("LEVELS_DIR") { Description = "the level folder", DefaultValueFactory = _ => "levels" };
 
-static int Build(string dir, int[] only)
+static int Build(string dir, int[] only, IGamePlatform platform)
 {
     string work = Directory.CreateTempSubdirectory("shuntwork-leveltool-").FullName;
     try
@@ -48,7 +52,7 @@ static int Build(string dir, int[] only)
         foreach (var plan in LevelCatalog.All())
         {
             if (only.Length > 0 && !only.Contains(plan.Index)) continue;
-            var data = LevelCompiler.Compile(plan, work);
+            var data = LevelCompiler.Compile(plan, work, platform);
             File.WriteAllText(Path.Combine(dir, LevelCompiler.FileName(plan.Index)), LevelJsonWriter.Write(data));
             Console.WriteLine($"wrote {LevelCompiler.FileName(plan.Index)}: {plan.Title}");
         }
@@ -57,5 +61,5 @@ static int Build(string dir, int[] only)
     {
         Directory.Delete(work, true);
     }
-    return LevelSetValidator.Run(dir, Console.Out);
+    return LevelSetValidator.Run(dir, Console.Out, platform);
 }

@@ -1,6 +1,6 @@
 using Shuntwork.Desktop.CommandLine;
 using Shuntwork.Desktop.Demo;
-using Shuntwork.Desktop.Kit;
+using Shuntwork.Desktop.Platform;
 using Shuntwork.Engine;
 using Shuntwork.Game.Levels;
 using Shuntwork.Game.Session;
@@ -14,7 +14,10 @@ namespace Shuntwork.Desktop.Hosting;
 internal sealed class SceneRun
 {
     private readonly LaunchOptions _options;
-    private double _clock;
+
+    // Frames played by this run; the game's session keeps its own, which it stops by, and the other
+    // scenes are stopped by this one.
+    private readonly RunClock _clock;
 
     private SceneRun(Scene scene, GameSession? session, LaunchOptions options, KitScene? kit = null, ScriptPlayer? script = null)
     {
@@ -23,6 +26,7 @@ internal sealed class SceneRun
         _options = options;
         Kit = kit;
         _script = script;
+        _clock = new RunClock(options.Seconds);
     }
 
     private readonly ScriptPlayer? _script;
@@ -31,7 +35,7 @@ internal sealed class SceneRun
     public GameSession? Session { get; }
     public KitScene? Kit { get; }
 
-    public static SceneRun Start(LaunchOptions options, string dataDir, Log log)
+    public static SceneRun Start(LaunchOptions options, string dataDir, Log log, DesktopPlatform platform)
     {
         var scene = new Scene(log: log);
         if (options.Scene == LaunchOptions.DemoScene)
@@ -41,7 +45,8 @@ internal sealed class SceneRun
         }
         if (options.Scene == LaunchOptions.KitScene)
         {
-            var kit = KitScene.Build(scene, dataDir);
+            var catalogue = KitScene.LoadCatalogue(log);
+            var kit = KitScene.Build(scene, platform.OpenMenus(scene, dataDir, catalogue.StorePrices), catalogue);
             return new SceneRun(scene, null, options, kit, LoadScript(options.InputFile, scene, log));
         }
         var session = GameSession.Start(scene, new GameLaunchOptions
@@ -53,7 +58,7 @@ internal sealed class SceneRun
             Seconds = options.Seconds,
             AdsEnabled = !options.NoAds,
             Headless = options.Headless,
-        });
+        }, platform.Open(scene, dataDir));
         return new SceneRun(scene, session, options);
     }
 
@@ -74,17 +79,17 @@ internal sealed class SceneRun
     /// <summary>True once the run should end by itself (the game says so, or --seconds ran out in the demo).</summary>
     public bool IsFinished => Session != null
         ? Session.IsFinished
-        : _options.Seconds is float limit && _clock >= limit - 1e-6;
+        : _clock.LimitReached;
 
     /// <summary>One frame: scripted input for it, then the engine's frame.</summary>
     public void Step(float deltaSeconds)
     {
         Session?.BeforeFrame(deltaSeconds);
         // The kit's script starts once the first frame has laid the screens out, so its clicks find their buttons.
-        if (_clock > 0) _script?.BeforeFrame(deltaSeconds);
+        if (!_clock.AtStart) _script?.BeforeFrame(deltaSeconds);
         Scene.Step(deltaSeconds);
-        if (_clock == 0 && _options.LayoutOutFile != null) Game.Levels.Validation.LayoutExport.Write(Scene, _options.LayoutOutFile);
-        _clock += deltaSeconds;
+        if (_clock.AtStart && _options.LayoutOutFile != null) Game.Levels.Validation.LayoutExport.Write(Scene, _options.LayoutOutFile);
+        _clock.Advance(deltaSeconds);
     }
 
     /// <summary>Saves the game, prints the timings with --stats and then, with --report, the report as

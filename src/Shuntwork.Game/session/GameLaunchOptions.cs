@@ -3,7 +3,7 @@ namespace Shuntwork.Game.Session;
 /// <summary>What the command line asks of one run of the game (window or headless).</summary>
 public sealed class GameLaunchOptions
 {
-    /// <summary>Folder of the key-value store and the analytics log; already resolved by the host.</summary>
+    /// <summary>Folder of the run's saved data; already resolved by the host, which opened the store there.</summary>
     public required string DataDir { get; init; }
 
     /// <summary>Stored as the level index before the game starts (--level N).</summary>
@@ -22,10 +22,6 @@ public sealed class GameLaunchOptions
     public bool AdsEnabled { get; init; } = true;
 
     public bool Headless { get; init; }
-
-    /// <summary>The file operations of the store in <see cref="DataDir"/>; the real disk unless a test
-    /// gives a disk that fails where it is told to.</summary>
-    public Engine.Storage.IStoreFileSystem? StoreFiles { get; init; }
 
     /// <summary>Folder of the shipped level files; defaults to "levels" next to the binary.</summary>
     public string? LevelsDir { get; init; }

@@ -15,17 +15,20 @@ public sealed partial class GameSession
     /// <summary>The window host reports focus here; losing it pauses the game.</summary>
     public void OnFocusChanged(bool focused) => PauseMenu.OnFocusChanged(focused);
 
-    private void BuildPause(PublisherSdkStandIn sdk)
+    private void BuildPause(IPublisherSdk? sdk)
     {
         Settings = new GameSettings(_store, _scene.Log);
         GameSettings.Current = Settings;
         // --no-ads rules out videos for this run whatever the setting says.
         bool adsAllowed = Options.AdsEnabled;
-        sdk.AdsEnabled = adsAllowed && Settings.AdsEnabled;
-        Settings.OnChanged += key =>
+        if (sdk != null)
         {
-            if (key == GameSettings.AdsEnabledKey) sdk.AdsEnabled = adsAllowed && Settings.AdsEnabled;
-        };
+            sdk.AdsEnabled = adsAllowed && Settings.AdsEnabled;
+            Settings.OnChanged += key =>
+            {
+                if (key == GameSettings.AdsEnabledKey) sdk.AdsEnabled = adsAllowed && Settings.AdsEnabled;
+            };
+        }
 
         PauseMenu = PauseMenuBuilder.Build(_scene, Settings);
         _scene.CreateNode("KeyboardShortcuts").AddComponent<KeyboardShortcuts>();

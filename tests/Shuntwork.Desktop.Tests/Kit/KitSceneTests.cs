@@ -1,9 +1,11 @@
 using Shuntwork.Desktop.CommandLine;
 using Shuntwork.Desktop.Hosting;
-using Shuntwork.Desktop.Kit;
+using Shuntwork.Desktop.Platform;
 using Shuntwork.Engine;
 using Shuntwork.Game.Meta.Data;
 using Shuntwork.Game.Meta.NavBar;
+using Shuntwork.Game.Meta.Ui;
+using Shuntwork.Game.Session;
 
 namespace Shuntwork.Desktop.Tests.Kit;
 
@@ -14,13 +16,16 @@ public sealed class KitSceneTests : IDisposable
     private readonly Log _log = new();
     private readonly Scene _scene;
     private readonly KitScene _kit;
+    private readonly GameServices _services;
 
     public KitSceneTests()
     {
         _log.AddSink(_sink);
         Log.Default.AddSink(_sink);
         _scene = new Scene(log: _log);
-        _kit = KitScene.Build(_scene, _dataDir);
+        var catalogue = KitScene.LoadCatalogue(_log);
+        _services = new DesktopPlatform().OpenMenus(_scene, _dataDir, catalogue.StorePrices);
+        _kit = KitScene.Build(_scene, _services, catalogue);
     }
 
     public void Dispose()
@@ -29,6 +34,8 @@ public sealed class KitSceneTests : IDisposable
         Log.Default.RemoveSink(_sink);
         Directory.Delete(_dataDir, recursive: true);
     }
+
+    private PurchaseServiceStandIn StoreService => (PurchaseServiceStandIn)_services.Purchases!;
 
     private void Seconds(float seconds)
     {
@@ -81,7 +88,7 @@ public sealed class KitSceneTests : IDisposable
         Assert.True(gems.PurchaseButton!.Click());
         Seconds(3f);
         Assert.Equal(550, DataManager.Hard);
-        Assert.Contains("shuntwork.gems_550", _kit.StoreService.PurchaseRequests);
+        Assert.Contains("shuntwork.gems_550", StoreService.PurchaseRequests);
         Assert.Equal("60", _kit.Shop.SoftCounter.QuantityText!.Text);
         Assert.Equal("550", _kit.Shop.HardCounter.QuantityText!.Text);
         Assert.DoesNotContain(_scene.FindComponents<Game.Meta.Ui.ImageAnimationItem>(), i => i.Node.ActiveInHierarchy);
@@ -118,7 +125,7 @@ public sealed class KitSceneTests : IDisposable
         var log = new Log();
         var sink = new MemoryLogSink();
         log.AddSink(sink);
-        Assert.Equal(0, HeadlessHost.Run(options, _dataDir, log, new StringWriter()));
+        Assert.Equal(0, HeadlessHost.Run(options, _dataDir, log, new StringWriter(), new DesktopPlatform()));
         Assert.DoesNotContain(sink.Entries, e => e.Level is LogLevel.Error or LogLevel.Warning);
     }
 
@@ -131,7 +138,7 @@ public sealed class KitSceneTests : IDisposable
         var log = new Log();
         var sink = new MemoryLogSink();
         log.AddSink(sink);
-        var run = SceneRun.Start(options, _dataDir, log);
+        var run = SceneRun.Start(options, _dataDir, log, new DesktopPlatform());
         for (int i = 0; i < 120; i++) run.Step(1f / 60f);
         Assert.Equal(ScrollMenuType.Shop, run.Kit!.NavBar.CurrentMenuType);
         Assert.Equal(60, DataManager.Soft);

@@ -1,3 +1,4 @@
+using Shuntwork.Desktop.Platform;
 using Shuntwork.Engine;
 using Shuntwork.Game.Board;
 using Shuntwork.Game.Flow;
@@ -44,8 +45,7 @@ public sealed class GameFixture : IDisposable
             AdsEnabled = adsEnabled,
             Seconds = seconds,
             Headless = true,
-            StoreFiles = storeFiles,
-        });
+        }, new DesktopPlatform(files: storeFiles).Open(Scene, DataDir));
         Frame();
     }
 

@@ -7,14 +7,14 @@ using Shuntwork.Game.Meta.Data;
 using Shuntwork.Game.Meta.NavBar;
 using Shuntwork.Game.Meta.Ui;
 
-namespace Shuntwork.Desktop.Kit;
+namespace Shuntwork.Game.Meta.Ui;
 
 /// <summary>
 /// The menu screens of the kit scene other than the shop, each shown only while its menu is current: the
 /// main menu (the avatar, which opens the avatar window, a coin goal and a music switch) and plain screens
 /// for the deck, the ranks and what is still to come.
 /// </summary>
-internal static class KitMenuScreens
+public static class KitMenuScreens
 {
     public const string AvatarButtonName = "avatar-open";
     public const string MusicSwitchName = "music-switch";

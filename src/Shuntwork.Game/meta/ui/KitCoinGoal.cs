@@ -2,10 +2,10 @@ using Shuntwork.Engine;
 using Shuntwork.Game.Meta.Data;
 using Shuntwork.Game.Meta.Ui;
 
-namespace Shuntwork.Desktop.Kit;
+namespace Shuntwork.Game.Meta.Ui;
 
 /// <summary>Keeps a progress bar on the soft balance towards a goal while it is enabled.</summary>
-internal sealed class KitCoinGoal : Component
+public sealed class KitCoinGoal : Component
 {
     public ProgressBarHandler? Bar;
     public int Goal = 5000;

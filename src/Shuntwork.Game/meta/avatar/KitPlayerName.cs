@@ -2,10 +2,10 @@ using Shuntwork.Engine;
 using Shuntwork.Engine.Ui;
 using Shuntwork.Game.Meta.Avatar;
 
-namespace Shuntwork.Desktop.Kit;
+namespace Shuntwork.Game.Meta.Avatar;
 
 /// <summary>Shows the avatar's player name and follows its changes while enabled.</summary>
-internal sealed class KitPlayerName : Component
+public sealed class KitPlayerName : Component
 {
     public Label? Text;
 

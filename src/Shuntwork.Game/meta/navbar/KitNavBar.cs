@@ -4,14 +4,14 @@ using Shuntwork.Engine.Ui;
 using Shuntwork.Game.Meta.NavBar;
 using Shuntwork.Game.Meta.Ui;
 
-namespace Shuntwork.Desktop.Kit;
+namespace Shuntwork.Game.Meta.NavBar;
 
 /// <summary>
 /// The bottom navigation bar of the kit scene: one button per menu screen in a row, the current one wider
 /// with its icon raised, the coming-soon one locked by default. Button nodes are named "nav-" and the menu
 /// in lower case ("nav-shop"), for input scripts.
 /// </summary>
-internal static class KitNavBar
+public static class KitNavBar
 {
     public const float Height = 170f;
 

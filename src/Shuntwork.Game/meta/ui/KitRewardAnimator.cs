@@ -3,11 +3,11 @@ using Shuntwork.Engine;
 using Shuntwork.Engine.Ui;
 using Shuntwork.Game.Meta.Ui;
 
-namespace Shuntwork.Desktop.Kit;
+namespace Shuntwork.Game.Meta.Ui;
 
 /// <summary>The reward animator of the kit scene: pooled flying icons and rising "+ amount" texts, parked
 /// under a hidden layer of <paramref name="parent"/> between flights.</summary>
-internal static class KitRewardAnimator
+public static class KitRewardAnimator
 {
     public static GenericRewardAnimator Build(RectTransform parent)
     {
