@@ -1,6 +1,7 @@
 using System.Numerics;
 using Shuntwork.Game.Board;
 using Shuntwork.Game.Levels;
+using Shuntwork.Game.Levels.Authoring;
 using Shuntwork.Game.Session;
 
 namespace Shuntwork.LevelTool;
@@ -38,6 +39,35 @@ public sealed class LevelPlan
 
     /// <summary>Number of props the tool scatters around the board.</summary>
     public int PropCount { get; private set; } = 10;
+
+    public static string FileName(int index) => $"level-{index:000}.json";
+
+    /// <summary>The draft the compiler turns into the level file: the view fitted to the board and the
+    /// plan's props with the scattered ones after them, the same every time for one level index.</summary>
+    public LevelDraft ToDraft()
+    {
+        if (Locomotive == null) throw new InvalidOperationException($"level {Index} has no engine");
+        var camera = LevelScenery.FitCamera(Tiles);
+        var props = new List<PropData>(Props);
+        props.AddRange(LevelScenery.ScatterProps(Index, PropCount, Tiles, camera, LevelScenery.TunnelMouths(TunnelDoors)));
+        return new LevelDraft
+        {
+            FileName = "levels/" + FileName(Index),
+            Tiles = Tiles,
+            FixedRails = FixedRails,
+            Obstacles = Obstacles,
+            Props = props,
+            Carriages = Carriages,
+            Stations = Stations,
+            Barriers = Barriers,
+            Switches = Switches,
+            TunnelDoors = TunnelDoors,
+            Engine = Locomotive,
+            Camera = camera,
+            TutorialEnabled = TutorialEnabled,
+            Solution = Solution,
+        };
+    }
 
     // ----- board -----
 

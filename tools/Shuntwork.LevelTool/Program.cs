@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Shuntwork.Desktop.Platform;
+using Shuntwork.Game.Levels.Authoring;
 using Shuntwork.Game.Levels.Validation;
 using Shuntwork.Game.Session;
 using Shuntwork.LevelTool;
@@ -25,7 +26,7 @@ validate.SetAction(r => LevelSetValidator.Run(r.GetValue(validateDir)!, Console.
 var list = new Command("list", "print the catalogue");
 list.SetAction(_ =>
 {
-    foreach (var plan in LevelCatalog.All()) Console.WriteLine($"{plan.Index + 1,3}  {LevelCompiler.FileName(plan.Index)}  {plan.Title}");
+    foreach (var plan in LevelCatalog.All()) Console.WriteLine($"{plan.Index + 1,3}  {LevelPlan.FileName(plan.Index)}  {plan.Title}");
     return 0;
 });
 
@@ -52,9 +53,9 @@ static int Build(string dir, int[] only, IGamePlatform platform)
         foreach (var plan in LevelCatalog.All())
         {
             if (only.Length > 0 && !only.Contains(plan.Index)) continue;
-            var data = LevelCompiler.Compile(plan, work, platform);
-            File.WriteAllText(Path.Combine(dir, LevelCompiler.FileName(plan.Index)), LevelJsonWriter.Write(data));
-            Console.WriteLine($"wrote {LevelCompiler.FileName(plan.Index)}: {plan.Title}");
+            var data = LevelCompiler.Compile(plan.ToDraft(), work, platform, Console.Error.WriteLine);
+            File.WriteAllText(Path.Combine(dir, LevelPlan.FileName(plan.Index)), LevelJsonWriter.Write(data));
+            Console.WriteLine($"wrote {LevelPlan.FileName(plan.Index)}: {plan.Title}");
         }
     }
     finally

@@ -2,6 +2,7 @@ using Shuntwork.Desktop.CommandLine;
 using Shuntwork.Desktop.Demo;
 using Shuntwork.Desktop.Platform;
 using Shuntwork.Engine;
+using Shuntwork.Game.Flow;
 using Shuntwork.Game.Levels;
 using Shuntwork.Game.Session;
 
@@ -35,7 +36,8 @@ internal sealed class SceneRun
     public GameSession? Session { get; }
     public KitScene? Kit { get; }
 
-    public static SceneRun Start(LaunchOptions options, string dataDir, Log log, DesktopPlatform platform)
+    /// <param name="audio">Where the game's sound goes; null runs silent (headless, or no audio device).</param>
+    public static SceneRun Start(LaunchOptions options, string dataDir, Log log, DesktopPlatform platform, IAudioOutput? audio = null)
     {
         var scene = new Scene(log: log);
         if (options.Scene == LaunchOptions.DemoScene)
@@ -58,7 +60,8 @@ internal sealed class SceneRun
             Seconds = options.Seconds,
             AdsEnabled = !options.NoAds,
             Headless = options.Headless,
-        }, platform.Open(scene, dataDir));
+            RecordSounds = options.Report,
+        }, platform.Open(scene, dataDir) with { Audio = audio });
         return new SceneRun(scene, session, options);
     }
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Shuntwork.Desktop.Audio;
 using Shuntwork.Desktop.CommandLine;
 using Shuntwork.Desktop.Rendering;
 using Shuntwork.Desktop.Window;
@@ -14,7 +15,7 @@ namespace Shuntwork.Desktop.Hosting;
 /// The game in a window: a resizable 1280x720 window with 4x multisampling, the engine's frame loop
 /// paced to the frame cap (60 by default), drawing after every frame, and the display settings applied
 /// as the player changes them. Escape closes the demonstration scene; in the game it belongs to the
-/// pause menu.
+/// pause menu. Sound goes to the default audio device; without one the game runs silent.
 /// </summary>
 internal static class WindowHost
 {
@@ -38,11 +39,12 @@ internal static class WindowHost
 
         var renderer = new Renderer(log);
         var input = new RaylibInputSource();
+        var audio = RaylibAudioOutput.TryOpen(log);
         SceneRun? run = null;
         int exitCode = 0;
         try
         {
-            run = SceneRun.Start(options, dataDir, log, platform);
+            run = SceneRun.Start(options, dataDir, log, platform, audio);
             var scene = run.Scene;
             scene.Input.Source = input;
             scene.Ui.TextMeasurer = renderer.TextMeasurer;
@@ -51,6 +53,7 @@ internal static class WindowHost
         }
         finally
         {
+            audio?.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
         }

@@ -25,7 +25,7 @@ public sealed class DesktopPlatform : IGamePlatform
     /// <summary>A game scene: every stand-in, with the video overlay and the haptics tint on the scene.</summary>
     public GameServices Open(Scene scene, string dataDir)
     {
-        var services = GameServices.InDataDir(dataDir, scene.Log, Time, _files);
+        var services = GameServices.InDataDir(dataDir, scene.Log, Time, _files) with { Platform = this };
         var sdk = Publisher(scene, services);
         var haptics = scene.CreateNode("Haptics").AddComponent<HapticsStandIn>();
         SdkScreens.Build(scene, sdk, haptics);
@@ -36,7 +36,7 @@ public sealed class DesktopPlatform : IGamePlatform
     /// the store stand-in selling <paramref name="prices"/>.</summary>
     public GameServices OpenMenus(Scene scene, string dataDir, IEnumerable<(string Id, decimal Price, string Text)> prices)
     {
-        var services = GameServices.InDataDir(dataDir, scene.Log, Time, _files);
+        var services = GameServices.InDataDir(dataDir, scene.Log, Time, _files) with { Platform = this };
         var store = new PurchaseServiceStandIn();
         foreach (var (id, price, text) in prices) store.WithProduct(id, price, text);
         return services with { Publisher = Publisher(scene, services), Purchases = store };

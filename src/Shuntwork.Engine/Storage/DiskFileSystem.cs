@@ -5,7 +5,29 @@ public sealed class DiskFileSystem : IStoreFileSystem
 {
     public bool FileExists(string path) => File.Exists(path);
 
-    public byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
+    public byte[] ReadAllBytes(string path, int maxBytes)
+    {
+        using var stream = (OperatingSystem.IsWindows() ? null : UnixFileOpen.OpenForReading(path))
+                           ?? new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
+        // A pipe or a terminal cannot seek; a regular file can.
+        if (!stream.CanSeek) throw new NotAStoreFileException($"{path} is not a regular file");
+        // A device may report any length and never end (/dev/zero), so at most one byte too many is read.
+        var bytes = new byte[Math.Min((long)maxBytes + 1, Math.Max(stream.Length, 4096))];
+        int total = 0;
+        while (true)
+        {
+            if (total == bytes.Length)
+            {
+                if (total > maxBytes) throw new NotAStoreFileException($"{path} is larger than {maxBytes} bytes");
+                Array.Resize(ref bytes, (int)Math.Min((long)maxBytes + 1, bytes.Length * 2L));
+            }
+            int read = stream.Read(bytes, total, bytes.Length - total);
+            if (read == 0) break;
+            total += read;
+        }
+        if (total > maxBytes) throw new NotAStoreFileException($"{path} is larger than {maxBytes} bytes");
+        return total == bytes.Length ? bytes : bytes[..total];
+    }
 
     public void WriteDurably(string path, byte[] bytes)
     {

@@ -9,7 +9,12 @@ public interface IStoreFileSystem
     /// <summary>True if a file (not a folder) exists at the path. Never throws.</summary>
     bool FileExists(string path);
 
-    byte[] ReadAllBytes(string path);
+    /// <summary>
+    /// The whole file. A file that the user may not read throws UnauthorizedAccessException; anything that
+    /// is not a regular file, or holds more than <paramref name="maxBytes"/>, throws
+    /// <see cref="NotAStoreFileException"/> without being read to its end (and without waiting on a pipe).
+    /// </summary>
+    byte[] ReadAllBytes(string path, int maxBytes);
 
     /// <summary>Creates or truncates the file, writes the bytes and flushes them to the disk before returning.</summary>
     void WriteDurably(string path, byte[] bytes);

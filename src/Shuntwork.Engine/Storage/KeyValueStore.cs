@@ -7,14 +7,19 @@ namespace Shuntwork.Engine.Storage;
 /// Typed integers, floats and strings under string keys, kept in memory and written to one small file
 /// by <see cref="Save"/>. Reading a key with another type than the one stored gives the default.
 /// <para>
-/// Save is atomic and durable: the previous good file is first copied to the backup (through a
-/// temporary file), then the new content goes to a temporary file flushed to the disk, which is renamed
-/// over the store file, and the folder is flushed. A crash at any moment leaves the old or the new
-/// store whole.
+/// Save is atomic and durable and copies no bytes it does not have to: the new content goes to a
+/// temporary file flushed to the disk, the previous good file is renamed to the backup, the temporary
+/// file is renamed to the store file, and the folder is flushed. At every moment a whole store is on
+/// the disk (the store file, or else the backup, which loading falls back to), so a crash leaves the old
+/// or the new store, and a nearly full disk needs room for the new file only.
 /// </para>
 /// <para>
-/// Loading never fails: a damaged store file is moved aside under a dated name, a warning is logged and
-/// the backup is loaded, else the store starts empty. Leftover temporary files are deleted.
+/// Loading never fails: a damaged store file, or anything at its path that is not a regular file of at
+/// most <see cref="MaxFileBytes"/>, is moved aside under a dated name unread, a warning is logged and the
+/// backup is loaded, else the store starts empty. A store file the user may not read is left exactly
+/// where it is: the store starts empty and refuses every save of this run (<see cref="SaveRefusal"/>),
+/// so the real save is there to be read again once the permission is mended. Leftover temporary files
+/// are deleted.
 /// </para>
 /// </summary>
 public sealed class KeyValueStore
@@ -23,6 +28,9 @@ public sealed class KeyValueStore
     public const string BackupFileName = "store.backup.json";
     private const string TempSuffix = ".tmp";
 
+    /// <summary>Larger than any store the game writes by far; a file beyond it is no store of ours.</summary>
+    public const int MaxFileBytes = 16 * 1024 * 1024;
+
     private readonly Dictionary<string, StoreValue> _values = new(StringComparer.Ordinal);
     private readonly List<KeyValuePair<string, StoreValue>> _sorted = new();
     private readonly IStoreFileSystem _files;
@@ -30,7 +38,9 @@ public sealed class KeyValueStore
     private readonly Func<DateTime> _clock;
     private readonly string _backupPath;
     private readonly string _tempPath;
+    // Left by saves of earlier versions, which copied the backup through it.
     private readonly string _backupTempPath;
+    private string? _saveRefusal;
 
     // The bytes of the good file durably at FilePath; null while there is none.
     private byte[]? _fileBytes;
@@ -60,6 +70,10 @@ public sealed class KeyValueStore
     public string Folder { get; }
     public string FilePath { get; }
     public int Count => _values.Count;
+
+    /// <summary>Why no save of this run reaches the disk (the saved data could not be read for lack of
+    /// permission); null while saves work.</summary>
+    public string? SaveRefusal => _saveRefusal;
 
     public bool HasKey(string key) => _values.ContainsKey(StoreText.Clean(key));
 
@@ -94,20 +108,21 @@ public sealed class KeyValueStore
     public bool Save()
     {
         if (_togetherDepth > 0) return true;
+        if (_saveRefusal != null) return false;
         byte[] bytes = StoreFile.Write(SortedEntries());
         if (_fileBytes != null && bytes.AsSpan().SequenceEqual(_fileBytes)) return true;
         string step = "create the folder";
         try
         {
             _files.CreateDirectory(Folder);
-            if (_fileBytes != null)
-            {
-                step = "write the backup";
-                _files.WriteDurably(_backupTempPath, _fileBytes);
-                _files.Move(_backupTempPath, _backupPath);
-            }
             step = "write the new file";
             _files.WriteDurably(_tempPath, bytes);
+            if (_fileBytes != null && _files.FileExists(FilePath))
+            {
+                step = "keep the previous file as the backup";
+                _files.Move(FilePath, _backupPath);
+            }
+            step = "put the new file in place";
             _files.Move(_tempPath, FilePath);
             step = "flush the folder";
             _files.FlushDirectory(Folder);
@@ -161,6 +176,7 @@ public sealed class KeyValueStore
 
         if (TryLoad(FilePath, out bool mainExisted))
             return;
+        if (_saveRefusal != null) return;
         bool mainWasDamaged = mainExisted;
         if (TryLoad(_backupPath, out bool backupExisted))
         {
@@ -168,6 +184,7 @@ public sealed class KeyValueStore
             _log.Warning($"Loaded the previous save from {_backupPath} because {why}.", this);
             return;
         }
+        if (_saveRefusal != null) return;
         if (mainWasDamaged || backupExisted)
             _log.Warning("No saved data could be loaded; starting from the defaults.", this);
     }
@@ -181,9 +198,21 @@ public sealed class KeyValueStore
         byte[] bytes;
         try
         {
-            bytes = _files.ReadAllBytes(path);
+            bytes = _files.ReadAllBytes(path, MaxFileBytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (UnauthorizedAccessException e)
+        {
+            _saveRefusal = $"the saved data in {path} may not be read ({e.Message})";
+            _values.Clear();
+            _log.Error($"The saved data in {path} may not be read ({e.Message}); it is left as it is, the game starts from the defaults and nothing is saved in this run.", this);
+            return false;
+        }
+        catch (NotAStoreFileException e)
+        {
+            KeepAside(path, e.Message + "; it was not read");
+            return false;
+        }
+        catch (IOException e)
         {
             KeepAside(path, "it could not be read: " + e.Message);
             return false;

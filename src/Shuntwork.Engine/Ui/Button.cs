@@ -85,6 +85,7 @@ public sealed class Button : UiControl
 
     internal void RaiseClick()
     {
+        Scene.Ui.RaiseButtonClicked(this);
         var handler = OnClick;
         if (handler == null) return;
         foreach (var d in handler.GetInvocationList())

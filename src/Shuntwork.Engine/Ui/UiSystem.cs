@@ -53,6 +53,18 @@ public sealed class UiSystem
         }
     }
 
+    /// <summary>Raised after any button of the scene was clicked (by the pointer or from code), so a game
+    /// can answer every click the same way, with a sound for instance.</summary>
+    public event Action<Button>? OnButtonClicked;
+
+    internal void RaiseButtonClicked(Button button)
+    {
+        var handler = OnButtonClicked;
+        if (handler == null) return;
+        try { handler(button); }
+        catch (Exception ex) { _scene.Log.Error($"a listener of button clicks failed on '{button.Node.Name}': {ex}"); }
+    }
+
     /// <summary>The pointer was over a blocking element at the start of this frame.</summary>
     public bool PointerOverUi { get; private set; }
 

@@ -52,9 +52,12 @@ public static class LevelBuilder
 
     private static void BuildRail(Scene scene, Node parent, RailData data)
     {
-        var node = data.Kind == RailKind.Straight
-            ? RailPieceTemplates.CreateStraight(scene, parent)
-            : RailPieceTemplates.CreateAngle(scene, parent, data.CanBeTurned);
+        var node = data.Kind switch
+        {
+            RailKind.Straight => RailPieceTemplates.CreateStraight(scene, parent),
+            RailKind.Curve => RailPieceTemplates.CreateAngle(scene, parent, data.CanBeTurned),
+            _ => throw new ArgumentOutOfRangeException(nameof(data), data.Kind, "not a rail kind"),
+        };
         if (data.Id != null) node.Name += " " + data.Id;
         node.LocalPosition = data.At.World;
         node.LocalYaw = data.Yaw;

@@ -10,8 +10,6 @@ public readonly record struct GridPoint(int X, int Z)
     public override string ToString() => $"[{X}, {Z}]";
 }
 
-public enum RailKind { Straight, Curve }
-
 /// <summary>Everything one level file holds, checked: every id resolves and every piece stands on a tile.</summary>
 public sealed class LevelData
 {

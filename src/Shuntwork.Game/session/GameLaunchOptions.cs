@@ -23,6 +23,9 @@ public sealed class GameLaunchOptions
 
     public bool Headless { get; init; }
 
+    /// <summary>Keeps the list of cues played, for the report.</summary>
+    public bool RecordSounds { get; init; }
+
     /// <summary>Folder of the shipped level files; defaults to "levels" next to the binary.</summary>
     public string? LevelsDir { get; init; }
 }

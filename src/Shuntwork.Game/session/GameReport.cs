@@ -10,7 +10,7 @@ namespace Shuntwork.Game.Session;
 /// <summary>
 /// The one-line JSON report of a run: level index, rails left and coins as they stand; every tile of the
 /// current level with its open ends and the yaws of its pieces; its carriages and stations; the outcome
-/// and its reason; and the analytics events sent so far.
+/// and its reason; the analytics events sent so far; and the cues played, in order.
 /// </summary>
 public static class GameReport
 {
@@ -85,6 +85,11 @@ public static class GameReport
                 for (int i = 0; i < events.Count; i++) events[i].WriteTo(w);
             w.WriteEndArray();
             ViewReport.Write(w, manager);
+            w.WriteStartArray("sounds");
+            var played = GameAudio.Instance?.Played;
+            if (played != null)
+                for (int i = 0; i < played.Count; i++) w.WriteStringValue(SoundCues.Name(played[i]));
+            w.WriteEndArray();
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray());

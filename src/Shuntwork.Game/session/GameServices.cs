@@ -1,5 +1,6 @@
 using Shuntwork.Engine;
 using Shuntwork.Engine.Storage;
+using Shuntwork.Game.Flow;
 using Shuntwork.Game.Meta.Data;
 using Shuntwork.Game.Meta.Sdk;
 using Shuntwork.Game.Meta.Store;
@@ -8,8 +9,8 @@ namespace Shuntwork.Game.Session;
 
 /// <summary>
 /// What the host hands to a scene of the game: the player's store, the analytics sink, the platform's
-/// publisher service, haptics and real-money store (each absent where the platform has none), and the
-/// wall clock. The game opens no store and makes no service of its own; it binds these where its code
+/// publisher service, haptics, real-money store and sound output (each absent where the platform has
+/// none), and the wall clock. The game opens no store and makes no service of its own; it binds these where its code
 /// finds them (<see cref="Install"/>).
 /// </summary>
 public sealed record GameServices
@@ -19,6 +20,13 @@ public sealed record GameServices
     public IPublisherSdk? Publisher { get; init; }
     public IHaptics? Haptics { get; init; }
     public IPurchaseService? Purchases { get; init; }
+
+    /// <summary>Where the game's sound goes; null for a silent run.</summary>
+    public IAudioOutput? Audio { get; init; }
+
+    /// <summary>The platform that built these services, for the runs the game makes of its own (such as a
+    /// level's recording run); null where the host gives none.</summary>
+    public IGamePlatform? Platform { get; init; }
 
     /// <summary>Wall-clock time: the store's save stamps and the shop's cool-downs.</summary>
     public TimeProvider Time { get; init; } = TimeProvider.System;

@@ -13,7 +13,11 @@ public sealed partial class GameSession
     public bool QuitRequested => PauseMenu.QuitRequested;
 
     /// <summary>The window host reports focus here; losing it pauses the game.</summary>
-    public void OnFocusChanged(bool focused) => PauseMenu.OnFocusChanged(focused);
+    public void OnFocusChanged(bool focused)
+    {
+        PauseMenu.OnFocusChanged(focused);
+        Audio.OnFocusChanged(focused);
+    }
 
     private void BuildPause(IPublisherSdk? sdk)
     {

@@ -21,10 +21,14 @@ public sealed partial class GameSession
     /// still undecided by then.</summary>
     public const float HeadlessAfterScriptSeconds = 60f;
 
+    public const string SavesRefusedNotice = "Your saved game cannot be read (no permission): nothing is saved in this run.";
+
     private readonly Scene _scene;
     private readonly KeyValueStore _store;
     private readonly ScriptPlayer? _script;
     private double _scriptEndedAt = -1;
+
+    private readonly IAudioOutput? _audioOutput;
 
     private GameSession(Scene scene, GameLaunchOptions options, GameServices services, ScriptPlayer? script)
     {
@@ -34,6 +38,7 @@ public sealed partial class GameSession
         _store = services.Store;
         _script = script;
         RunClock = new RunClock(options.Seconds);
+        _audioOutput = services.Audio;
     }
 
     public GameLaunchOptions Options { get; }
@@ -57,6 +62,8 @@ public sealed partial class GameSession
     /// <summary>True once the run should end: --seconds reached, or the level decided with its popup open
     /// after the script ended.</summary>
     public bool IsFinished { get; private set; }
+
+    public GameAudio Audio { get; private set; } = null!;
 
     public static GameSession Start(Scene scene, GameLaunchOptions options, GameServices services)
     {
@@ -132,10 +139,27 @@ public sealed partial class GameSession
         GamePopups.Build(Hud.Root, manager, Hud.HintButton);
 
         BuildPause(sdk);
+        BuildAudio();
         BuildTutorial();
+
+        if (_store.SaveRefusal != null) Hud.Notice.Show(SavesRefusedNotice);
 
         // Stored before the manager first runs, so its first StartLevel plays this level.
         if (Options.LevelIndex is int index) Manager.LevelIndex = index;
+    }
+
+    private void BuildAudio()
+    {
+        Audio = _scene.CreateNode("GameAudio").AddComponent(new GameAudio
+        {
+            Output = _audioOutput,
+            Settings = Settings,
+            Played = Options.RecordSounds ? new List<SoundCue>(1024) : null,
+        });
+        // Nothing to hear, nothing to make: a silent run synthesises no sound.
+        if (_audioOutput != null) Audio.Bank = SoundBank.StartInBackground(MusicTracks.ForLevel(Options.LevelIndex ?? Manager.LevelIndex));
+        var audio = Audio;
+        _scene.Ui.OnButtonClicked += _ => audio.Play(SoundCue.ButtonClick);
     }
 
     /// <summary>Where a named button is on screen, for the input script ("erase" and "edit" both mean the

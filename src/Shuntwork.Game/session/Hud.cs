@@ -36,6 +36,7 @@ public sealed class Hud
     public Button EditButton { get; private set; } = null!;
     public Button EraseButton { get; private set; } = null!;
     public Button HapticsButton { get; private set; } = null!;
+    public NoticeLine Notice { get; private set; } = null!;
 
     /// <summary>The vibration waves over the haptics icon, shown while haptics are on.</summary>
     public List<Node> VibrationIcons { get; } = new();
@@ -71,6 +72,7 @@ public sealed class Hud
         hud.EditButton = Widgets.IconButton(root, EditName, Pictures.Pencil, Palette.Amber, corner, new(32, 32), 90);
         hud.EraseButton = Widgets.IconButton(root, EraseName, Pictures.Erase, Palette.Amber, corner, new(32, 32), 90);
         hud.EraseButton.Node.SetActive(false);
+        hud.Notice = NoticeLine.Build(root);
         return hud;
     }
 

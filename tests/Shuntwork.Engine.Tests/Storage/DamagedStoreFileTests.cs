@@ -238,4 +238,33 @@ public class DamagedStoreFileTests
         Assert.False(HasProblems(again), where + ": " + LogText(again));
         Assert.Equal(bad, fs[KeptMainPath]);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_store_that_may_not_be_read_is_left_alone_and_this_run_saves_nothing(bool mainForbidden)
+    {
+        var fs = new MemoryFileSystem();
+        fs[BackupPath] = Backup;
+        if (mainForbidden) fs[MainPath] = Good;
+        fs.Forbid(mainForbidden ? MainPath : BackupPath);
+        var files = fs.Files.ToArray();
+
+        var sink = new MemoryLogSink();
+        var store = Open(fs, sink);
+        int steps = fs.Steps.Count;
+        Assert.Equal(0, store.Count);
+        Assert.NotNull(store.SaveRefusal);
+        store.SetInt("Gold", 999);
+        Assert.False(store.Save());
+        Assert.False(store.SaveTogether(() => store.SetInt("Gold", 1000)));
+
+        Assert.Equal(steps, fs.Steps.Count);
+        Assert.Equal(files, fs.Files);
+        if (mainForbidden) Assert.Equal(Good, fs[MainPath]);
+        Assert.Equal(Backup, fs[BackupPath]);
+        var entry = Assert.Single(sink.Entries, e => e.Level != LogLevel.Info);
+        Assert.Equal(LogLevel.Error, entry.Level);
+        Assert.Contains("may not be read", entry.Message);
+    }
 }

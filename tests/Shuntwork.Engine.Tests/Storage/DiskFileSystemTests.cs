@@ -73,7 +73,7 @@ public sealed class DiskFileSystemTests : IDisposable
         fs.WriteDurably(b, [9]);
         fs.Move(a, b);
         Assert.False(fs.FileExists(a));
-        Assert.Equal([1, 2, 3], fs.ReadAllBytes(b));
+        Assert.Equal([1, 2, 3], fs.ReadAllBytes(b, 16));
         fs.Delete(a);
         Assert.False(fs.FileExists(_root));
     }
@@ -86,5 +86,67 @@ public sealed class DiskFileSystemTests : IDisposable
         Directory.CreateDirectory(_root);
         new DiskFileSystem().FlushDirectory(_root);
         Assert.Throws<IOException>(() => new DiskFileSystem().FlushDirectory(Path.Combine(_root, "missing")));
+    }
+
+    public enum Odd { Pipe, EndlessDevice, EmptyDevice, TooLarge }
+
+    /// <summary>Puts something at the store's path that is no store file, beside a good backup.</summary>
+    private string PlantAtStorePath(Odd odd, string folder)
+    {
+        string path = Path.Combine(folder, KeyValueStore.FileName);
+        switch (odd)
+        {
+            case Odd.Pipe:
+                Assert.Equal(0, System.Diagnostics.Process.Start("mkfifo", path).WaitForExitAndCode());
+                break;
+            case Odd.EndlessDevice:
+                File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+            case Odd.EmptyDevice:
+                File.CreateSymbolicLink(path, "/dev/null");
+                break;
+            default:
+                using (var f = File.Create(path)) f.SetLength(KeyValueStore.MaxFileBytes + 1L);
+                break;
+        }
+        return path;
+    }
+
+    [Theory]
+    [InlineData(Odd.Pipe)]
+    [InlineData(Odd.EndlessDevice)]
+    [InlineData(Odd.EmptyDevice)]
+    [InlineData(Odd.TooLarge)]
+    public void What_is_no_regular_store_file_is_set_aside_unread_and_the_backup_is_loaded(Odd odd)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string folder = Path.Combine(_root, "data");
+        var first = Open(folder, new MemoryLogSink());
+        first.SetInt("Gold", 10);
+        first.Save();
+        first.SetInt("Gold", 20);
+        first.Save();
+        File.Delete(Path.Combine(folder, KeyValueStore.FileName));
+        PlantAtStorePath(odd, folder);
+
+        var sink = new MemoryLogSink();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var store = Open(folder, sink);
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), $"loading took {clock.Elapsed}");
+        Assert.Equal(10, store.GetInt("Gold"));
+        Assert.True(sink.Contains(LogLevel.Warning, "damaged"), string.Join("\n", sink.Entries.Select(e => e.Message)));
+        Assert.Contains(Names(folder), n => n.StartsWith("store.damaged-", StringComparison.Ordinal));
+        store.SetInt("Gold", 30);
+        Assert.True(store.Save());
+        Assert.Equal(30, Open(folder, new MemoryLogSink()).GetInt("Gold"));
+    }
+}
+
+internal static class ProcessExtensions
+{
+    public static int WaitForExitAndCode(this System.Diagnostics.Process process)
+    {
+        process.WaitForExit();
+        return process.ExitCode;
     }
 }

@@ -195,6 +195,29 @@ public class KeyValueStoreTests
     }
 
     [Fact]
+    public void A_nearly_full_disk_takes_a_save_that_fits_beside_the_store_and_its_backup()
+    {
+        var fs = new MemoryFileSystem();
+        var store = Open(fs);
+        store.SetInt("Gold", 1);
+        store.Save();
+        store.SetInt("Gold", 2);
+        store.Save();
+        // Room for one more file only: what a replaced file held is free again once the folder is flushed.
+        fs.Refuse = (kind, _) => kind == MemoryFileSystem.StepKind.Write
+            && fs.Steps.Skip(fs.Steps.LastIndexOf(MemoryFileSystem.StepKind.FlushDirectory) + 1).Count(k => k == kind) > 1;
+
+        for (int gold = 3; gold < 6; gold++)
+        {
+            store.SetInt("Gold", gold);
+            Assert.True(store.Save());
+            Assert.Equal(gold, Open(fs).GetInt("Gold"));
+        }
+        fs.Delete(MainPath);
+        Assert.Equal(4, Open(fs).GetInt("Gold"));
+    }
+
+    [Fact]
     public void Leftover_temporary_files_are_removed_at_start_up()
     {
         var fs = new MemoryFileSystem();

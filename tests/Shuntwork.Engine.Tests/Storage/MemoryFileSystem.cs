@@ -36,6 +36,7 @@ internal sealed class MemoryFileSystem : IStoreFileSystem
     private Dictionary<string, Inode> _durable = new(StringComparer.Ordinal);
     private readonly List<Change> _pending = new();
     private readonly HashSet<string> _unreadable = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _forbidden = new(StringComparer.Ordinal);
     private int _stepsSinceArmed;
     private int _crashAt = -1;
     private Outcome _crashOutcome;
@@ -73,6 +74,9 @@ internal sealed class MemoryFileSystem : IStoreFileSystem
 
     public void MakeUnreadable(string path) => _unreadable.Add(path);
 
+    /// <summary>Reading the file is refused for lack of permission, as after a chmod 000.</summary>
+    public void Forbid(string path) => _forbidden.Add(path);
+
     /// <summary>The step'th mutating step from now crashes, leaving <paramref name="outcome"/>.</summary>
     public void ArmCrash(int step, Outcome outcome)
     {
@@ -103,9 +107,10 @@ internal sealed class MemoryFileSystem : IStoreFileSystem
 
     public bool FileExists(string path) => _live.ContainsKey(path);
 
-    public byte[] ReadAllBytes(string path)
+    public byte[] ReadAllBytes(string path, int maxBytes)
     {
         if (_unreadable.Contains(path)) throw new IOException("Input/output error");
+        if (_forbidden.Contains(path)) throw new UnauthorizedAccessException("Permission denied");
         if (!_live.TryGetValue(path, out Inode? node)) throw new FileNotFoundException("No such file", path);
         return (byte[])node.Content.Clone();
     }

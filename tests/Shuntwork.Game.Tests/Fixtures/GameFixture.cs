@@ -22,7 +22,8 @@ public sealed class GameFixture : IDisposable
 
     /// <param name="level">Index of a shipped level file; with <paramref name="levelFile"/> null the whole folder is played from this index.</param>
     public GameFixture(int? level = null, string? levelFile = null, string? script = null, string? dataDir = null,
-        bool adsEnabled = true, float? seconds = null, Engine.Storage.IStoreFileSystem? storeFiles = null)
+        bool adsEnabled = true, float? seconds = null, Engine.Storage.IStoreFileSystem? storeFiles = null,
+        IAudioOutput? audio = null)
     {
         _ownsDataDir = dataDir == null;
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("shuntwork-data-").FullName;
@@ -45,7 +46,8 @@ public sealed class GameFixture : IDisposable
             AdsEnabled = adsEnabled,
             Seconds = seconds,
             Headless = true,
-        }, new DesktopPlatform(files: storeFiles).Open(Scene, DataDir));
+            RecordSounds = true,
+        }, new DesktopPlatform(files: storeFiles).Open(Scene, DataDir) with { Audio = audio });
         Frame();
     }
 

@@ -21,9 +21,9 @@ public class OneSaveTests
     }
 
     /// <summary>How many store writes a run makes, played with a disk that never dies.</summary>
-    private static int WritesOf(Action<DyingDisk> run)
+    private static int WritesOf(Action<FaultyDisk> run)
     {
-        var disk = new DyingDisk();
+        var disk = new FaultyDisk();
         run(disk);
         Assert.False(disk.Dead);
         Assert.True(disk.Writes > 0);
@@ -41,7 +41,7 @@ public class OneSaveTests
         for (int kill = 1; kill <= writes; kill++)
         {
             using var data = new TempFolder("shuntwork-first-");
-            using (new GameFixture(level: 0, dataDir: data.Path, storeFiles: new DyingDisk { DieAtWrite = kill })) { }
+            using (new GameFixture(level: 0, dataDir: data.Path, storeFiles: new FaultyDisk { DieAtWrite = kill })) { }
             var (gold, flag, _) = Saved(data.Path);
             Assert.True((gold, flag) is (0, 0) or (GameManager.FirstLaunchGold, 1), $"killed at write {kill}: {gold} coins, flag {flag}");
 
@@ -57,7 +57,7 @@ public class OneSaveTests
         using (var first = new GameFixture(level: 0, dataDir: start.Path)) first.Session.Shutdown();
         var before = Saved(start.Path);
 
-        void Win(string dir, DyingDisk disk)
+        void Win(string dir, FaultyDisk disk)
         {
             using var f = new GameFixture(dataDir: dir, script: WinLevel0, storeFiles: disk);
             f.PlayScript();
@@ -74,7 +74,7 @@ public class OneSaveTests
         {
             using var data = new TempFolder("shuntwork-win-");
             CopyFolder(start.Path, data.Path);
-            Win(data.Path, new DyingDisk { DieAtWrite = kill });
+            Win(data.Path, new FaultyDisk { DieAtWrite = kill });
             var after = Saved(data.Path);
             Assert.True(after == before || after == (before.Gold + 10, before.Flag, before.Level + 1),
                 $"killed at write {kill}: {after}, before the win {before}");

@@ -5,7 +5,7 @@ using Shuntwork.Game.Meta.Sdk;
 namespace Shuntwork.Game.Board;
 
 /// <summary>What the board reads of the game around it: the current level, the rail budget, whether
-/// drawing is allowed, and haptic feedback.</summary>
+/// drawing is allowed, haptic feedback and sound.</summary>
 internal static class BoardContext
 {
     public static Level? CurrentLevel => GameManager.Instance?.CurrentLevel;
@@ -26,4 +26,6 @@ internal static class BoardContext
     public static bool CanDraw(Scene scene) => scene.Input.TouchCount == 1 && GameManager.Instance is { CanEdit: true };
 
     public static void PlayHaptic(HapticPreset preset) => HapticsManager.Instance?.PlayHaptic(preset);
+
+    public static void PlaySound(SoundCue cue) => GameAudio.PlayNow(cue);
 }

@@ -286,7 +286,7 @@ public static partial class BoardLooks
                     s.Color = Color.FromHex("#9A9CA0");
                 }
                 break;
-            default:
+            case PropKind.Pine:
                 AddShadow(node, 0.6f, 0.5f);
                 var trunk = node.AddComponent<CylinderVisual>();
                 trunk.Radius = 0.05f;
@@ -297,6 +297,8 @@ public static partial class BoardLooks
                 Crown(node, 0.19f, 0.36f, 0.58f, Color.FromHex("#397A3D"));
                 Crown(node, 0.12f, 0.28f, 0.78f, Color.FromHex("#448A46"));
                 break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(kind), kind, "not a prop kind");
         }
     }
 

@@ -31,7 +31,12 @@ public static class BoardPieces
     /// <summary>An obstacle: solid for carriages (tag "Obstacle"), transparent to the pointer so that the tile under it still hears the finger.</summary>
     public static Obstacle CreateObstacle(Scene scene, Node? parent, Vector3 position, ObstacleKind kind)
     {
-        var node = scene.CreateNode(kind == ObstacleKind.Tree ? "Tree" : "Rock", parent);
+        var node = scene.CreateNode(kind switch
+        {
+            ObstacleKind.Rock => "Rock",
+            ObstacleKind.Tree => "Tree",
+            _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "not an obstacle kind"),
+        }, parent);
         node.Tag = "Obstacle";
         node.Position = position;
         var obstacle = node.AddComponent<Obstacle>();
@@ -39,7 +44,11 @@ public static class BoardPieces
         collider.ReceivesPointer = false;
         collider.Center = AuthoredValues.ObstacleColliderCenter;
         collider.Size = AuthoredValues.ObstacleColliderSize;
-        if (kind == ObstacleKind.Tree) BoardLooks.AddTree(node); else BoardLooks.AddRock(node);
+        switch (kind)
+        {
+            case ObstacleKind.Rock: BoardLooks.AddRock(node); break;
+            case ObstacleKind.Tree: BoardLooks.AddTree(node); break;
+        }
         return obstacle;
     }
 
@@ -51,7 +60,3 @@ public static class BoardPieces
         return node.AddComponent<Prop>();
     }
 }
-
-public enum ObstacleKind { Rock, Tree }
-
-public enum PropKind { Bush, Flowers, Stones, Pine }

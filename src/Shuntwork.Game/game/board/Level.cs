@@ -98,8 +98,12 @@ public sealed partial class Level : Component
         if (startLevel && !rail.staticRail && tile != null)
         {
             int yaw = (int)rail.Node.Yaw;
-            if (rail is RailStraight) tile._solutionStraigthRot = yaw;
-            else tile._solutionAngleRot = yaw;
+            switch (rail.Kind)
+            {
+                case RailKind.Straight: tile._solutionStraigthRot = yaw; break;
+                case RailKind.Curve: tile._solutionAngleRot = yaw; break;
+                default: throw new ArgumentOutOfRangeException(nameof(rail), rail.Kind, "not a rail kind");
+            }
         }
         if (_rails.ContainsKey(rail)) return;
         _rails.Add(rail, gp);
@@ -161,11 +165,24 @@ public sealed partial class Level : Component
     {
         var key = new Vector2(MathF.Round(pos.X) + 0f, MathF.Round(pos.Y) + 0f);
         if (!Grid.Same(key, pos) || !_railsAt.TryGetValue(key, out var cell)) return;
+        int start = results.Count;
         for (int i = 0; i < cell.Count; i++)
-            if (cell[i] is RailAngle) results.Add(cell[i]);
-        for (int i = 0; i < cell.Count; i++)
-            if (cell[i] is RailStraight) results.Add(cell[i]);
+        {
+            // Stable insertion by kind: after every piece listed no later than this one's kind.
+            var rail = cell[i];
+            int rank = ListingRank(rail.Kind);
+            int at = results.Count;
+            while (at > start && ListingRank(results[at - 1].Kind) > rank) at--;
+            results.Insert(at, rail);
+        }
     }
+
+    private static int ListingRank(RailKind kind) => kind switch
+    {
+        RailKind.Curve => 0,
+        RailKind.Straight => 1,
+        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "not a rail kind"),
+    };
 
     /// <summary>The grid position a tile was registered at.</summary>
     public bool TryGetTilePosition(LevelTile tile, out Vector2 pos) => _tiles.TryGetValue(tile, out pos);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Shuntwork.Engine;
+using Shuntwork.Game.Flow;
 using Shuntwork.Game.Meta.Sdk;
 using Shuntwork.Game.Traffic;
 
@@ -22,6 +23,8 @@ public sealed class LevelEditor : Component
 
     private LevelTile? _startTile;
     private LevelTile? _endTile;
+    // The finger went from one tile to another since it was pressed: its release is no tap.
+    private bool _moved;
     private readonly List<Rail> _railsHere = new(4);
 
     public bool InEraseMode { get; private set; }
@@ -64,6 +67,7 @@ public sealed class LevelEditor : Component
         _startTile.Select(false);
         _endTile.Select(true);
         if (_startTile == _endTile) return;
+        _moved = true;
 
         if (InEraseMode)
         {
@@ -95,12 +99,17 @@ public sealed class LevelEditor : Component
             {
                 _railsHere.Clear();
                 level.GetRails(tile, _railsHere);
+                bool turned = false;
                 for (int i = 0; i < _railsHere.Count; i++)
                 {
                     if (_railsHere[i] is not RailAngle curve) continue;
                     BoardContext.PlayHaptic(HapticPreset.LightImpact);
+                    turned |= curve.canBeTurned && curve.possibleAngles.Count > 1;
                     curve.Turn(false);
                 }
+                // A tap on laid track that cannot turn says so, so the player learns what turns.
+                if (turned) BoardContext.PlaySound(SoundCue.CurveTurned);
+                else if (_railsHere.Count > 0 && !_moved) BoardContext.PlaySound(SoundCue.TurnRefused);
             }
         }
 
@@ -112,6 +121,7 @@ public sealed class LevelEditor : Component
 
         _startTile = null;
         _endTile = null;
+        _moved = false;
     }
 
     public void Unselect()
@@ -120,6 +130,7 @@ public sealed class LevelEditor : Component
         _endTile?.Select(false);
         _startTile = null;
         _endTile = null;
+        _moved = false;
     }
 
     /// <summary>Toggles erase mode; the action of the two mode controls.</summary>

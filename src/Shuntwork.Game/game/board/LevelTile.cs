@@ -49,8 +49,12 @@ public sealed partial class LevelTile : Component
     /// <summary>Adopts a piece that the template placed on this tile.</summary>
     public void AddDefaultRail(Rail rail)
     {
-        if (rail is RailStraight straight) railStraight = straight;
-        else if (rail is RailAngle angle) railAngle = angle;
+        switch (rail.Kind)
+        {
+            case RailKind.Straight: railStraight = (RailStraight)rail; break;
+            case RailKind.Curve: railAngle = (RailAngle)rail; break;
+            default: throw new ArgumentOutOfRangeException(nameof(rail), rail.Kind, "not a rail kind");
+        }
         ResetConnections();
     }
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Shuntwork.Engine;
+using Shuntwork.Game.Flow;
 using Shuntwork.Game.Meta.Sdk;
 using Shuntwork.Game.Traffic;
 
@@ -46,8 +47,16 @@ public sealed partial class LevelTile
 
         if (connections.Count == 0)
         {
-            if (BoardContext.RailsLeft < 1) return;
-            if (railStraight == null && railAngle == null) BoardContext.RailsLeft -= 1;
+            if (BoardContext.RailsLeft < 1)
+            {
+                BoardContext.PlaySound(SoundCue.RailRefused);
+                return;
+            }
+            if (railStraight == null && railAngle == null)
+            {
+                BoardContext.RailsLeft -= 1;
+                BoardContext.PlaySound(SoundCue.RailLaid);
+            }
         }
 
         var d = RailGeometry.FromPlane(direction);
@@ -237,6 +246,7 @@ public sealed partial class LevelTile
     {
         _erasing = true;
         BoardContext.PlayHaptic(HapticPreset.LightImpact);
+        BoardContext.PlaySound(SoundCue.Erase);
         var straight = railStraight;
         var angle = railAngle;
         if (straight != null) Scene.Tweens.Scale(straight.Node, Vector3.Zero, PopDuration);

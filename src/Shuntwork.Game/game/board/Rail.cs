@@ -9,6 +9,8 @@ namespace Shuntwork.Game.Board;
 /// </summary>
 public abstract class Rail : Component
 {
+    public abstract RailKind Kind { get; }
+
     /// <summary>A fixed piece of the template: kept at start, never erased, and its tile never takes connections.</summary>
     public bool staticRail;
 

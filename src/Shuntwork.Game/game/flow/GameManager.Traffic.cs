@@ -41,6 +41,7 @@ public sealed partial class GameManager
     {
         CurrentLevel?.EndLevel();
         RecordWin();
+        GameAudio.PlayNow(SoundCue.WinJingle);
         yield return _winDelay;
         if (VictoryPopup != null) VictoryPopup.Open(true, WinReward);
         else Scene.Log.Warning("no victory popup to open", this);
@@ -50,6 +51,7 @@ public sealed partial class GameManager
     /// <summary>Opened by the first failure of a run, with its reason text.</summary>
     public void OpenFailPopup(string reason)
     {
+        GameAudio.PlayNow(SoundCue.FailSting);
         if (FailPopup != null) FailPopup.Open(true, reason);
         else Scene.Log.Warning($"no failure popup to show \"{reason}\"", this);
     }

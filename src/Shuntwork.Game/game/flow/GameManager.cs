@@ -219,6 +219,7 @@ public sealed partial class GameManager : Component
         if (StartButton != null) StartButton.Enabled = true;
 
         PublisherSdk.Instance?.GameStarted(LevelName);
+        GameAudio.Instance?.PlayWorld(MusicTracks.ForLevel(slot));
         UpdateLevelText();
         CurrentLevel.InitLevel();
         BeginAttempt();
@@ -241,6 +242,7 @@ public sealed partial class GameManager : Component
         if (hintButton != null) hintButton.Interactable = false;
         if (restartButton != null) restartButton.Interactable = true;
         HasGameStarted = true;
+        GameAudio.PlayNow(SoundCue.Start);
         CurrentLevel?.StartCarriages();
         if (StartButton != null) StartButton.Enabled = false;
         HapticsManager.Instance?.PlayHaptic(HapticPreset.LightImpact);

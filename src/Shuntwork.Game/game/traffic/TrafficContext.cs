@@ -4,7 +4,7 @@ using Shuntwork.Game.Meta.Sdk;
 
 namespace Shuntwork.Game.Traffic;
 
-/// <summary>What the traffic reads of the game around it: the manager, the current level, haptics.</summary>
+/// <summary>What the traffic reads of the game around it: the manager, the current level, haptics, sound.</summary>
 internal static class TrafficContext
 {
     public static GameManager? Manager => GameManager.Instance;
@@ -13,4 +13,6 @@ internal static class TrafficContext
 
     /// <summary>Plays a preset through the haptics switch.</summary>
     public static void PlayHaptic(HapticPreset preset) => HapticsManager.Instance?.PlayHaptic(preset);
+
+    public static void PlaySound(SoundCue cue) => GameAudio.PlayNow(cue);
 }

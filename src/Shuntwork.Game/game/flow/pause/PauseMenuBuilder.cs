@@ -1,6 +1,7 @@
 using System.Numerics;
 using Shuntwork.Engine;
 using Shuntwork.Engine.Ui;
+using Shuntwork.Game.Meta.Data;
 using Shuntwork.Game.Meta.Sdk;
 using Shuntwork.Game.Meta.Ui.Theme;
 
@@ -21,6 +22,8 @@ public static class PauseMenuBuilder
 
     private static readonly TextStyle Title = TextStyle.PauseText;
     private static readonly TextStyle Caption = new(30, Color.White);
+    private const float RowHeight = 52;
+    private const float RowStep = 62;
 
     public static PauseMenu Build(Scene scene, GameSettings? settings)
     {
@@ -49,7 +52,7 @@ public static class PauseMenuBuilder
         var settingsPage = page.AddComponent<SettingsPage>();
         menu.settingsPage = settingsPage;
         Text(page, "Title", "Settings", Title, 270, 70);
-        float y = 190;
+        float y = 212;
         if (settings != null)
         {
             Row(settingsPage, page, "settings-fullscreen", "Fullscreen", ref y,
@@ -68,7 +71,11 @@ public static class PauseMenuBuilder
             Row(settingsPage, page, "settings-colour-blind", "Colour-blind safe", ref y,
                 () => SettingsPage.OnOff(settings.ColorBlindSafe), () => settings.ColorBlindSafe = !settings.ColorBlindSafe);
         }
-        AddButton(page, "settings-back", "Back", -262).OnClick += () => menu.ShowSettings(false);
+        SoundRow(settingsPage, page, "settings-music", "Music", ref y, DataManager.EnableMusic,
+            settings == null ? null : () => settings.MusicVolume, settings == null ? null : v => settings.MusicVolume = v);
+        SoundRow(settingsPage, page, "settings-sound", "Sound", ref y, DataManager.EnableSFX,
+            settings == null ? null : () => settings.SoundVolume, settings == null ? null : v => settings.SoundVolume = v);
+        AddButton(page, "settings-back", "Back", -282, height: 60).OnClick += () => menu.ShowSettings(false);
         page.SetActive(false);
         return menu;
     }
@@ -76,9 +83,28 @@ public static class PauseMenuBuilder
     private static void Row(SettingsPage page, Node parent, string name, string title, ref float y,
         Func<string> value, Action change)
     {
-        var button = AddButton(parent, name, title, y, 500, 60, 26);
+        var button = AddButton(parent, name, title, y, 500, RowHeight, 24);
         page.AddRow(button, button.Node.GetComponentInChildren<Label>()!, title, value, change);
-        y -= 72;
+        y -= RowStep;
+    }
+
+    /// <summary>A switch of the player data with, beside it, the slider of its volume.</summary>
+    private static void SoundRow(SettingsPage page, Node parent, string name, string title, ref float y,
+        SavedBool enabled, Func<float>? volume, Action<float>? setVolume)
+    {
+        var button = AddButton(parent, name, title, y, volume == null ? 500 : 280, RowHeight, 24);
+        if (volume != null) button.Rect.AnchoredPosition = new Vector2(-110, y);
+        page.AddRow(button, button.Node.GetComponentInChildren<Label>()!, title, () => SettingsPage.OnOff(enabled.Value),
+            () => enabled.Value = !enabled.Value);
+        if (volume != null && setVolume != null)
+        {
+            var slider = UiFactory.CreateSlider(parent.GetComponent<RectTransform>()!, name + "-volume", new Vector2(190, 18),
+                Palette.PauseSliderTrack, Palette.PauseButton);
+            slider.Rect.AnchoredPosition = new Vector2(150, y);
+            slider.SetValueWithoutNotify(volume());
+            slider.OnValueChanged += setVolume;
+        }
+        y -= RowStep;
     }
 
     private static Button AddButton(Node parent, string name, string text, float y, float width = 380, float height = 70,

@@ -37,6 +37,7 @@ public class Popup : Component
     /// <summary>Shows or hides the popup; when shown, offers the coin or the video button.</summary>
     public void Open(bool open)
     {
+        if (open && !IsOpen) GameAudio.PlayNow(SoundCue.PopupOpen);
         if (canvas != null)
         {
             canvas.Alpha = open ? 1f : 0f;

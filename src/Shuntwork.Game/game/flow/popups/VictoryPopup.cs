@@ -45,6 +45,7 @@ public sealed class VictoryPopup : Popup
             manager.AddGold(reward);
             manager.LevelIndex = manager.LevelIndex + 1;
         });
+        GameAudio.PlayNow(SoundCue.CoinCount);
     }
 
     /// <summary>The video button: the reward once more, then the next level.</summary>
@@ -63,6 +64,7 @@ public sealed class VictoryPopup : Popup
     {
         Open(false);
         manager.AddGold(_currentReward);
+        GameAudio.PlayNow(SoundCue.CoinCount);
         yield return null;
         if (manager.PopupsOpened) yield break;
         Scene.Time.TimeScale = 1f;

@@ -5,7 +5,8 @@ namespace Shuntwork.Game.Flow;
 
 /// <summary>
 /// The player's settings, persisted in the store: the display (fullscreen, vertical sync, frame cap),
-/// rewarded videos and the colour-blind-safe look. The haptics switch is the haptics manager's own.
+/// rewarded videos, the colour-blind-safe look and the music and sound volumes. The haptics switch is the
+/// haptics manager's own; the music and sound switches are the player data's.
 /// Values are read from the store once and cached; every change is written and saved at once. The
 /// window host reads the display settings every frame and applies what changed; the game's looks read
 /// <see cref="ColorBlindSafe"/>.
@@ -18,6 +19,14 @@ public sealed class GameSettings
     public const string AdsEnabledKey = "Settings_AdsEnabled";
     public const string ColorBlindSafeKey = "Settings_ColorBlindSafe";
     public const string WindowKey = "Settings_Window";
+    public const string MusicVolumeKey = "Settings_MusicVolume";
+    public const string SoundVolumeKey = "Settings_SoundVolume";
+
+    public const float DefaultMusicVolume = 0.6f;
+    public const float DefaultSoundVolume = 0.8f;
+
+    /// <summary>Volumes are kept in steps of this size, so dragging a slider saves a few times, not every frame.</summary>
+    public const float VolumeStep = 0.05f;
 
     /// <summary>The frame caps offered, in the order the settings cycle through them; 0 is no cap.</summary>
     public static readonly int[] FrameCaps = { 30, 60, 120, 144, 0 };
@@ -32,6 +41,8 @@ public sealed class GameSettings
     private bool _adsEnabled;
     private bool _colorBlindSafe;
     private WindowPlacement? _window;
+    private float _musicVolume;
+    private float _soundVolume;
 
     public GameSettings(KeyValueStore store, Log log)
     {
@@ -44,6 +55,8 @@ public sealed class GameSettings
         string? window = store.GetString(WindowKey, null);
         if (WindowPlacement.TryParse(window, out var placement)) _window = placement;
         else if (window != null) log.Warning($"stored window placement \"{window}\" cannot be read; the window opens at its default place");
+        _musicVolume = ReadVolume(MusicVolumeKey, DefaultMusicVolume);
+        _soundVolume = ReadVolume(SoundVolumeKey, DefaultSoundVolume);
         _frameCap = store.GetInt(FrameCapKey, DefaultFrameCap);
         if (Array.IndexOf(FrameCaps, _frameCap) < 0)
         {
@@ -114,6 +127,23 @@ public sealed class GameSettings
         }
     }
 
+    /// <summary>0 to 1; other values are brought into range and onto the volume steps.</summary>
+    public float MusicVolume
+    {
+        get => _musicVolume;
+        set => SetVolume(MusicVolumeKey, ref _musicVolume, value);
+    }
+
+    public float SoundVolume
+    {
+        get => _soundVolume;
+        set => SetVolume(SoundVolumeKey, ref _soundVolume, value);
+    }
+
+    /// <summary>"60%".</summary>
+    public static string VolumeText(float volume) =>
+        ((int)MathF.Round(volume * 100f)).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
+
     public void ToggleFullscreen() => Fullscreen = !Fullscreen;
 
     /// <summary>The next offered frame cap after the current one, wrapping around.</summary>
@@ -126,6 +156,26 @@ public sealed class GameSettings
     /// <summary>"60 FPS", or "Unlimited" for no cap.</summary>
     public static string FrameCapText(int cap) =>
         cap <= 0 ? "Unlimited" : cap.ToString(System.Globalization.CultureInfo.InvariantCulture) + " FPS";
+
+    private static float Step(float volume) =>
+        float.IsFinite(volume) ? MathF.Round(Math.Clamp(volume, 0f, 1f) / VolumeStep) * VolumeStep : 0f;
+
+    private float ReadVolume(string key, float defaultValue)
+    {
+        float stored = _store.GetFloat(key, defaultValue);
+        if (float.IsFinite(stored) && stored >= 0f && stored <= 1f) return Step(stored);
+        _log.Warning($"stored volume {stored} under '{key}' is not between 0 and 1; using {defaultValue}");
+        return defaultValue;
+    }
+
+    private void SetVolume(string key, ref float field, float value)
+    {
+        float stepped = Step(value);
+        if (MathF.Abs(stepped - field) < VolumeStep * 0.5f) return;
+        field = stepped;
+        _store.SetFloat(key, stepped);
+        Saved(key);
+    }
 
     // Booleans are stored as 1 and 0 and read as true only when exactly 1.
     private bool GetBool(string key, bool defaultValue) =>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Shuntwork.Engine;
+using Shuntwork.Game.Flow;
 using Shuntwork.Engine.Physics;
 
 namespace Shuntwork.Game.Traffic;
@@ -64,6 +65,7 @@ public sealed class Barrier : Component
     public void SwitchBarrier()
     {
         _open = !_open;
+        TrafficContext.PlaySound(_open ? SoundCue.BarrierLift : SoundCue.BarrierDrop);
         if (pivot != null)
         {
             TrafficTweens.Kill(pivot);

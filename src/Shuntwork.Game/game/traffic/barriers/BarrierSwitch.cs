@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Shuntwork.Engine;
+using Shuntwork.Game.Flow;
 using Shuntwork.Engine.Physics;
 using Shuntwork.Engine.Visuals;
 using Shuntwork.Game.Meta.Sdk;
@@ -60,6 +61,7 @@ public sealed class BarrierSwitch : Component
         if (other.Node.Tag != Carriage.TagName) return;
         StartRoutine(Fire());
         TrafficContext.PlayHaptic(HapticPreset.LightImpact);
+        TrafficContext.PlaySound(SoundCue.Switch);
     }
 
     private IEnumerator Fire()

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Shuntwork.Engine;
+using Shuntwork.Game.Flow;
 using Shuntwork.Engine.Physics;
 using Shuntwork.Engine.Visuals;
 using Shuntwork.Game.Board;
@@ -226,6 +227,7 @@ public sealed class Carriage : Component
     public void Derail()
     {
         if (crashed) return;
+        TrafficContext.PlaySound(SoundCue.Derailment);
         Node.Position -= 0.2f * Node.Forward;
         if (enemy)
         {
@@ -238,6 +240,7 @@ public sealed class Carriage : Component
     public void HitObstacle()
     {
         if (crashed) return;
+        TrafficContext.PlaySound(SoundCue.Collision);
         if (enemy)
         {
             CrashEnemy();
@@ -250,6 +253,7 @@ public sealed class Carriage : Component
     public void HitCarriage()
     {
         if (crashed || Barrier != null) return;
+        TrafficContext.PlaySound(SoundCue.Collision);
         if (!pickingPassenger) Node.Position -= 0.3f * Node.Forward;
         if (enemy) CrashEnemy();
         else StartRoutine(FailScreenRoutine(Reasons.CarsCollided));
@@ -368,6 +372,7 @@ public sealed class Carriage : Component
         Node.Position -= distance * Node.Forward;
         arrived = !enemy;
         TrafficContext.PlayHaptic(HapticPreset.MediumImpact);
+        TrafficContext.PlaySound(SoundCue.Coupling);
         if (enemy)
         {
             StartRoutine(FailScreenRoutine(Reasons.EnemyArrived));

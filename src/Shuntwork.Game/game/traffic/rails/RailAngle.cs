@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Shuntwork.Engine;
+using Shuntwork.Game.Flow;
 using Shuntwork.Engine.Tweening;
 using Shuntwork.Game.Board;
 
@@ -12,6 +13,8 @@ namespace Shuntwork.Game.Traffic;
 /// </summary>
 public sealed class RailAngle : Rail
 {
+    public override RailKind Kind => RailKind.Curve;
+
     // A quarter circle of radius half a tile, run at carriage speed.
     private const float QuarterTurnLength = 0.7853982f;
 
@@ -66,6 +69,7 @@ public sealed class RailAngle : Rail
         else if (MathF.Abs(angle - 90f) < 10f) turnToLeft = false;
         else return false;
         StartRoutine(RotateAroundPivot(carriage, turnToLeft));
+        TrafficContext.PlaySound(SoundCue.CurveSwing);
         return true;
     }
 

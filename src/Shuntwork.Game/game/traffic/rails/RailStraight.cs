@@ -8,6 +8,8 @@ namespace Shuntwork.Game.Traffic;
 /// <summary>A straight piece across its tile, open at its own front and back.</summary>
 public sealed class RailStraight : Rail
 {
+    public override RailKind Kind => RailKind.Straight;
+
     public override void UpdateConnections()
     {
         Connections.Clear();

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Shuntwork.Engine;
+using Shuntwork.Game.Flow;
 using Shuntwork.Engine.Physics;
 using Shuntwork.Engine.Visuals;
 
@@ -52,9 +53,11 @@ public sealed class Station : Component
         yield return _rollOn;
 
         TrafficTweens.Pause(carriage.Node);
+        TrafficContext.PlaySound(SoundCue.StationBell);
         yield return _settle;
 
         if (carriage.mesh != null) TrafficTweens.PunchScale(carriage.mesh, 0.1f, 0.3f);
+        TrafficContext.PlaySound(SoundCue.Boarding);
         if (passenger != null) yield return TrafficTweens.ShrinkAway(passenger, 0.3f);
         yield return _settle;
 

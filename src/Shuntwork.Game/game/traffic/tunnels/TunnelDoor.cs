@@ -1,5 +1,6 @@
 using System.Numerics;
 using Shuntwork.Engine;
+using Shuntwork.Game.Flow;
 using Shuntwork.Engine.Physics;
 
 namespace Shuntwork.Game.Traffic;
@@ -21,6 +22,7 @@ public sealed class TunnelDoor : Component
         var body = carriage.Node;
         if (Vector3.DistanceSquared(body.Forward, Node.Forward) >= 1e-10f) return;
         TrafficTweens.Kill(body);
+        TrafficContext.PlaySound(SoundCue.Tunnel);
         body.Rotation = Quaternion.Normalize(exit.Rotation * Angles.FromYaw(180f));
         body.Position = exit.Position + 0.01f * body.Forward;
     }

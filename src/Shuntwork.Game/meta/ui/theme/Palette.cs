@@ -30,6 +30,7 @@ public static class Palette
     public static readonly Color PausePaper = new(0.97f, 0.95f, 0.9f);
     public static readonly Color PauseInk = new(0.18f, 0.2f, 0.25f);
     public static readonly Color PauseButton = new(0.27f, 0.55f, 0.85f);
+    public static readonly Color PauseSliderTrack = new(0.82f, 0.84f, 0.88f);
 
     // The platform's screens over everything.
     public static readonly Color VideoScreen = new(0.04f, 0.05f, 0.08f, 0.96f);

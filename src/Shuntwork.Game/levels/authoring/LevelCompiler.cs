@@ -4,70 +4,63 @@ using Shuntwork.Game.Levels;
 using Shuntwork.Game.Levels.Validation;
 using Shuntwork.Game.Session;
 
-namespace Shuntwork.LevelTool;
+namespace Shuntwork.Game.Levels.Authoring;
 
 /// <summary>
-/// Turns a level plan into a level file: the view and props around the board, and the solution rails
-/// recorded by playing the plan's solution through the input model on the board without them.
+/// Turns a level draft into a level file's data: the solution rails recorded by playing the draft's
+/// solution through the input model on the board without them, and the start press after it. The level
+/// tool and the in-game editor both write their levels through here.
 /// </summary>
 public static class LevelCompiler
 {
-    public static string FileName(int index) => $"level-{index:000}.json";
-
-    public static LevelData Compile(LevelPlan plan, string workDir, IGamePlatform platform)
+    /// <param name="workDir">A folder of the caller's for the recording run's files.</param>
+    /// <param name="warn">Hears what the recording run complained of; the data is still made.</param>
+    /// <exception cref="InvalidOperationException">The draft cannot be played (the level does not start,
+    /// or its solution erases a persistent piece).</exception>
+    /// <param name="platform">Builds the recording run's services, as the host builds a game's.</param>
+    public static LevelData Compile(LevelDraft draft, string workDir, IGamePlatform platform, Action<string>? warn = null)
     {
-        if (plan.Locomotive == null) throw new InvalidOperationException($"level {plan.Index} has no engine");
-        var camera = Scenery.FitCamera(plan.Tiles);
-        var keepClear = new List<Vector2>();
-        foreach (var t in plan.TunnelDoors)
-        {
-            keepClear.Add(new Vector2(t.At.X, t.At.Z));
-            if (t.Exit.DoorId == null) keepClear.Add(new Vector2(t.Exit.At.X, t.Exit.At.Z));
-        }
-        var props = new List<PropData>(plan.Props);
-        props.AddRange(Scenery.ScatterProps(plan.Index, plan.PropCount, plan.Tiles, camera, keepClear));
-        var solution = new List<ScriptAction>(plan.Solution) { new ScriptAction.Button(Hud.StartName) };
+        var solution = new List<ScriptAction>(draft.Solution) { new ScriptAction.Button(Hud.StartName) };
+        var probe = Data(draft, draft.FixedRails, new TutorialData(false, new List<GridPoint>(), new List<RailToPlaceData>(), new List<Vector2>()), solution);
+        var recorded = draft.Solution.Count == 0 ? new List<RailData>() : Record(probe, draft, workDir, platform, warn);
 
-        var probe = Data(plan, plan.FixedRails, props, camera, new TutorialData(false, new List<GridPoint>(), new List<RailToPlaceData>(), new List<Vector2>()), solution);
-        var recorded = Record(probe, plan, workDir, platform);
-
-        var rails = new List<RailData>(plan.FixedRails);
+        var rails = new List<RailData>(draft.FixedRails);
         rails.AddRange(recorded);
-        var tutorial = plan.TutorialEnabled ? Tutorial(plan, recorded) : probe.Tutorial;
-        return Data(plan, rails, props, camera, tutorial, solution);
+        var tutorial = draft.TutorialEnabled ? Tutorial(draft, recorded) : probe.Tutorial;
+        return Data(draft, rails, tutorial, solution);
     }
 
-    private static LevelData Data(LevelPlan plan, IReadOnlyList<RailData> rails, IReadOnlyList<PropData> props, CameraData camera,
-        TutorialData tutorial, IReadOnlyList<ScriptAction> solution) => new()
+    private static LevelData Data(LevelDraft draft, IReadOnlyList<RailData> rails, TutorialData tutorial,
+        IReadOnlyList<ScriptAction> solution) => new()
     {
-        FileName = "levels/" + FileName(plan.Index),
-        Tiles = plan.Tiles,
+        FileName = draft.FileName,
+        Tiles = draft.Tiles,
         Rails = rails,
-        Obstacles = plan.Obstacles,
-        Props = props,
-        Carriages = plan.Carriages,
-        Stations = plan.Stations,
-        Barriers = plan.Barriers,
-        Switches = plan.Switches,
-        TunnelDoors = plan.TunnelDoors,
-        Engine = plan.Locomotive!,
-        Camera = camera,
+        Obstacles = draft.Obstacles,
+        Props = draft.Props,
+        Carriages = draft.Carriages,
+        Stations = draft.Stations,
+        Barriers = draft.Barriers,
+        Switches = draft.Switches,
+        TunnelDoors = draft.TunnelDoors,
+        Engine = draft.Engine,
+        Camera = draft.Camera,
         Tutorial = tutorial,
         Solution = solution,
     };
 
     /// <summary>Plays the solution up to the start press with rails to spare and reads what it laid.</summary>
-    private static List<RailData> Record(LevelData probe, LevelPlan plan, string workDir, IGamePlatform platform)
+    private static List<RailData> Record(LevelData probe, LevelDraft plan, string workDir, IGamePlatform platform, Action<string>? warn)
     {
         string path = Path.Combine(workDir, "probe.json");
         File.WriteAllText(path, LevelJsonWriter.Write(probe));
         // Read back, so that the probe is exactly what a level file gives.
         var data = LevelFileReader.Load(path, probe.FileName);
         using var run = new LevelRun(data, path, workDir, platform);
-        var level = run.Level ?? throw new InvalidOperationException($"level {plan.Index} does not start: {string.Join("; ", run.Complaints())}");
+        var level = run.Level ?? throw new InvalidOperationException($"{plan.FileName} does not start: {string.Join("; ", run.Complaints())}");
         run.Manager.RailsLeft = 999;
         run.Play(plan.Solution);
-        foreach (var c in run.Complaints()) Console.Error.WriteLine($"level {plan.Index}: while recording: {c}");
+        foreach (var c in run.Complaints()) warn?.Invoke($"{plan.FileName}: while recording: {c}");
 
         var cleared = SolutionCheck.ClearedTiles(data);
         var order = VisitOrder(plan);
@@ -85,18 +78,24 @@ public static class LevelCompiler
                 if (!Alive(piece))
                 {
                     if (fixedPiece is { StaticRail: false })
-                        throw new InvalidOperationException($"level {plan.Index}: the persistent {kind} at {p} is gone after the solution; the tile would still remember it");
+                        throw new InvalidOperationException($"{plan.FileName}: the persistent {kind} at {p} is gone after the solution; the tile would still remember it");
                     continue;
                 }
                 if (piece!.staticRail) continue;
                 int yaw = ((int)MathF.Round(piece.Node.Yaw) % 360 + 360) % 360;
-                if (fixedPiece != null && (kind == RailKind.Straight ? (yaw - fixedPiece.Yaw) % 180 == 0 : yaw == fixedPiece.Yaw)) continue;
+                bool asFixed = fixedPiece != null && kind switch
+                {
+                    RailKind.Straight => (yaw - fixedPiece.Yaw) % 180 == 0,
+                    RailKind.Curve => yaw == fixedPiece.Yaw,
+                    _ => throw new ArgumentOutOfRangeException(nameof(plan), kind, "not a rail kind"),
+                };
+                if (asFixed) continue;
                 // A straight reads the same either way along its axis; the file keeps 0 or 90.
                 if (kind == RailKind.Straight) yaw %= 180;
                 found.Add((rank, new RailData(kind, p, yaw, false, false, kind == RailKind.Curve && junction, null)));
             }
             if (!Alive(tile.railStraight) && !Alive(tile.railAngle) && plan.FixedRails.Any(f => f.At == p && !f.StaticRail))
-                throw new InvalidOperationException($"level {plan.Index}: the persistent piece at {p} is gone after the solution");
+                throw new InvalidOperationException($"{plan.FileName}: the persistent piece at {p} is gone after the solution");
         }
         return found.OrderBy(f => f.Order).Select(f => f.Rail).ToList();
     }
@@ -104,7 +103,7 @@ public static class LevelCompiler
     private static bool Alive(Rail? rail) => rail != null && !rail.IsDestroyed;
 
     /// <summary>The order in which the solution's strokes first reach each tile.</summary>
-    private static Dictionary<GridPoint, int> VisitOrder(LevelPlan plan)
+    private static Dictionary<GridPoint, int> VisitOrder(LevelDraft plan)
     {
         var order = new Dictionary<GridPoint, int>();
         foreach (var a in plan.Solution)
@@ -118,7 +117,7 @@ public static class LevelCompiler
 
     /// <summary>The guidance of a teaching level: the tiles erased in erase mode, then every piece the
     /// solution lays (the curve of a junction), the hand dragging along the strokes' corners.</summary>
-    private static TutorialData Tutorial(LevelPlan plan, List<RailData> recorded)
+    private static TutorialData Tutorial(LevelDraft plan, List<RailData> recorded)
     {
         var toRemove = new List<GridPoint>();
         var waypoints = new List<Vector2>();

@@ -5,7 +5,7 @@ using Shuntwork.Game.Board;
 using Shuntwork.Game.Levels;
 using Shuntwork.Game.Session;
 
-namespace Shuntwork.LevelTool;
+namespace Shuntwork.Game.Levels.Authoring;
 
 /// <summary>Writes a level file in the layout of the hand-written ones: one row of tiles a line, one
 /// piece or object a line, short lists inline.</summary>

@@ -3,10 +3,10 @@ using Shuntwork.Game.Board;
 using Shuntwork.Game.Levels;
 using Shuntwork.Game.Levels.Validation;
 
-namespace Shuntwork.LevelTool;
+namespace Shuntwork.Game.Levels.Authoring;
 
 /// <summary>The view over a board and the props around it.</summary>
-public static class Scenery
+public static class LevelScenery
 {
     private const float ScreenHalfHeight = 360f;
     private const float ScreenHalfWidth = 640f;
@@ -34,6 +34,18 @@ public static class Scenery
         cz = MathF.Round(cz * 20f) / 20f;
         var reach = new Vector2(MathF.Round((maxX - minX) / 2f, 1), MathF.Round((maxZ - minZ) / 2f, 1));
         return new CameraData(new Vector2(cx, cz), size, AuthoredValues.CameraPitch, 0, 4, 12, reach, 5);
+    }
+
+    /// <summary>Where tunnel mouths open: props keep clear of them.</summary>
+    public static List<Vector2> TunnelMouths(IReadOnlyList<TunnelDoorData> doors)
+    {
+        var keepClear = new List<Vector2>();
+        foreach (var t in doors)
+        {
+            keepClear.Add(new Vector2(t.At.X, t.At.Z));
+            if (t.Exit.DoorId == null) keepClear.Add(new Vector2(t.Exit.At.X, t.Exit.At.Z));
+        }
+        return keepClear;
     }
 
     /// <summary>Seen on the starting screen, clear of the top bar and the bottom buttons.</summary>

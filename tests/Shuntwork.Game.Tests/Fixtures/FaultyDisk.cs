@@ -3,22 +3,26 @@ using Shuntwork.Engine.Storage;
 namespace Shuntwork.Game.Tests.Fixtures;
 
 /// <summary>
-/// The real disk for a store, until the game "dies" at its <see cref="DieAtWrite"/>th file write: that
-/// write and everything after it never reach the disk, as when the process is killed there. What the
-/// folder holds afterwards is what a kill at that moment would leave.
+/// The real disk for a store, with one fault: the game "dies" at its <see cref="DieAtWrite"/>th file
+/// write (that write and everything after it never reach the disk, as when the process is killed there,
+/// so the folder holds what a kill at that moment would leave), or reading is refused for lack of
+/// permission (<see cref="ForbidReads"/>, as a chmod would, which the tests' root user cannot feel).
 /// </summary>
-internal sealed class DyingDisk : IStoreFileSystem
+internal sealed class FaultyDisk : IStoreFileSystem
 {
     private readonly DiskFileSystem _disk = new();
 
     /// <summary>1 for the first write; 0 never dies.</summary>
     public int DieAtWrite { get; init; }
 
+    public bool ForbidReads { get; init; }
+
     public int Writes { get; private set; }
     public bool Dead { get; private set; }
 
     public bool FileExists(string path) => _disk.FileExists(path);
-    public byte[] ReadAllBytes(string path) => _disk.ReadAllBytes(path);
+    public byte[] ReadAllBytes(string path, int maxBytes) =>
+        ForbidReads ? throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.") : _disk.ReadAllBytes(path, maxBytes);
 
     public void WriteDurably(string path, byte[] bytes)
     {
