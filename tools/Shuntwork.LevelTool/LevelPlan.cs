@@ -40,7 +40,7 @@ public sealed class LevelPlan
     /// <summary>Number of props the tool scatters around the board.</summary>
     public int PropCount { get; private set; } = 10;
 
-    public static string FileName(int index) => $"level-{index:000}.json";
+    public static string FileName(int index) => LevelLibrary.FileName(index);
 
     /// <summary>The draft the compiler turns into the level file: the view fitted to the board and the
     /// plan's props with the scattered ones after them, the same every time for one level index.</summary>

@@ -35,6 +35,7 @@ internal sealed class LaunchCommand : RootCommand
     };
     private readonly Option<bool> _noAds = Flag("--no-ads", "rewarded videos never show");
     private readonly Option<bool> _validateLevels = Flag("--validate-levels", "check every shipped level and exit");
+    private readonly Option<bool> _solve = Flag("--solve", "find every winning layout of --level N or --level-file PATH, print each with its script, and exit");
     private readonly Option<string?> _layoutOut = Text("--layout-out", "FILE", "write the screen positions of tiles and buttons after the first frame");
 
     public LaunchCommand() : base("Shuntwork, a rail puzzle: lay rails so that every carriage reaches the locomotive in its rank order.")
@@ -43,7 +44,7 @@ internal sealed class LaunchCommand : RootCommand
         Option[] all =
         [
             _frames, _screenshot, _headless, _dataDir, _scene, _stats, _level, _levelFile, _input, _report,
-            _seconds, _noAds, _validateLevels, _layoutOut,
+            _seconds, _noAds, _validateLevels, _solve, _layoutOut,
         ];
         foreach (var option in all) Options.Add(option);
         Validators.Add(result =>
@@ -85,6 +86,7 @@ internal sealed class LaunchCommand : RootCommand
         NoAds = result.GetValue(_noAds),
         ValidateLevels = result.GetValue(_validateLevels),
         LayoutOutFile = result.GetValue(_layoutOut),
+        Solve = result.GetValue(_solve),
     };
 
     private static Option<bool> Flag(string name, string description) => new(name) { Description = description, Arity = ArgumentArity.Zero };

@@ -30,4 +30,7 @@ public sealed class LaunchOptions
     public bool NoAds { get; init; }
     public bool ValidateLevels { get; init; }
     public string? LayoutOutFile { get; init; }
+
+    /// <summary>Solve the level named by <see cref="Level"/> or <see cref="LevelFile"/> and exit.</summary>
+    public bool Solve { get; init; }
 }

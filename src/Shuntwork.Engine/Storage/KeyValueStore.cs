@@ -89,6 +89,11 @@ public sealed class KeyValueStore
 
     public void SetInt(string key, int value) => _values[StoreText.Clean(key)] = StoreValue.Of(value);
 
+    /// <summary>A switch stored as 1 or 0; true only for exactly 1, the default when the key holds no whole number.</summary>
+    public bool GetBool(string key, bool defaultValue = false) => GetInt(key, defaultValue ? 1 : 0) == 1;
+
+    public void SetBool(string key, bool value) => SetInt(key, value ? 1 : 0);
+
     public void SetFloat(string key, float value) => _values[StoreText.Clean(key)] = StoreValue.Of(value);
 
     /// <summary>Unpaired surrogates in the key or the value are stored as U+FFFD, as the file holds them.</summary>

@@ -66,6 +66,11 @@ internal sealed class JsonTree
             if (b is not ((byte)' ' or (byte)'\t' or (byte)'\r' or (byte)'\n')) { blank = false; break; }
         }
         if (blank) throw new LevelFormatException(fileName, "$", 1, "the file is empty");
+        // Checked up front: the reader finds bad bytes only inside the text it decodes, and then says
+        // nothing of where they are.
+        int bad = FirstInvalidUtf8(bytes);
+        if (bad >= 0)
+            throw new LevelFormatException(fileName, "$", lines.LineOf(bad), $"not valid UTF-8 at byte offset {start + bad}");
         try
         {
             if (!reader.Read()) throw new LevelFormatException(fileName, "$", 1, "the file is empty");
@@ -136,6 +141,25 @@ internal sealed class JsonTree
             default:
                 return new JsonTree(JsonKind.Null, path, line);
         }
+    }
+
+    /// <summary>Offset of the first byte that does not start a well-formed UTF-8 sequence; -1 when all do.</summary>
+    private static int FirstInvalidUtf8(ReadOnlySpan<byte> bytes)
+    {
+        int offset = 0;
+        while (offset < bytes.Length)
+        {
+            // ASCII runs, which are nearly the whole of a level file, are skipped without decoding.
+            if (bytes[offset] < 0x80)
+            {
+                offset++;
+                continue;
+            }
+            if (System.Text.Rune.DecodeFromUtf8(bytes[offset..], out _, out int used) != System.Buffers.OperationStatus.Done)
+                return offset;
+            offset += used;
+        }
+        return -1;
     }
 
     private static string TrimReaderMessage(string message)

@@ -90,17 +90,17 @@ public sealed partial class GameSession
         return session;
     }
 
-    private static List<LevelTemplate> LoadLevels(GameLaunchOptions options, Log log)
+    private static List<ITemplate> LoadLevels(GameLaunchOptions options, Log log)
     {
         if (options.LevelFile != null)
         {
             var one = LevelLibrary.TryLoad(options.LevelFile, options.LevelFile, log);
-            return one == null ? new List<LevelTemplate>() : new List<LevelTemplate> { one };
+            return one == null ? new List<ITemplate>() : new List<ITemplate> { one };
         }
         return LevelLibrary.LoadFolder(options.LevelsDir ?? Path.Combine(AppContext.BaseDirectory, "levels"), log);
     }
 
-    private void Build(List<LevelTemplate> levels)
+    private void Build(List<ITemplate> levels)
     {
         var scene = _scene;
         scene.CreateNode("TweenCapacity").AddComponent<TweenCapacitySetter>();
@@ -122,6 +122,7 @@ public sealed partial class GameSession
             Store = _store, SavesLevelIndex = Options.LevelFile == null, Records = Options.LevelFile == null ? Records : null,
         });
         Manager.levelText = Hud.LevelText;
+        Manager.notice = Hud.Notice;
         Manager.goldCounter = Hud.GoldCounter;
         Manager.railsCounter = Hud.RailsCounter;
         Manager.StartButton = Hud.StartButton;

@@ -26,6 +26,41 @@ public class SingleInstanceTests
     }
 
     [Fact]
+    public void The_immediate_form_removes_the_turned_away_newcomer_alone_before_the_frame_ends()
+    {
+        var scene = new Scene();
+        var current = scene.CreateNode("first").AddComponent<Holder>();
+        var node = scene.CreateNode("second");
+        var newcomer = node.AddComponent<Holder>();
+        var neighbour = node.AddComponent<Holder>();
+
+        Assert.False(SingleInstance.ClaimOrDestroyNow(current, newcomer));
+
+        Assert.True(newcomer.IsDestroyed);
+        Assert.Same(neighbour, node.GetComponent<Holder>());
+        Assert.False(neighbour.IsDestroyed);
+        Assert.True(SingleInstance.ClaimOrDestroyNow(null, neighbour));
+        Assert.Null(SingleInstance.Alive(newcomer));
+        Assert.Same(current, SingleInstance.Alive(current));
+    }
+
+    [Fact]
+    public void The_process_form_turns_a_newcomer_away_from_a_live_instance_in_any_scene()
+    {
+        var current = new Scene().CreateNode("first").AddComponent<Holder>();
+        var later = new Scene();
+        var newcomer = later.CreateNode("second").AddComponent<Holder>();
+
+        Assert.False(SingleInstance.ClaimForProcess(current, newcomer));
+        later.Step(0.02f);
+        Assert.True(newcomer.Node.IsDestroyed);
+
+        current.Node.DestroyImmediate();
+        var next = later.CreateNode("third").AddComponent<Holder>();
+        Assert.True(SingleInstance.ClaimForProcess(current, next));
+    }
+
+    [Fact]
     public void No_instance_itself_a_destroyed_one_or_one_in_another_scene_is_no_rival()
     {
         var scene = new Scene();

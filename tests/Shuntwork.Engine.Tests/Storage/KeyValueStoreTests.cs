@@ -27,6 +27,25 @@ public class KeyValueStoreTests
         Assert.Equal(stored == "string" ? "text" : "default", store.GetString("k", "default"));
     }
 
+    [Theory]
+    [InlineData("none", false, false)]
+    [InlineData("none", true, true)]
+    [InlineData("1", false, true)]
+    [InlineData("0", true, false)]
+    [InlineData("2", true, false)]
+    [InlineData("text", true, true)]
+    [InlineData("text", false, false)]
+    public void A_switch_is_true_only_for_a_stored_one_and_falls_back_on_anything_but_a_whole_number(string stored, bool defaultValue, bool expected)
+    {
+        var store = Open(new MemoryFileSystem());
+        if (stored == "text") store.SetString("k", "yes");
+        else if (stored != "none") store.SetInt("k", int.Parse(stored));
+
+        Assert.Equal(expected, store.GetBool("k", defaultValue));
+        store.SetBool("k", !expected);
+        Assert.Equal(expected ? 0 : 1, store.GetInt("k", -1));
+    }
+
     [Fact]
     public void Absent_keys_give_the_default_and_delete_removes_a_key()
     {

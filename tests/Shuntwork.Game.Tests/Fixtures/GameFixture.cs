@@ -23,7 +23,7 @@ public sealed class GameFixture : IDisposable
     /// <param name="level">Index of a shipped level file; with <paramref name="levelFile"/> null the whole folder is played from this index.</param>
     public GameFixture(int? level = null, string? levelFile = null, string? script = null, string? dataDir = null,
         bool adsEnabled = true, float? seconds = null, Engine.Storage.IStoreFileSystem? storeFiles = null,
-        IAudioOutput? audio = null)
+        IAudioOutput? audio = null, string? levelsDir = null)
     {
         _ownsDataDir = dataDir == null;
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("shuntwork-data-").FullName;
@@ -41,7 +41,7 @@ public sealed class GameFixture : IDisposable
             DataDir = DataDir,
             LevelIndex = level,
             LevelFile = levelFile,
-            LevelsDir = LevelFiles.Dir,
+            LevelsDir = levelsDir ?? LevelFiles.Dir,
             InputScript = scriptPath,
             AdsEnabled = adsEnabled,
             Seconds = seconds,

@@ -31,4 +31,15 @@ public class InputScriptTests
         var ex = Assert.Throws<LevelFormatException>(() => InputScript.Parse(text, "run.json"));
         Assert.Equal("run.json: " + expected, ex.Message);
     }
+
+    [Theory]
+    // A bad byte inside a text, where the reader would decode it, and between tokens, where it would not.
+    [InlineData(new byte[] { 0x5B, 0x0A, 0x7B, 0x22, 0x62, 0x75, 0x74, 0x74, 0x6F, 0x6E, 0x22, 0x3A, 0x22, 0xFF, 0x22, 0x7D, 0x5D }, 13, 2)]
+    [InlineData(new byte[] { 0x5B, 0x0A, 0x0A, 0xC3, 0x28, 0x5D }, 3, 3)]
+    [InlineData(new byte[] { 0xEF, 0xBB, 0xBF, 0x5B, 0xE2, 0x82, 0x5D }, 4, 1)]
+    public void A_script_that_is_not_UTF_8_is_rejected_at_the_offset_and_line_of_the_first_bad_byte(byte[] bytes, int offset, int line)
+    {
+        var ex = Assert.Throws<LevelFormatException>(() => InputScript.Parse(bytes, "run.json"));
+        Assert.Equal($"run.json: $ (line {line}): not valid UTF-8 at byte offset {offset}", ex.Message);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Shuntwork.Engine;
+using Shuntwork.Game.Flow;
 using Shuntwork.Game.Traffic;
 
 namespace Shuntwork.Game.Board;
@@ -19,6 +20,9 @@ public sealed partial class Level : Component
 
     /// <summary>Crash notices copy its rotation so that they face the camera.</summary>
     public Node? CamPivot;
+
+    /// <summary>This level's tutorial, possibly disabled, handed to the tutorial manager when the level starts.</summary>
+    public Tutorial? Tutorial;
 
     private readonly OrderedDictionary<Rail, Vector2> _rails = new();
     private readonly OrderedDictionary<LevelTile, Vector2> _tiles = new();

@@ -3,6 +3,7 @@ using Shuntwork.Engine;
 using Shuntwork.Engine.Storage;
 using Shuntwork.Engine.Ui;
 using Shuntwork.Game.Board;
+using Shuntwork.Game.Levels;
 using Shuntwork.Game.Meta.Sdk;
 
 namespace Shuntwork.Game.Flow;
@@ -31,6 +32,9 @@ public sealed partial class GameManager : Component
 
     /// <summary>Where the coin balance and level index live; set by the session before the first frame.</summary>
     public KeyValueStore? Store;
+
+    /// <summary>Tells the player of a level that cannot be played and is skipped.</summary>
+    public Meta.Ui.NoticeLine? notice;
 
     /// <summary>Shows "Level " and the one-based level number.</summary>
     public Label? levelText;
@@ -143,7 +147,7 @@ public sealed partial class GameManager : Component
     {
         if (Instance != this) return;
         var store = RequireStore();
-        if (store.GetInt(ReceivedInitGolds, 0) == 1)
+        if (store.GetBool(ReceivedInitGolds))
         {
             Gold = Gold;
         }
@@ -153,7 +157,7 @@ public sealed partial class GameManager : Component
             SaveTogether(() =>
             {
                 AddGold(FirstLaunchGold);
-                store.SetInt(ReceivedInitGolds, 1);
+                store.SetBool(ReceivedInitGolds, true);
             });
         }
         UpdateLevelText();
@@ -203,6 +207,20 @@ public sealed partial class GameManager : Component
             // clamped in the store the next time it is written.
             slot = Math.Clamp(slot, 0, levels.Count - 1);
             Scene.Log.Warning($"stored level index {index} is outside the {levels.Count} levels; playing level {slot}", this);
+        }
+        if (levels[slot] is UnplayableLevel)
+        {
+            int playable = PlayableFrom(levels, slot);
+            if (playable < 0)
+            {
+                Scene.Log.Error("no level to start: no level file can be played", this);
+                CurrentLevel = null;
+                return;
+            }
+            SkipUnplayable((UnplayableLevel)levels[slot], slot, playable);
+            slot = playable;
+            index = playable;
+            if (hintButton != null) hintButton.Interactable = index >= FirstHintLevelIndex;
         }
         var root = levels[slot].Instantiate(Scene, null);
         WorldTint.Apply(root, LevelWorlds.Of(slot).Look);
@@ -278,6 +296,25 @@ public sealed partial class GameManager : Component
         if (count < 1_000_000) { kept = digits[..^2]; unit = "k"; }
         else { kept = digits[..^5]; unit = "M"; }
         return kept[..^1] + "." + kept[^1] + unit;
+    }
+
+    /// <summary>The first playable level from <paramref name="slot"/> on, else the last one before it; -1 when none is.</summary>
+    private static int PlayableFrom(List<ITemplate> levels, int slot)
+    {
+        for (int i = slot; i < levels.Count; i++)
+            if (levels[i] is not UnplayableLevel) return i;
+        for (int i = slot - 1; i >= 0; i--)
+            if (levels[i] is not UnplayableLevel) return i;
+        return -1;
+    }
+
+    /// <summary>Plays on at <paramref name="playable"/>, keeping the numbers of every level: the empty place
+    /// is passed over, in the log with its reason and on screen.</summary>
+    private void SkipUnplayable(UnplayableLevel bad, int slot, int playable)
+    {
+        Scene.Log.Error($"level {slot + 1} ({bad.FileName}) cannot be played: {bad.Reason}; playing level {playable + 1}", this);
+        notice?.Show($"Level {(slot + 1).ToString(CultureInfo.InvariantCulture)} could not be loaded and is skipped.");
+        LevelIndex = playable;
     }
 
     /// <summary>Makes the changes of <paramref name="change"/> in one save of the store (see

@@ -21,12 +21,12 @@ public sealed class HapticsManager : Component
 
     public bool HapticsEnabled
     {
-        get => Store?.GetInt(HapticsEnabledKey, 0) == 1;
+        get => Store?.GetBool(HapticsEnabledKey) == true;
         set
         {
             ShowIcons(value);
             if (Store == null) return;
-            Store.SetInt(HapticsEnabledKey, value ? 1 : 0);
+            Store.SetBool(HapticsEnabledKey, value);
             Store.Save();
         }
     }
@@ -40,13 +40,13 @@ public sealed class HapticsManager : Component
             Scene.Log.Error("HapticsManager created without a store; haptics stay off", this);
             return;
         }
-        if (Store.GetInt(InitHapticsKey, 0) == 1)
+        if (Store.GetBool(InitHapticsKey))
         {
             HapticsEnabled = HapticsEnabled;
         }
         else
         {
-            Store.SetInt(InitHapticsKey, 1);
+            Store.SetBool(InitHapticsKey, true);
             HapticsEnabled = true;
         }
     }

@@ -51,19 +51,13 @@ public sealed class AvatarManager : Component
     /// <summary>The live manager; a destroyed one counts as none.</summary>
     public static AvatarManager? Instance
     {
-        get => s_instance != null && !s_instance.IsDestroyed ? s_instance : null;
+        get => SingleInstance.Alive(s_instance);
         private set => s_instance = value;
     }
 
     protected override void OnCreate()
     {
-        var live = Instance;
-        if (live != null && live != this && live.Scene == Scene)
-        {
-            DestroyImmediate();
-            return;
-        }
-        Instance = this;
+        if (SingleInstance.ClaimOrDestroyNow(Instance, this)) Instance = this;
     }
 
     protected override void OnStart()
@@ -74,12 +68,12 @@ public sealed class AvatarManager : Component
     }
 
     public bool IsUnlocked(AvatarPartData? part) =>
-        IsValid(part) && (part!.IsUnlockedByDefault || Saved.GetInt(PP_PART_UNLOCKED_PREFIX + part.Id, 0) == 1);
+        IsValid(part) && (part!.IsUnlockedByDefault || Saved.GetBool(PP_PART_UNLOCKED_PREFIX + part.Id));
 
     public void Unlock(AvatarPartData? part)
     {
         if (!IsValid(part) || IsUnlocked(part)) return;
-        Saved.SetInt(PP_PART_UNLOCKED_PREFIX + part!.Id, 1);
+        Saved.SetBool(PP_PART_UNLOCKED_PREFIX + part!.Id, true);
         Events.Raise(OnAvatarPartUnlocked, part!);
     }
 

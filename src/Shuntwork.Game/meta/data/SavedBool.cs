@@ -17,9 +17,9 @@ public sealed class SavedBool : SavedValue<bool>
     /// <summary>True once the value was read or written.</summary>
     public bool Initialised => ReadOrWritten;
 
-    protected override bool Read(KeyValueStore store, string key, bool defaultValue) => store.GetInt(key, defaultValue ? 1 : 0) == 1;
+    protected override bool Read(KeyValueStore store, string key, bool defaultValue) => store.GetBool(key, defaultValue);
 
-    protected override void Write(KeyValueStore store, string key, bool value) => store.SetInt(key, value ? 1 : 0);
+    protected override void Write(KeyValueStore store, string key, bool value) => store.SetBool(key, value);
 
     /// <summary>"True" or "False".</summary>
     public override string ToString() => Value ? "True" : "False";

@@ -93,9 +93,9 @@ public sealed class PackagePobrixAdapter : IPackageBrixAdapter
     }
 
     /// <summary>Marks the player premium in the store; the store is not saved to disk here.</summary>
-    public void EnablePremium() => SavedValueStore.Store.SetInt(PremiumKey, 1);
+    public void EnablePremium() => SavedValueStore.Store.SetBool(PremiumKey, true);
 
-    public bool IsPremium() => SavedValueStore.Store.GetInt(PremiumKey, 0) == 1;
+    public bool IsPremium() => SavedValueStore.Store.GetBool(PremiumKey);
 
     /// <summary>The product id goes as both item type and item id; the placement as cart type.</summary>
     public void OnIAPPurchase(string purchaseCurrency, int price, string id, string placement) =>

@@ -26,7 +26,7 @@ public abstract class UniquePopupWindow<T> : Component where T : UniquePopupWind
     /// <summary>The live window of this type; a destroyed one or one of another scene counts as none.</summary>
     public static T? Instance
     {
-        get => s_instance != null && !s_instance.IsDestroyed ? s_instance : null;
+        get => SingleInstance.Alive(s_instance);
         private set => s_instance = value;
     }
 
@@ -34,13 +34,7 @@ public abstract class UniquePopupWindow<T> : Component where T : UniquePopupWind
 
     protected override void OnCreate()
     {
-        var live = Instance;
-        if (live != null && live != this && live.Scene == Scene)
-        {
-            DestroyImmediate();
-            return;
-        }
-        Instance = (T)this;
+        if (SingleInstance.ClaimOrDestroyNow(Instance, this)) Instance = (T)this;
     }
 
     public virtual void Show(bool skipAnimation)

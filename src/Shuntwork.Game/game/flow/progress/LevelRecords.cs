@@ -71,10 +71,10 @@ public sealed class LevelRecords
     /// <summary>The player chose to open every level (an accessibility setting).</summary>
     public bool UnlockAll
     {
-        get => _store.GetInt(UnlockAllKey, 0) == 1;
+        get => _store.GetBool(UnlockAllKey);
         set
         {
-            _store.SetInt(UnlockAllKey, value ? 1 : 0);
+            _store.SetBool(UnlockAllKey, value);
             _store.Save();
             OnChanged?.Invoke(-1);
         }

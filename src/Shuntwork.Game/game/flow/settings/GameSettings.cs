@@ -48,10 +48,10 @@ public sealed class GameSettings
     {
         _store = store;
         _log = log;
-        _fullscreen = GetBool(FullscreenKey, false);
-        _vsync = GetBool(VSyncKey, false);
-        _adsEnabled = GetBool(AdsEnabledKey, true);
-        _colorBlindSafe = GetBool(ColorBlindSafeKey, false);
+        _fullscreen = _store.GetBool(FullscreenKey, false);
+        _vsync = _store.GetBool(VSyncKey, false);
+        _adsEnabled = _store.GetBool(AdsEnabledKey, true);
+        _colorBlindSafe = _store.GetBool(ColorBlindSafeKey, false);
         string? window = store.GetString(WindowKey, null);
         if (WindowPlacement.TryParse(window, out var placement)) _window = placement;
         else if (window != null) log.Warning($"stored window placement \"{window}\" cannot be read; the window opens at its default place");
@@ -177,15 +177,11 @@ public sealed class GameSettings
         Saved(key);
     }
 
-    // Booleans are stored as 1 and 0 and read as true only when exactly 1.
-    private bool GetBool(string key, bool defaultValue) =>
-        _store.HasKey(key) ? _store.GetInt(key, 0) == 1 : defaultValue;
-
     private void SetBool(string key, ref bool field, bool value)
     {
         if (field == value) return;
         field = value;
-        _store.SetInt(key, value ? 1 : 0);
+        _store.SetBool(key, value);
         Saved(key);
     }
 

@@ -43,10 +43,10 @@ public class PurchaseConfig
 
     public bool AlreadyBought
     {
-        get => PlayerPref.Length > 0 && SavedValueStore.Store.GetInt(PlayerPref, 0) == 1;
+        get => PlayerPref.Length > 0 && SavedValueStore.Store.GetBool(PlayerPref);
         set
         {
-            if (PlayerPref.Length > 0) SavedValueStore.Store.SetInt(PlayerPref, value ? 1 : 0);
+            if (PlayerPref.Length > 0) SavedValueStore.Store.SetBool(PlayerPref, value);
         }
     }
 

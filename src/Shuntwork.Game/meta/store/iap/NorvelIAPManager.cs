@@ -35,31 +35,15 @@ public sealed class NorvelIAPManager : Component
     private NorvelIAPAdapter? _iapAdapter;
 
     /// <summary>The live manager; when the recorded one is gone, another active one of its scene.</summary>
-    public static NorvelIAPManager? Instance
-    {
-        get
-        {
-            if (_instance != null && _instance.IsDestroyed)
-            {
-                var scene = _instance.Node.Scene;
-                _instance = scene.FindComponent<NorvelIAPManager>();
-                if (_instance != null && _instance.IsDestroyed) _instance = null;
-            }
-            return _instance;
-        }
-    }
+    public static NorvelIAPManager? Instance => SingleInstance.Live(ref _instance);
 
     /// <summary>Placement of the purchase in progress; empty when none.</summary>
     public string LastPlacement => _lastPlacement;
 
     protected override void OnCreate()
     {
-        var current = Instance;
-        if (current != null && current != this)
-        {
-            Node.Destroy();
-            return;
-        }
+        // One purchase connection for the process, whichever scene asks for it.
+        if (!SingleInstance.ClaimForProcess(Instance, this)) return;
         _instance = this;
         _iapAdapter = new NorvelIAPAdapter(this, Service);
         _iapAdapter.Init();

@@ -5,7 +5,7 @@ using Shuntwork.Game.Traffic;
 namespace Shuntwork.Game.Tests.Traffic;
 
 /// <summary>The small shipped levels lost, and then won after a continue, through the input path.</summary>
-public class ShippedLevelTests
+public class ShippedLevelContinueTests
 {
     public static TheoryData<int, string, string> ShortTracks => new()
     {

@@ -3,7 +3,7 @@ using Shuntwork.Engine;
 using Shuntwork.Engine.Ui;
 using Shuntwork.Game.Meta.Ui.Theme;
 
-namespace Shuntwork.Game.Session;
+namespace Shuntwork.Game.Meta.Ui;
 
 /// <summary>
 /// One line under the top bar telling the player of a trouble outside the puzzle (progress that cannot be

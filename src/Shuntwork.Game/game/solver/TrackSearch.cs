@@ -1,0 +1,578 @@
+namespace Shuntwork.Game.Solver;
+
+/// <summary>
+/// The search for winning layouts, run on a small model of the traffic rules that lays track only
+/// where a carriage is about to roll.
+///
+/// One layout is the set of pieces on the tiles that some carriage enters during the run, and the
+/// turn of each curve there as the carriages start: a straight (either axis), a curve (one of four
+/// yaws), or a straight and a curve together, on each such tile; tiles no carriage enters are not
+/// part of it (their pieces, whatever they are, change nothing), and template pieces on tiles no
+/// carriage enters are erased. Two layouts that differ only off the carriages' tracks are one.
+///
+/// The model runs every carriage at once, tile by tile, at the game's speed: 0.25 s for a straight,
+/// a quarter circle for a curve, the start nudge, station stops, switch delays and cool-downs,
+/// barriers that stop carriages until opened, tunnel mouths, the engine, coupling and the outcome
+/// rules. When a carriage rolls onto a tile whose pieces are not yet chosen, the search branches over
+/// every choice that tile allows: a straight or either curve on an empty tile (an enemy may also find
+/// it empty and derail); on a tile with template pieces, keeping them or erasing and laying anew; and
+/// on a tile already given one piece, adding the other kind, as long as every carriage that crossed
+/// that tile before still takes the same way (curves are offered first, as in the game). A branch
+/// dies at the first mishap of a carriage that is not an enemy, when the rails run out (rails laid on
+/// empty tiles may not exceed the budget plus the refunds of erased template pieces), or when some
+/// ranked carriage can no longer reach its stations and the engine within the rails left (a shortest
+/// path that counts only empty tiles). Collisions between two moving carriages are left to the real run, which confirms every
+/// layout the model wins.
+///
+/// Bounds: a run longer than <see cref="MaxRunSeconds"/> of model time is dropped as undecided, and
+/// the whole search stops after <see cref="SolverLimits.MaxNodes"/> tile entries (then it is not
+/// complete). Template curves keep the turn they start with; only their switches turn them.
+/// </summary>
+public sealed class TrackSearch
+{
+    public const float MaxRunSeconds = 60f;
+    public const float StartCrossing = 0.1225f;
+    public const float StraightSeconds = 0.2475f;
+    public const float CurveSeconds = 0.216f;
+    public const float StationStop = 0.4f;
+    public const float BarrierResume = 0.27f;
+
+    private const byte Untouched = 0, Laid = 1, Kept = 2, Fixed = 3;
+    private const byte Running = 0, Waiting = 1, Arrived = 2, Crashed = 3;
+
+    private readonly SolverBoard _board;
+    private readonly Func<FoundLayout, bool> _onLayout;
+    private readonly SolverLimits _limits;
+    private readonly CancellationToken _cancel;
+    private readonly int _persistentTotal;
+    private readonly int[] _dist;
+    private readonly bool[] _closed;
+    private readonly int[] _queue;
+    private bool _stopped;
+
+    public long Nodes { get; private set; }
+
+    /// <summary>True when the search stopped early: node bound, cancellation, or the caller said stop.</summary>
+    public bool Stopped => _stopped;
+
+    /// <param name="onLayout">Called with each layout the model wins; return false to stop the search.</param>
+    public TrackSearch(SolverBoard board, SolverLimits limits, Func<FoundLayout, bool> onLayout, CancellationToken cancel)
+    {
+        _board = board;
+        _limits = limits;
+        _onLayout = onLayout;
+        _cancel = cancel;
+        foreach (var k in board.Kind) if (k == CellKind.Persistent) _persistentTotal++;
+        _closed = new bool[board.CellCount];
+        if (limits.OnlyTiles != null)
+            for (int cell = 0; cell < board.CellCount; cell++)
+                _closed[cell] = board.Kind[cell] == CellKind.Free && !limits.OnlyTiles.Contains(board.PointOf(cell));
+        _dist = new int[board.CellCount];
+        _queue = new int[board.CellCount * 8 + 8];
+    }
+
+    public void Run()
+    {
+        if (_cancel.IsCancellationRequested) { _stopped = true; return; }
+        var s = new State(_board);
+        Continue(s);
+    }
+
+    private sealed class PathNode(int cell, bool jump, PathNode? prev)
+    {
+        public readonly int Cell = cell;
+        public readonly bool Jump = jump;
+        public readonly PathNode? Prev = prev;
+    }
+
+    private struct Car
+    {
+        public int Cell, Heading, Order, Barrier;
+        public bool Enemy;
+        public byte Mode;
+        public float Next;
+    }
+
+    private sealed class State
+    {
+        public sbyte[] Straight = null!, Curve = null!;
+        public byte[] Status = null!, Entered = null!, Used = null!;
+        public bool[] Counted = null!;
+        public int[] Cycle = null!;
+        public Car[] Cars = null!;
+        public bool[] BarrierOpen = null!;
+        public float[] ArmedAt = null!;
+        public List<(float Time, int Switch)> Pending = null!;
+        public PathNode?[] Paths = null!;
+        public long Picked;
+        public int Fresh, Rails, KeptCount;
+
+        private State() { }
+
+        public State(SolverBoard b)
+        {
+            int n = b.CellCount;
+            Straight = (sbyte[])b.Straight.Clone();
+            Curve = (sbyte[])b.Curve.Clone();
+            Status = new byte[n];
+            for (int i = 0; i < n; i++) if (b.Kind[i] == CellKind.Fixed) Status[i] = Fixed;
+            Entered = new byte[n];
+            Used = new byte[n];
+            Counted = new bool[n];
+            Cycle = (int[])b.CurveCycleStart.Clone();
+            Cars = new Car[b.Cars.Length];
+            Paths = new PathNode?[b.Cars.Length];
+            for (int i = 0; i < Cars.Length; i++)
+            {
+                var c = b.Cars[i];
+                Cars[i] = new Car { Cell = c.Cell, Heading = c.Heading, Order = c.Order, Enemy = c.Enemy, Barrier = -1, Next = StartCrossing };
+                Paths[i] = new PathNode(c.Cell, false, null);
+            }
+            BarrierOpen = (bool[])b.BarrierOpenAtStart.Clone();
+            ArmedAt = new float[b.Switches.Length];
+            Pending = new List<(float, int)>();
+        }
+
+        public State Clone() => new()
+        {
+            Straight = (sbyte[])Straight.Clone(), Curve = (sbyte[])Curve.Clone(),
+            Status = (byte[])Status.Clone(), Entered = (byte[])Entered.Clone(), Used = (byte[])Used.Clone(), Counted = (bool[])Counted.Clone(),
+            Cycle = (int[])Cycle.Clone(), Cars = (Car[])Cars.Clone(), BarrierOpen = (bool[])BarrierOpen.Clone(),
+            ArmedAt = (float[])ArmedAt.Clone(), Pending = new List<(float, int)>(Pending), Paths = (PathNode?[])Paths.Clone(),
+            Picked = Picked, Fresh = Fresh, Rails = Rails, KeptCount = KeptCount,
+        };
+    }
+
+    /// <summary>The heading a carriage leaves with, or -1 when no piece takes it; curves are offered first.</summary>
+    public static int Resolve(int straight, int curve, int heading, out bool onCurve)
+    {
+        onCurve = false;
+        if (curve >= 0)
+        {
+            int entry = SolverBoard.Opposite[heading];
+            var sides = SolverBoard.CurveSides[curve];
+            if (sides[0] == entry) { onCurve = true; return sides[1]; }
+            if (sides[1] == entry) { onCurve = true; return sides[0]; }
+        }
+        if (straight >= 0 && SolverBoard.AxisOf(heading) == straight) return heading;
+        return -1;
+    }
+
+    private void Continue(State s)
+    {
+        while (!_stopped)
+        {
+            float best = float.MaxValue;
+            int car = -1, pending = -1;
+            for (int i = 0; i < s.Cars.Length; i++)
+                if (s.Cars[i].Mode == Running && s.Cars[i].Next < best) { best = s.Cars[i].Next; car = i; }
+            for (int i = 0; i < s.Pending.Count; i++)
+                if (s.Pending[i].Time < best) { best = s.Pending[i].Time; pending = i; car = -1; }
+            if (car < 0 && pending < 0) return; // nothing moves any more: no win
+            if (best > MaxRunSeconds) return;
+            if (pending >= 0)
+            {
+                var (time, sw) = s.Pending[pending];
+                s.Pending.RemoveAt(pending);
+                Fire(s, sw, time);
+                continue;
+            }
+            if (!Cross(s, car, best)) return;
+        }
+    }
+
+    private void Fire(State s, int index, float time)
+    {
+        var sw = _board.Switches[index];
+        if (sw.CoolDown > 0f) s.ArmedAt[index] = time + sw.CoolDown;
+        foreach (int b in sw.Barriers)
+        {
+            s.BarrierOpen[b] = !s.BarrierOpen[b];
+            if (!s.BarrierOpen[b]) continue;
+            for (int i = 0; i < s.Cars.Length; i++)
+            {
+                if (s.Cars[i].Mode != Waiting || s.Cars[i].Barrier != b) continue;
+                s.Cars[i].Mode = Running;
+                s.Cars[i].Barrier = -1;
+                s.Cars[i].Next = time + BarrierResume;
+            }
+        }
+        foreach (int cell in sw.Curves)
+        {
+            if (s.Status[cell] is not (Fixed or Kept or Untouched) || s.Curve[cell] < 0) continue;
+            var cycle = _board.CurveCycle[cell];
+            if (cycle.Length == 0) continue;
+            s.Cycle[cell] = (s.Cycle[cell] + 1) % cycle.Length;
+            s.Curve[cell] = (sbyte)cycle[s.Cycle[cell]];
+        }
+    }
+
+    /// <summary>Moves one carriage over the edge ahead of it. False when this branch ends here (a loss,
+    /// a win already reported, or branches explored below).</summary>
+    private bool Cross(State s, int ci, float time)
+    {
+        ref var c = ref s.Cars[ci];
+        int edge = c.Cell * 4 + c.Heading;
+        int barrier = _board.BarrierOnEdge[edge];
+        if (barrier >= 0 && !s.BarrierOpen[barrier])
+        {
+            c.Mode = Waiting;
+            c.Barrier = barrier;
+            for (int i = 0; i < s.Cars.Length; i++)
+                if (s.Cars[i].Mode != Waiting) return true;
+            return false; // every carriage is blocked
+        }
+        int target, heading = c.Heading;
+        bool jump = false;
+        int tunnel = _board.TunnelOut[edge];
+        if (tunnel == -2) target = -1;
+        else if (tunnel >= 0) { target = tunnel / 4; heading = tunnel % 4; jump = true; }
+        else target = _board.Neighbour(c.Cell, c.Heading);
+        return Enter(s, ci, target, heading, jump, time);
+    }
+
+    private bool Mishap(State s, int ci)
+    {
+        ref var c = ref s.Cars[ci];
+        if (!c.Enemy) return false;
+        c.Mode = Crashed;
+        return true;
+    }
+
+    private bool Enter(State s, int ci, int cell, int heading, bool jump, float time)
+    {
+        if (++Nodes > _limits.MaxNodes || (Nodes % 4096 == 0 && _cancel.IsCancellationRequested)) { _stopped = true; return false; }
+        ref var c = ref s.Cars[ci];
+        // A standing carriage is met first: the train of arrived carriages stands on the engine's tile.
+        bool standing = false;
+        for (int i = 0; cell >= 0 && i < s.Cars.Length; i++)
+        {
+            if (i == ci || s.Cars[i].Cell != cell || s.Cars[i].Mode == Running) continue;
+            if (s.Cars[i].Mode == Arrived && c.Order == s.Cars[i].Order + 1)
+                return !c.Enemy && ArriveAt(s, ci, cell);
+            standing = true;
+        }
+        if (standing) return Mishap(s, ci);
+        if (cell >= 0 && cell == _board.EngineCell)
+        {
+            if (c.Enemy || c.Order != 1) return false;
+            return ArriveAt(s, ci, cell);
+        }
+        if (cell < 0 || _board.Kind[cell] == CellKind.Void || _closed[cell]) return Mishap(s, ci);
+
+        byte status = s.Status[cell];
+        if (status == Fixed || (status == Kept && _board.SwitchedCurve[cell]))
+            return Roll(s, ci, cell, heading, jump, time);
+        if (status != Untouched) return EnterShaped(s, ci, cell, heading, jump, time);
+
+        bool persistent = _board.Kind[cell] == CellKind.Persistent;
+        int keptStraight = s.Straight[cell], keptCurve = s.Curve[cell];
+        // Keep the template pieces (then maybe add to them), or erase and lay anew.
+        if (persistent)
+        {
+            var kept = s.Clone();
+            kept.Status[cell] = Kept;
+            kept.KeptCount++;
+            if (kept.Fresh <= Allowance(kept) && EnterShaped(kept, ci, cell, heading, jump, time)) Continue(kept);
+            if (_stopped) return false;
+        }
+        var options = FreshOptions[heading];
+        for (int o = 0; o < options.Length; o++)
+        {
+            var (st, cu) = options[o];
+            if (persistent && st == keptStraight && cu == keptCurve) continue;
+            if (st < 0 && cu < 0 && !c.Enemy) continue;
+            var child = s.Clone();
+            child.Status[cell] = Laid;
+            child.Straight[cell] = (sbyte)st;
+            child.Curve[cell] = (sbyte)cu;
+            if (st >= 0 || cu >= 0)
+            {
+                child.Counted[cell] = true;
+                child.Rails++;
+                child.Fresh++;
+            }
+            if (!WithinBudget(child, ci, cell, heading, st, cu)) continue;
+            if (Roll(child, ci, cell, heading, jump, time)) Continue(child);
+            if (_stopped) return false;
+        }
+        return false;
+    }
+
+    private static readonly (int, int)[][] FreshOptions = BuildFreshOptions();
+
+    /// <summary>Per heading: a straight along it, the two curves that take it, and nothing.</summary>
+    private static (int, int)[][] BuildFreshOptions()
+    {
+        var all = new (int, int)[4][];
+        for (int h = 0; h < 4; h++)
+        {
+            var list = new List<(int, int)> { (SolverBoard.AxisOf(h), -1) };
+            int entry = SolverBoard.Opposite[h];
+            for (int y = 0; y < 4; y++)
+                if (SolverBoard.CurveSides[y][0] == entry || SolverBoard.CurveSides[y][1] == entry) list.Add((-1, y));
+            list.Add((-1, -1));
+            all[h] = list.ToArray();
+        }
+        return all;
+    }
+
+    private int Allowance(State s) => _board.Budget + _persistentTotal - s.KeptCount;
+
+    /// <summary>On a tile whose pieces were chosen before (or kept): roll on as it is, or add the piece
+    /// kind it lacks, as long as earlier crossings keep their way. True when <paramref name="s"/> goes on
+    /// as it is and the caller should continue it.</summary>
+    private bool EnterShaped(State s, int ci, int cell, int heading, bool jump, float time)
+    {
+        int st = s.Straight[cell], cu = s.Curve[cell];
+        bool enemy = s.Cars[ci].Enemy;
+        int asIs = Resolve(st, cu, heading, out _);
+        bool canAdd = !_board.SwitchedCurve[cell];
+        bool keepAsIs = asIs >= 0 || enemy;
+        if (canAdd && cu < 0)
+        {
+            int entry = SolverBoard.Opposite[heading];
+            for (int y = 0; y < 4; y++)
+            {
+                if (SolverBoard.CurveSides[y][0] != entry && SolverBoard.CurveSides[y][1] != entry) continue;
+                if (!Consistent(s.Entered[cell], st, cu, st, y)) continue;
+                Add(s.Clone(), st, y);
+                if (_stopped) return false;
+            }
+        }
+        if (canAdd && st < 0 && asIs < 0 && Consistent(s.Entered[cell], st, cu, SolverBoard.AxisOf(heading), cu))
+        {
+            Add(s.Clone(), SolverBoard.AxisOf(heading), cu);
+            if (_stopped) return false;
+        }
+        return keepAsIs && Roll(s, ci, cell, heading, jump, time);
+
+        void Add(State child, int newSt, int newCu)
+        {
+            child.Straight[cell] = (sbyte)newSt;
+            child.Curve[cell] = (sbyte)newCu;
+            if (!child.Counted[cell])
+            {
+                child.Counted[cell] = true;
+                child.Rails++;
+                if (child.Status[cell] == Laid) child.Fresh++;
+                if (!WithinBudget(child, ci, cell, heading, newSt, newCu)) return;
+            }
+            if (Roll(child, ci, cell, heading, jump, time)) Continue(child);
+        }
+    }
+
+    /// <summary>Adding a piece must leave every earlier crossing of the tile on the same way.</summary>
+    private static bool Consistent(byte entered, int st, int cu, int newSt, int newCu)
+    {
+        for (int h = 0; h < 4; h++)
+        {
+            if ((entered & (1 << h)) == 0) continue;
+            if (Resolve(st, cu, h, out _) != Resolve(newSt, newCu, h, out _)) return false;
+        }
+        return true;
+    }
+
+    /// <summary>The rails laid so far fit the allowance, and so do the fewest more that every ranked
+    /// carriage still needs to reach its unserved stations and the engine (in the model, the train of
+    /// arrived carriages stands on the engine's tile, so every ranked carriage ends there).</summary>
+    private bool WithinBudget(State s, int ci, int cell, int heading, int st, int cu)
+    {
+        int allowance = Allowance(s);
+        if (s.Fresh > allowance) return false;
+        int need = 0;
+        for (int i = 0; i < s.Cars.Length; i++)
+        {
+            ref var car = ref s.Cars[i];
+            if (car.Enemy || car.Mode is Arrived or Crashed) continue;
+            int from = car.Cell, fromHeading = car.Heading;
+            if (i == ci)
+            {
+                int exit = Resolve(st, cu, heading, out _);
+                if (exit < 0) continue;
+                from = cell;
+                fromHeading = exit;
+            }
+            int d = Need(s, from, fromHeading, car.Order);
+            if (d == int.MaxValue) return false;
+            need = Math.Max(need, d);
+            if (s.Fresh + need > allowance) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Fewest empty tiles on any way from the edge ahead of a carriage to each of its unserved
+    /// stations and to the engine, ignoring how pieces turn (a lower bound on the rails it still needs).</summary>
+    private int Need(State s, int from, int heading, int order)
+    {
+        int engine = _board.EngineCell;
+        if (engine < 0) return 0;
+        Array.Fill(_dist, int.MaxValue);
+        int head = _queue.Length / 2, tail = head;
+        int t0 = _board.TunnelOut[from * 4 + heading];
+        Relax(t0 >= 0 ? t0 / 4 : t0 == -2 ? -1 : _board.Neighbour(from, heading), 0);
+        while (head < tail)
+        {
+            int cell = _queue[head++];
+            int d = _dist[cell];
+            for (int side = 0; side < 4; side++)
+            {
+                int t = _board.TunnelOut[cell * 4 + side];
+                Relax(t >= 0 ? t / 4 : t == -2 ? -1 : _board.Neighbour(cell, side), d);
+                if (head <= 0 || tail >= _queue.Length) return 0; // out of scratch room: no bound
+            }
+        }
+        int need = _dist[engine];
+        for (int i = 0; i < _board.Stations.Length && i < 63; i++)
+        {
+            var st = _board.Stations[i];
+            if (st.Order != order || (s.Picked & (1L << i)) != 0) continue;
+            need = Math.Max(need, _dist[st.Cell]);
+        }
+        return need;
+
+        void Relax(int cell, int d)
+        {
+            if (cell < 0 || ((_board.Kind[cell] == CellKind.Void || _closed[cell]) && cell != engine)) return;
+            int step = cell != engine && s.Status[cell] == Untouched && _board.Kind[cell] == CellKind.Free ? 1 : 0;
+            if (d + step >= _dist[cell]) return;
+            _dist[cell] = d + step;
+            if (cell == engine) return; // nothing runs on past the engine
+            if (step == 0) _queue[--head] = cell;
+            else _queue[tail++] = cell;
+        }
+    }
+
+    /// <summary>The carriage rolls onto the tile's pieces as they now stand. False when the branch dies.</summary>
+    private bool Roll(State s, int ci, int cell, int heading, bool jump, float time)
+    {
+        ref var c = ref s.Cars[ci];
+        int exit = Resolve(s.Straight[cell], s.Curve[cell], heading, out bool onCurve);
+        s.Entered[cell] |= (byte)(1 << heading);
+        if (exit < 0) return Mishap(s, ci);
+        s.Used[cell] |= (byte)(onCurve ? 2 : 1);
+        c.Cell = cell;
+        c.Heading = exit;
+        s.Paths[ci] = new PathNode(cell, jump, s.Paths[ci]);
+        float next = time + (onCurve ? CurveSeconds : StraightSeconds);
+        for (int i = 0; i < _board.Stations.Length && i < 63; i++)
+        {
+            var st = _board.Stations[i];
+            if (st.Cell != cell || st.Order != c.Order || (s.Picked & (1L << i)) != 0) continue;
+            s.Picked |= 1L << i;
+            next += StationStop;
+        }
+        c.Next = next;
+        if (_board.SwitchAt[cell] >= 0)
+        {
+            for (int i = 0; i < _board.Switches.Length; i++)
+            {
+                if (_board.Switches[i].Cell != cell || time < s.ArmedAt[i]) continue;
+                s.Pending.Add((time + _board.Switches[i].Delay, i));
+            }
+        }
+        return true;
+    }
+
+    private bool ArriveAt(State s, int ci, int cell)
+    {
+        ref var c = ref s.Cars[ci];
+        c.Mode = Arrived;
+        c.Cell = cell;
+        s.Paths[ci] = new PathNode(cell, false, s.Paths[ci]);
+        for (int i = 0; i < _board.Stations.Length && i < 63; i++)
+            if (_board.Stations[i].Order == c.Order && (s.Picked & (1L << i)) == 0) return false;
+        if (c.Order != _board.CarsToArrive) return true;
+        if (!_onLayout(Snapshot(s))) _stopped = true;
+        return false;
+    }
+
+    /// <summary>The layout in its one form: only the pieces some carriage rode stay. A template tile whose
+    /// pieces were not all ridden is erased and laid again with the ridden ones.</summary>
+    private FoundLayout Snapshot(State s)
+    {
+        var tiles = new List<LaidTile>();
+        var erase = new List<int>();
+        var kept = new List<int>();
+        int rails = 0;
+        for (int cell = 0; cell < _board.CellCount; cell++)
+        {
+            var kind = _board.Kind[cell];
+            byte status = s.Status[cell];
+            int st = (s.Used[cell] & 1) != 0 ? s.Straight[cell] : -1;
+            int cu = (s.Used[cell] & 2) != 0 ? s.Curve[cell] : -1;
+            if (status == Kept && _board.SwitchedCurve[cell])
+            {
+                kept.Add(cell); // its switch turns it: erased, it would turn no more
+                continue;
+            }
+            if (status == Kept)
+            {
+                bool straightRidden = _board.Straight[cell] < 0 || st == _board.Straight[cell];
+                bool curveRidden = _board.Curve[cell] < 0 || cu == _board.Curve[cell];
+                if (straightRidden && curveRidden)
+                {
+                    kept.Add(cell);
+                    bool adds = (st >= 0 && _board.Straight[cell] < 0) || (cu >= 0 && _board.Curve[cell] < 0);
+                    if (adds) { tiles.Add(new LaidTile(cell, st, cu, true, true)); rails++; }
+                    continue;
+                }
+                status = Laid;
+            }
+            if (kind == CellKind.Persistent && status != Kept) erase.Add(cell);
+            if (status == Laid && (st >= 0 || cu >= 0)) { tiles.Add(new LaidTile(cell, st, cu, false, true)); rails++; }
+        }
+        var paths = new List<int[]>[s.Cars.Length];
+        for (int i = 0; i < s.Cars.Length; i++)
+        {
+            var segments = new List<int[]>();
+            var current = new List<int>();
+            for (var p = s.Paths[i]; p != null; p = p.Prev)
+            {
+                current.Add(p.Cell);
+                if (p.Jump) { current.Reverse(); segments.Add(current.ToArray()); current = new List<int>(); }
+            }
+            current.Reverse();
+            segments.Add(current.ToArray());
+            segments.Reverse();
+            paths[i] = segments;
+        }
+        return new FoundLayout(tiles, erase, kept, paths, rails);
+    }
+
+    /// <summary>Text that two searches' layouts share exactly when they lay the same pieces.</summary>
+    public static string Key(FoundLayout layout)
+    {
+        var sb = new System.Text.StringBuilder();
+        foreach (var t in layout.Tiles) sb.Append(t.Cell).Append(':').Append(t.Straight).Append('/').Append(t.Curve).Append(t.OnTemplate ? "k " : " ");
+        sb.Append('|');
+        foreach (int cell in layout.Kept) sb.Append(cell).Append(' ');
+        return sb.ToString();
+    }
+}
+
+/// <summary>A tile the layout lays pieces on: straight axis (-1 none, 0 Front–Back, 1 Left–Right) and
+/// curve yaw index (-1 none, else yaw / 90). <see cref="OnTemplate"/> when the template's pieces stay.</summary>
+public readonly record struct LaidTile(int Cell, int Straight, int Curve, bool OnTemplate, bool Counted);
+
+/// <summary>A layout the model wins: the tiles it lays, the template tiles it erases and keeps, and each
+/// carriage's way as segments of tiles (a tunnel starts a new segment).</summary>
+public sealed record FoundLayout(
+    IReadOnlyList<LaidTile> Tiles, IReadOnlyList<int> Erased, IReadOnlyList<int> Kept, IReadOnlyList<int[]>[] Paths, int Rails);
+
+/// <summary>How far the solver may go.</summary>
+public sealed record SolverLimits
+{
+    /// <summary>Tile entries the model may simulate before the search gives up (not complete).</summary>
+    public long MaxNodes { get; init; } = 20_000_000;
+
+    /// <summary>Stop after this many confirmed solutions (not complete).</summary>
+    public int MaxSolutions { get; init; } = 1000;
+
+    /// <summary>Wall-clock seconds before the search gives up (not complete); 0 for no limit.</summary>
+    public double MaxSeconds { get; init; }
+
+    /// <summary>When set, the only empty tiles the search may lay rails on (the search is then complete
+    /// for the layouts that keep to them).</summary>
+    public IReadOnlySet<Levels.GridPoint>? OnlyTiles { get; init; }
+}
