@@ -46,7 +46,7 @@ public static class Program
         Log.Default = log;
 
         if (options.ValidateLevels) return ValidateLevels(log);
-        if (options.Solve) return SolveRun.Run(options, Path.Combine(AppContext.BaseDirectory, "levels"), Console.Out, Console.Error);
+        if (options.Solve) return SolveRun.Run(options, Path.Combine(AppContext.BaseDirectory, "levels"), Console.Out, Console.Error, Platform);
 
         // Refused before anything is written or opened, so a mistyped path costs the saved game nothing.
         if (LaunchFiles.Refusal(options) is { } refusal) return Refuse(refusal);
