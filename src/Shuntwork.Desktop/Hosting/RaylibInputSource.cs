@@ -73,6 +73,9 @@ internal sealed class RaylibInputSource : IInputSource
                 EngineKey.E => KeyboardKey.E,
                 EngineKey.H => KeyboardKey.H,
                 EngineKey.R => KeyboardKey.R,
+                EngineKey.F => KeyboardKey.F,
+                EngineKey.Y => KeyboardKey.Y,
+                EngineKey.Z => KeyboardKey.Z,
                 EngineKey.F11 => KeyboardKey.F11,
                 _ => null,
             };

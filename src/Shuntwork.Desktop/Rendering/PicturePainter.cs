@@ -63,6 +63,8 @@ internal sealed class PicturePainter
             case Pictures.Play: Tri(0.3f, 0.18f, 0.3f, 0.82f, 0.84f, 0.5f, White); RoundTriCorners(); break;
             case Pictures.Pause: Box(0.24f, 0.2f, 0.2f, 0.6f, 0.06f, White); Box(0.56f, 0.2f, 0.2f, 0.6f, 0.06f, White); break;
             case Pictures.Restart: Restart(); break;
+            case Pictures.Undo: Hook(mirrored: false); break;
+            case Pictures.Redo: Hook(mirrored: true); break;
             case Pictures.HintBulb: Bulb(); break;
             case Pictures.Close: Line(0.24f, 0.24f, 0.76f, 0.76f, 0.13f, White); Line(0.76f, 0.24f, 0.24f, 0.76f, 0.13f, White); break;
             case Pictures.Check: Line(0.18f, 0.52f, 0.42f, 0.76f, 0.14f, White); Line(0.42f, 0.76f, 0.84f, 0.28f, 0.14f, White); break;
@@ -289,6 +291,15 @@ internal sealed class PicturePainter
         float a = 300f * MathF.PI / 180f;
         var tip = new Vector2(0.5f + MathF.Cos(a) * 0.28f, 0.52f + MathF.Sin(a) * 0.28f);
         Tri(tip.X - 0.2f, tip.Y - 0.06f, tip.X + 0.04f, tip.Y - 0.2f, tip.X + 0.05f, tip.Y + 0.1f, White);
+    }
+
+    // A hook over the top whose head points back down at its left end (undo), or at its right (redo).
+    private void Hook(bool mirrored)
+    {
+        float M(float u) => mirrored ? 1f - u : u;
+        Arc(M(0.54f), 0.6f, 0.17f, 0.29f, 180f, 360f, White);
+        float end = M(0.54f - 0.23f);
+        Tri(end - 0.16f, 0.56f, end, 0.8f, end + 0.16f, 0.56f, White);
     }
 
     private void Bulb()

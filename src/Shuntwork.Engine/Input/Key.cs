@@ -24,5 +24,8 @@ public enum Key
     E,
     H,
     R,
+    F,
+    Y,
+    Z,
     F11,
 }

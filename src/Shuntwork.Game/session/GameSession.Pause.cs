@@ -35,7 +35,11 @@ public sealed partial class GameSession
         }
 
         PauseMenu = PauseMenuBuilder.Build(_scene, Settings);
-        _scene.CreateNode("KeyboardShortcuts").AddComponent<KeyboardShortcuts>();
+        _scene.CreateNode("KeyboardShortcuts").AddComponent(new KeyboardShortcuts
+        {
+            undoButton = Hud.UndoButton,
+            redoButton = Hud.RedoButton,
+        });
         _scene.CreateNode("RankShapes").AddComponent<RankShapes>();
     }
 }

@@ -136,6 +136,13 @@ public sealed partial class GameSession
         Hud.RestartButton.OnClick += manager.ResetLevel;
         Hud.EditButton.OnClick += editor.SwitchEditMode;
         Hud.EraseButton.OnClick += editor.SwitchEditMode;
+        Hud.UndoButton.OnClick += () => editor.Undo();
+        Hud.RedoButton.OnClick += () => editor.Redo();
+        scene.CreateNode("EditHistoryButtons").AddComponent(new EditHistoryButtons
+        {
+            undoButton = Hud.UndoButton,
+            redoButton = Hud.RedoButton,
+        });
         Hud.HapticsButton.OnClick += haptics.ChangeVibrationSettings;
         GamePopups.Build(Hud.Root, manager, Hud.HintButton);
 

@@ -8,7 +8,7 @@ namespace Shuntwork.Game.Session;
 
 /// <summary>
 /// The screen around the board: the top bar (level label, coin balance, rails left, hint, restart and
-/// haptics controls) and the bottom controls (start, draw/erase mode). Button node names are the names
+/// haptics controls) and the bottom controls (start, draw/erase mode, undo and redo). Button node names are the names
 /// an input script clicks.
 /// </summary>
 public sealed class Hud
@@ -19,6 +19,8 @@ public sealed class Hud
     public const string EditName = "edit";
     public const string EraseName = "erase";
     public const string HapticsName = "haptics";
+    public const string UndoName = "undo";
+    public const string RedoName = "redo";
 
     /// <summary>Gap between the top bar and the window's top and side edges, and the bar's height.</summary>
     private const float BarMargin = 12f;
@@ -36,6 +38,8 @@ public sealed class Hud
     public Button EditButton { get; private set; } = null!;
     public Button EraseButton { get; private set; } = null!;
     public Button HapticsButton { get; private set; } = null!;
+    public Button UndoButton { get; private set; } = null!;
+    public Button RedoButton { get; private set; } = null!;
     public NoticeLine Notice { get; private set; } = null!;
 
     /// <summary>The vibration waves over the haptics icon, shown while haptics are on.</summary>
@@ -72,6 +76,8 @@ public sealed class Hud
         hud.EditButton = Widgets.IconButton(root, EditName, Pictures.Pencil, Palette.Amber, corner, new(32, 32), 90);
         hud.EraseButton = Widgets.IconButton(root, EraseName, Pictures.Erase, Palette.Amber, corner, new(32, 32), 90);
         hud.EraseButton.Node.SetActive(false);
+        hud.UndoButton = Widgets.IconButton(root, UndoName, Pictures.Undo, Palette.Amber, corner, new(140, 41), 72);
+        hud.RedoButton = Widgets.IconButton(root, RedoName, Pictures.Redo, Palette.Amber, corner, new(226, 41), 72);
         hud.Notice = NoticeLine.Build(root);
         return hud;
     }

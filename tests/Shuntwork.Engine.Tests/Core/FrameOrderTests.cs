@@ -55,19 +55,16 @@ public class FrameOrderTests
     }
 
     [Theory]
-    [InlineData(0.01f, 1, 1)]   // steps carry across frames
+    [InlineData(0.01f, 2, 1)]   // steps carry across frames
     [InlineData(0.02f, 1, 1)]
-    [InlineData(0.05f, 2, 2)]
-    [InlineData(1.00f, 5, 5)]   // bounded: a long frame never runs more than five steps
-    public void Physics_steps_come_from_an_accumulator(float frame, int firstFrameMin, int firstFrameMax)
+    [InlineData(0.05f, 1, 2)]
+    [InlineData(1.00f, 1, 5)]   // bounded: a long frame never runs more than five steps
+    public void Physics_steps_come_from_an_accumulator(float frame, int frames, int steps)
     {
         var scene = new Scene();
         var r = scene.CreateNode("n").AddComponent<Recorder>();
-        int steps = 0;
-        scene.Step(frame);
-        if (frame < 0.02f) scene.Step(frame);
-        steps = r.Calls.Count(c => c == "fixed");
-        Assert.InRange(steps, firstFrameMin, firstFrameMax);
+        for (int i = 0; i < frames; i++) scene.Step(frame);
+        Assert.Equal(steps, r.Calls.Count(c => c == "fixed"));
     }
 
     [Fact]

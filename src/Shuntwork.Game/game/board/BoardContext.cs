@@ -23,6 +23,9 @@ internal static class BoardContext
     public static int TouchCount(Scene scene) => scene.Input.TouchCount;
 
     /// <summary>The drawing handlers act only on exactly one finger and while the game allows editing.</summary>
+    /// <summary>The game is in its editing state: not started, not over, no popup, no camera gesture.</summary>
+    public static bool CanEdit => GameManager.Instance is { CanEdit: true };
+
     public static bool CanDraw(Scene scene) => scene.Input.TouchCount == 1 && GameManager.Instance is { CanEdit: true };
 
     public static void PlayHaptic(HapticPreset preset) => HapticsManager.Instance?.PlayHaptic(preset);

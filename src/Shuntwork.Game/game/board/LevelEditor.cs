@@ -52,8 +52,12 @@ public sealed class LevelEditor : Component
         if (BoardContext.TouchCount(Scene) != 1) Unselect();
     }
 
+    /// <summary>The player's steps on the current level, to undo and redo.</summary>
+    public BoardHistory History { get; } = new();
+
     public void StartHolding(LevelTile tile)
     {
+        BeginStep();
         if (tile == _startTile) return;
         _startTile = tile;
         tile.Select(true);
@@ -61,6 +65,7 @@ public sealed class LevelEditor : Component
 
     public void Dragging(LevelTile tile)
     {
+        BeginStep();
         _startTile ??= tile;
         if (_endTile != null) _startTile = _endTile;
         _endTile = tile;
@@ -122,6 +127,7 @@ public sealed class LevelEditor : Component
         _startTile = null;
         _endTile = null;
         _moved = false;
+        EndStep();
     }
 
     public void Unselect()
@@ -131,6 +137,34 @@ public sealed class LevelEditor : Component
         _startTile = null;
         _endTile = null;
         _moved = false;
+        EndStep();
+    }
+
+    /// <summary>Takes back the player's last step, while the player may edit.</summary>
+    public bool Undo() => Travel(undo: true);
+
+    /// <summary>Makes the last undone step again, while the player may edit.</summary>
+    public bool Redo() => Travel(undo: false);
+
+    private bool Travel(bool undo)
+    {
+        var level = BoardContext.CurrentLevel;
+        if (level == null || !BoardContext.CanEdit) return false;
+        // A stroke still held ends here, so it is a step of its own before it is taken back.
+        Unselect();
+        return undo ? History.Undo(level) : History.Redo(level);
+    }
+
+    private void BeginStep()
+    {
+        var level = BoardContext.CurrentLevel;
+        if (level != null) History.Begin(level);
+    }
+
+    private void EndStep()
+    {
+        var level = BoardContext.CurrentLevel;
+        if (level != null) History.End(level);
     }
 
     /// <summary>Toggles erase mode; the action of the two mode controls.</summary>

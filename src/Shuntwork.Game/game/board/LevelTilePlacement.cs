@@ -21,6 +21,9 @@ public sealed partial class LevelTile
     // Set while the pieces shrink away: the tile still lists its old ends but holds no piece, and a
     // request taken then would lay pieces that the end of the erase strips of their ends (and refunds again).
     private bool _erasing;
+    private Rail? _erasedStraight;
+    private Rail? _erasedAngle;
+    private Routine? _eraseRoutine;
 
     /// <summary>The piece the tutorial points at: the curve if there is one, else the straight.</summary>
     public Rail? TutoRail => railAngle != null ? railAngle : railStraight;
@@ -145,26 +148,11 @@ public sealed partial class LevelTile
             return;
         }
 
-        var level = BoardContext.CurrentLevel;
-        var template = ResourcesManager.Instance?.RailStraightTemplate;
-        if (level == null || template == null)
-        {
-            Scene.Log.Error("no straight rail template to copy", this);
-            return;
-        }
-        var node = template.Instantiate(Scene, level.railsTransform ?? level.Node);
-        node.Position = Node.Position;
-        node.Rotation = target;
-        railStraight = node.GetComponent<RailStraight>();
-        if (railStraight == null)
-        {
-            Scene.Log.Error("the straight rail template holds no straight piece", this);
-            node.DestroyImmediate();
-            return;
-        }
-        railStraight.Init(false);
+        railStraight = CopyPiece<RailStraight>(RailKind.Straight, target);
+        if (railStraight == null) return;
 
         if (railAngle != null) return;
+        var node = railStraight.Node;
         node.LocalScale = Vector3.Zero;
         Scene.Tweens.Scale(node, Vector3.One, PopDuration);
         BoardContext.PlayHaptic(HapticPreset.LightImpact);
@@ -191,28 +179,35 @@ public sealed partial class LevelTile
     /// <summary>Creates the curve if missing and lets it turn to the first yaw that fits the connections.</summary>
     public void UpdateAngleRail()
     {
-        if (railAngle == null)
-        {
-            var level = BoardContext.CurrentLevel;
-            var template = ResourcesManager.Instance?.RailAngleTemplate;
-            if (level == null || template == null)
-            {
-                Scene.Log.Error("no curved rail template to copy", this);
-                return;
-            }
-            var node = template.Instantiate(Scene, level.railsTransform ?? level.Node);
-            node.Position = Node.Position;
-            node.Rotation = Quaternion.Identity;
-            railAngle = node.GetComponent<RailAngle>();
-            if (railAngle == null)
-            {
-                Scene.Log.Error("the curved rail template holds no curve", this);
-                node.DestroyImmediate();
-                return;
-            }
-            railAngle.Init(false);
-        }
+        railAngle ??= CopyPiece<RailAngle>(RailKind.Curve, Quaternion.Identity);
+        if (railAngle == null) return;
         StartRoutine(railAngle.UpdatePossibleAngles(false));
+    }
+
+    /// <summary>A new piece of the player's from the level's template, on this tile and registered.</summary>
+    private T? CopyPiece<T>(RailKind kind, Quaternion rotation) where T : Rail
+    {
+        var level = BoardContext.CurrentLevel;
+        var resources = ResourcesManager.Instance;
+        var template = kind == RailKind.Curve ? resources?.RailAngleTemplate : resources?.RailStraightTemplate;
+        string name = kind == RailKind.Curve ? "curved" : "straight";
+        if (level == null || template == null)
+        {
+            Scene.Log.Error($"no {name} rail template to copy", this);
+            return null;
+        }
+        var node = template.Instantiate(Scene, level.railsTransform ?? level.Node);
+        node.Position = Node.Position;
+        node.Rotation = rotation;
+        var piece = node.GetComponent<T>();
+        if (piece == null)
+        {
+            Scene.Log.Error($"the {name} rail template holds no {name} piece", this);
+            node.DestroyImmediate();
+            return null;
+        }
+        piece.Init(false);
+        return piece;
     }
 
     /// <summary>Rebuilds the open ends from the yaws of the tile's pieces.</summary>
@@ -239,7 +234,7 @@ public sealed partial class LevelTile
         if (railStraight != null && railStraight.staticRail) return;
         if (railAngle != null && railAngle.staticRail) return;
         if (railStraight == null && railAngle == null) return;
-        StartRoutine(EraseRoutine());
+        _eraseRoutine = StartRoutine(EraseRoutine());
     }
 
     private IEnumerator EraseRoutine()
@@ -247,18 +242,26 @@ public sealed partial class LevelTile
         _erasing = true;
         BoardContext.PlayHaptic(HapticPreset.LightImpact);
         BoardContext.PlaySound(SoundCue.Erase);
-        var straight = railStraight;
-        var angle = railAngle;
-        if (straight != null) Scene.Tweens.Scale(straight.Node, Vector3.Zero, PopDuration);
+        _erasedStraight = railStraight;
+        _erasedAngle = railAngle;
+        if (_erasedStraight != null) Scene.Tweens.Scale(_erasedStraight.Node, Vector3.Zero, PopDuration);
         railStraight = null;
-        if (angle != null) Scene.Tweens.Scale(angle.Node, Vector3.Zero, PopDuration);
+        if (_erasedAngle != null) Scene.Tweens.Scale(_erasedAngle.Node, Vector3.Zero, PopDuration);
         railAngle = null;
 
         yield return EraseWait;
 
+        EndErase();
+    }
+
+    /// <summary>The end of an erase: the pieces go, the ends close and the rail is given back.</summary>
+    private void EndErase()
+    {
         BoardContext.RailsLeft += 1;
-        straight?.Node.Destroy();
-        angle?.Node.Destroy();
+        _erasedStraight?.Node.Destroy();
+        _erasedAngle?.Node.Destroy();
+        _erasedStraight = null;
+        _erasedAngle = null;
         connections.Clear();
         _erasing = false;
     }

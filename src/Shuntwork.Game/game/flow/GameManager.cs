@@ -235,6 +235,7 @@ public sealed partial class GameManager : Component
         IsGameOver = false;
         HasGameStarted = false;
         if (StartButton != null) StartButton.Enabled = true;
+        LevelEditor.Instance?.History.Clear();
 
         PublisherSdk.Instance?.GameStarted(LevelName);
         GameAudio.Instance?.PlayWorld(MusicTracks.ForLevel(slot));

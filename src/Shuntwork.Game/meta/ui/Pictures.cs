@@ -30,6 +30,8 @@ public static class Pictures
     public const string Play = "play";
     public const string Pause = "pause";
     public const string Restart = "restart";
+    public const string Undo = "undo";
+    public const string Redo = "redo";
     public const string HintBulb = "hint-bulb";
     public const string Close = "close";
     public const string Check = "check";
@@ -63,7 +65,7 @@ public static class Pictures
     {
         PanelRounded, Panel, Circle, Ring, Star, RayBurst, Tile, Shadow, Glow,
         Coin, Gem, Video, Gift, Ticket,
-        Play, Pause, Restart, HintBulb, Close, Check, Arrow, Gear, Lock, Pencil, Erase, VibrationOn, VibrationOff,
+        Play, Pause, Restart, Undo, Redo, HintBulb, Close, Check, Arrow, Gear, Lock, Pencil, Erase, VibrationOn, VibrationOff,
         Home, Shop, Person, Plus, Phone, Vibration, Rail, Trophy,
         Hand, HandPointing, StationPerson, CrashMarker, SwitchArrow, Puff, Spark,
     };

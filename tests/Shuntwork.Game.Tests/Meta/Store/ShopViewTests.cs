@@ -148,6 +148,10 @@ public sealed class ShopViewTests : IDisposable
     {
         _view.Node.DestroyImmediate();
         ShopEvents.RaiseShopView(true);
-        ShopEvents.RaiseScrollShopCategory(ShopView.Category.Soft, true);
+        ShopEvents.RaiseScrollShopCategory(ShopView.Category.Hard, animated: false);
+
+        // A view still listening would switch to the full shop and scroll it to the hard section.
+        Assert.False(_view.FullShopVisible);
+        Assert.Equal(0f, FullContent.AnchoredPosition.Y);
     }
 }

@@ -8,12 +8,16 @@ namespace Shuntwork.Game.Flow;
 /// <summary>
 /// The keyboard on the desktop. Each key goes through the operation of the control it stands for:
 /// Space clicks the start button, E the visible draw/erase control, H the hint button (each only when
-/// that control could be clicked), R restarts the level as the pause menu does, Escape opens or closes
+/// that control could be clicked), R restarts the level as the pause menu does, Ctrl+Z undoes the last
+/// edit and Ctrl+Y or Ctrl+Shift+Z makes it again (through the undo and redo buttons), Escape opens or closes
 /// the pause menu, F11 and Alt+Enter toggle fullscreen. While the game is paused or a popup is open,
 /// only Escape and the fullscreen keys act; while a text field has the keyboard, only the fullscreen keys.
 /// </summary>
 public sealed class KeyboardShortcuts : Component
 {
+    public Button? undoButton;
+    public Button? redoButton;
+
     protected override void Update()
     {
         var input = Scene.Input;
@@ -32,7 +36,14 @@ public sealed class KeyboardShortcuts : Component
         if (input.WasKeyPressed(Key.E)) ModeButton()?.Click();
         if (input.WasKeyPressed(Key.H)) manager.hintButton?.Click();
         if (input.WasKeyPressed(Key.R)) PauseMenu.Instance?.RestartLevel();
+
+        bool control = input.IsKeyHeld(Key.LeftControl) || input.IsKeyHeld(Key.RightControl);
+        bool shift = input.IsKeyHeld(Key.LeftShift) || input.IsKeyHeld(Key.RightShift);
+        if (control && input.WasKeyPressed(Key.Z)) Click(shift ? redoButton : undoButton);
+        if (control && input.WasKeyPressed(Key.Y)) Click(redoButton);
     }
+
+    private static void Click(Button? button) => button?.Click();
 
     /// <summary>The visible one of the draw and erase controls; both switch the mode.</summary>
     private static Button? ModeButton()

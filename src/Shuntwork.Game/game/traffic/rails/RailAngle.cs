@@ -121,6 +121,15 @@ public sealed class RailAngle : Rail
         Node.Rotation = Angles.FromYaw(possibleAngles[_currentAngleIndex]);
     }
 
+    /// <summary>Takes the yaws it may take and the one it has from a board state being restored.</summary>
+    public void RestoreTurns(IReadOnlyList<int> angles, int index)
+    {
+        possibleAngles.Clear();
+        for (int i = 0; i < angles.Count; i++) possibleAngles.Add(angles[i]);
+        _currentAngleIndex = index;
+        if (canBeTurned) arrow?.SetActive(possibleAngles.Count > 1);
+    }
+
     /// <summary>Remembers the yaw the curve has as the carriages start (switches may turn it).</summary>
     public void RememberRunStart()
     {
