@@ -95,6 +95,9 @@ public static class Program
     private static int ValidateLevels(Log log)
     {
         _ = log;
-        return Game.Levels.Validation.LevelSetValidator.Run(Path.Combine(AppContext.BaseDirectory, "levels"), Console.Out, Platform);
+        string dir = Path.Combine(AppContext.BaseDirectory, "levels");
+        int exit = Game.Levels.Validation.LevelSetValidator.Run(dir, Console.Out, Platform);
+        Game.Levels.Validation.LevelSetSolverReport.Run(dir, Console.Out, Platform);
+        return exit;
     }
 }

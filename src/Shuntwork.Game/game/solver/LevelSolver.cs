@@ -22,10 +22,11 @@ public enum SolveVerdict
 }
 
 /// <summary>A confirmed solution: the pieces per tile, the taps that turn its curves, the rails it lays
-/// (tiles given a piece of the player's), and the script that plays it, ending with the start press.</summary>
+/// (tiles given a piece of the player's), and the script that plays it, ending with the start press.
+/// <see cref="Touched"/> are the tiles some carriage enters; whether one rolls over a switch or through a tunnel.</summary>
 public sealed record SolvedLayout(
     IReadOnlyList<SolvedTile> Tiles, IReadOnlyList<GridPoint> Taps, int Rails, IReadOnlyList<ScriptAction> Script,
-    IReadOnlyList<GridPoint> Touched)
+    IReadOnlyList<GridPoint> Touched, bool PassesSwitch, bool UsesTunnel)
 {
     public string ScriptJson => LayoutScript.ToJson(Script);
 }
@@ -182,9 +183,17 @@ public static class LevelSolver
             tiles.Add(new SolvedTile(board.PointOf(t.Cell), t.Straight < 0 ? -1 : t.Straight * 90, t.Curve < 0 ? -1 : t.Curve * 90));
         }
         var touched = new HashSet<GridPoint>();
+        bool passesSwitch = false, usesTunnel = false;
         foreach (var car in found.Paths)
+        {
+            if (car.Count > 1) usesTunnel = true;
             foreach (var segment in car)
-                foreach (int cell in segment) touched.Add(board.PointOf(cell));
-        return new SolvedLayout(tiles, taps.Distinct().ToList(), found.Rails, script, touched.ToList());
+                foreach (int cell in segment)
+                {
+                    touched.Add(board.PointOf(cell));
+                    if (board.SwitchAt[cell] >= 0) passesSwitch = true;
+                }
+        }
+        return new SolvedLayout(tiles, taps.Distinct().ToList(), found.Rails, script, touched.ToList(), passesSwitch, usesTunnel);
     }
 }
