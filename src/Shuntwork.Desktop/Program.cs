@@ -14,9 +14,6 @@ public static class Program
     /// played, or a window asked for with no display.</summary>
     public const int UsageExitCode = 2;
 
-    /// <summary>The platform every scene of this process gets its services from.</summary>
-    private static readonly DesktopPlatform Platform = new();
-
     /// <summary>The game's own folder inside the user's data and state folders.</summary>
     public const string GameFolder = "Shuntwork";
 
@@ -45,8 +42,10 @@ public static class Program
         log.AddSink(new TextLogSink(Console.Error));
         Log.Default = log;
 
-        if (options.ValidateLevels) return ValidateLevels(log);
-        if (options.Solve) return SolveRun.Run(options, Path.Combine(AppContext.BaseDirectory, "levels"), Console.Out, Console.Error, Platform);
+        // Every scene of this process gets its services from here.
+        var platform = new DesktopPlatform { DeclinePayments = options.IapFail };
+        if (options.ValidateLevels) return ValidateLevels(platform);
+        if (options.Solve) return SolveRun.Run(options, Path.Combine(AppContext.BaseDirectory, "levels"), Console.Out, Console.Error, platform);
 
         // Refused before anything is written or opened, so a mistyped path costs the saved game nothing.
         if (LaunchFiles.Refusal(options) is { } refusal) return Refuse(refusal);
@@ -64,8 +63,8 @@ public static class Program
         // The log also goes to a file in the state folder; an exception that ends the game is written there.
         using var logFile = LogFile.Open(stateDir, log);
         return CrashGuard.Run(() => options.Headless
-            ? HeadlessHost.Run(options, dataDir, log, Console.Out, Platform)
-            : WindowHost.Run(options, dataDir, log, Console.Out, Platform), logFile, log);
+            ? HeadlessHost.Run(options, dataDir, log, Console.Out, platform)
+            : WindowHost.Run(options, dataDir, log, Console.Out, platform), logFile, log);
     }
 
     private static int RefuseHeldFolder(LaunchOptions options, string dataDir, string stateDir, Log log)
@@ -92,12 +91,11 @@ public static class Program
     }
 
     /// <summary>--validate-levels: checks every shipped level, one line per problem, non-zero exit on any.</summary>
-    private static int ValidateLevels(Log log)
+    private static int ValidateLevels(DesktopPlatform platform)
     {
-        _ = log;
         string dir = Path.Combine(AppContext.BaseDirectory, "levels");
-        int exit = Game.Levels.Validation.LevelSetValidator.Run(dir, Console.Out, Platform);
-        Game.Levels.Validation.LevelSetSolverReport.Run(dir, Console.Out, Platform);
+        int exit = Game.Levels.Validation.LevelSetValidator.Run(dir, Console.Out, platform);
+        Game.Levels.Validation.LevelSetSolverReport.Run(dir, Console.Out, platform);
         return exit;
     }
 }

@@ -19,7 +19,7 @@ internal sealed class LaunchCommand : RootCommand
     private readonly Option<string> _scene = new("--scene")
     {
         HelpName = "NAME",
-        Description = "\"game\" (the default), \"demo\" (every kind of visual and UI element) or \"kit\" (the menu screens: navigation bar, shop, avatar)",
+        Description = "\"game\" (the default), \"demo\" (every kind of visual and UI element) or \"kit\" (the game on its menu screens, also with --level)",
         DefaultValueFactory = _ => LaunchOptions.GameScene,
     };
     private readonly Option<bool> _stats = Flag("--stats", "print frame and update times at exit");
@@ -34,6 +34,7 @@ internal sealed class LaunchCommand : RootCommand
         CustomParser = PositiveSeconds,
     };
     private readonly Option<bool> _noAds = Flag("--no-ads", "rewarded videos never show");
+    private readonly Option<bool> _iapFail = Flag("--iap-fail", "the stand-in store declines every payment after its confirmation sheet");
     private readonly Option<bool> _validateLevels = Flag("--validate-levels", "check every shipped level and exit");
     private readonly Option<bool> _solve = Flag("--solve", "find every winning layout of --level N or --level-file PATH, print each with its script, and exit");
     private readonly Option<string?> _layoutOut = Text("--layout-out", "FILE", "write the screen positions of tiles and buttons after the first frame");
@@ -44,7 +45,7 @@ internal sealed class LaunchCommand : RootCommand
         Option[] all =
         [
             _frames, _screenshot, _headless, _dataDir, _scene, _stats, _level, _levelFile, _input, _report,
-            _seconds, _noAds, _validateLevels, _solve, _layoutOut,
+            _seconds, _noAds, _iapFail, _validateLevels, _solve, _layoutOut,
         ];
         foreach (var option in all) Options.Add(option);
         Validators.Add(result =>
@@ -84,6 +85,7 @@ internal sealed class LaunchCommand : RootCommand
         Report = result.GetValue(_report),
         Seconds = result.GetValue(_seconds),
         NoAds = result.GetValue(_noAds),
+        IapFail = result.GetValue(_iapFail),
         ValidateLevels = result.GetValue(_validateLevels),
         LayoutOutFile = result.GetValue(_layoutOut),
         Solve = result.GetValue(_solve),

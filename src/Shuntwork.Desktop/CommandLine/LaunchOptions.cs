@@ -28,6 +28,9 @@ public sealed class LaunchOptions
     public bool Report { get; init; }
     public float? Seconds { get; init; }
     public bool NoAds { get; init; }
+
+    /// <summary>The stand-in store declines every payment (--iap-fail).</summary>
+    public bool IapFail { get; init; }
     public bool ValidateLevels { get; init; }
     public string? LayoutOutFile { get; init; }
 

@@ -10,7 +10,7 @@ namespace Shuntwork.Desktop.Hosting;
 
 /// <summary>
 /// The scene a run plays, the same in the window and headless: the game through its session, or the
-/// demonstration scene, or the kit's menu screens (which play an input script too). The host calls <see cref="Step"/> once a frame and <see cref="Finish"/> at the end.
+/// demonstration scene. The host calls <see cref="Step"/> once a frame and <see cref="Finish"/> at the end.
 /// </summary>
 internal sealed class SceneRun
 {
@@ -20,21 +20,16 @@ internal sealed class SceneRun
     // scenes are stopped by this one.
     private readonly RunClock _clock;
 
-    private SceneRun(Scene scene, GameSession? session, LaunchOptions options, KitScene? kit = null, ScriptPlayer? script = null)
+    private SceneRun(Scene scene, GameSession? session, LaunchOptions options)
     {
         Scene = scene;
         Session = session;
         _options = options;
-        Kit = kit;
-        _script = script;
         _clock = new RunClock(options.Seconds);
     }
 
-    private readonly ScriptPlayer? _script;
-
     public Scene Scene { get; }
     public GameSession? Session { get; }
-    public KitScene? Kit { get; }
 
     /// <param name="audio">Where the game's sound goes; null runs silent (headless, or no audio device).</param>
     public static SceneRun Start(LaunchOptions options, string dataDir, Log log, DesktopPlatform platform, IAudioOutput? audio = null)
@@ -45,12 +40,7 @@ internal sealed class SceneRun
             DemoScene.Build(scene);
             return new SceneRun(scene, null, options);
         }
-        if (options.Scene == LaunchOptions.KitScene)
-        {
-            var catalogue = KitScene.LoadCatalogue(log);
-            var kit = KitScene.Build(scene, platform.OpenMenus(scene, dataDir, catalogue.StorePrices), catalogue);
-            return new SceneRun(scene, null, options, kit, LoadScript(options.InputFile, scene, log));
-        }
+        // "--scene kit" is the game on its menu screens: with no level asked for, the game opens there anyway.
         var session = GameSession.Start(scene, new GameLaunchOptions
         {
             DataDir = dataDir,
@@ -65,20 +55,6 @@ internal sealed class SceneRun
         return new SceneRun(scene, session, options);
     }
 
-    private static ScriptPlayer? LoadScript(string? path, Scene scene, Log log)
-    {
-        if (path == null) return null;
-        try
-        {
-            return new ScriptPlayer(scene, InputScript.Load(path), name => KitScene.FindButton(scene, name));
-        }
-        catch (LevelFormatException ex)
-        {
-            log.Error("input script not played: " + ex.Message);
-            return null;
-        }
-    }
-
     /// <summary>True once the run should end by itself (the game says so, or --seconds ran out in the demo).</summary>
     public bool IsFinished => Session != null
         ? Session.IsFinished
@@ -88,8 +64,6 @@ internal sealed class SceneRun
     public void Step(float deltaSeconds)
     {
         Session?.BeforeFrame(deltaSeconds);
-        // The kit's script starts once the first frame has laid the screens out, so its clicks find their buttons.
-        if (!_clock.AtStart) _script?.BeforeFrame(deltaSeconds);
         Scene.Step(deltaSeconds);
         if (_clock.AtStart && _options.LayoutOutFile != null) Game.Levels.Validation.LayoutExport.Write(Scene, _options.LayoutOutFile);
         _clock.Advance(deltaSeconds);
@@ -100,7 +74,6 @@ internal sealed class SceneRun
     public void Finish(TextWriter output, FrameStats stats)
     {
         Session?.Shutdown();
-        Kit?.Shutdown();
         if (_options.Stats) output.WriteLine(stats.Summary());
         if (Session != null && _options.Report) output.WriteLine(Session.BuildReport());
         output.Flush();

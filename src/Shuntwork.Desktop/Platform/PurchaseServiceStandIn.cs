@@ -7,7 +7,8 @@ namespace Shuntwork.Desktop.Platform;
 /// that were registered, answers purchases at once (or holds them until <see cref="ReleaseHeld"/>), can be
 /// told to refuse initialisation or the next purchases, and restores the non-consumables bought here.
 /// </summary>
-public sealed class PurchaseServiceStandIn : IPurchaseService, IStoreController, IStoreExtensions, IPlayStoreExtensions
+public sealed class PurchaseServiceStandIn : IPurchaseService, IStoreController, IStoreExtensions, IPlayStoreExtensions,
+    IPurchaseConfirmation
 {
     private readonly Dictionary<string, StoreProduct> _priceList = new(StringComparer.Ordinal);
     private readonly Dictionary<string, StoreProduct> _registered = new(StringComparer.Ordinal);
@@ -56,11 +57,37 @@ public sealed class PurchaseServiceStandIn : IPurchaseService, IStoreController,
 
     public StoreProduct? FindProduct(string id) => _registered.TryGetValue(id, out var p) ? p : null;
 
+    /// <summary>Each purchase waits for the player's <see cref="Confirm"/> or <see cref="Cancel"/>, as the
+    /// platform's payment sheet would.</summary>
+    public bool AskConfirmation;
+
+    public event Action<StoreProduct>? OnConfirmationNeeded;
+
     public void InitiatePurchase(string id)
     {
         PurchaseRequests.Add(id);
-        if (HoldPurchases) _held.Add(id);
+        if (AskConfirmation && FindProduct(id) is { } product && OnConfirmationNeeded != null)
+        {
+            _held.Add(id);
+            OnConfirmationNeeded(product);
+        }
+        else if (HoldPurchases) _held.Add(id);
         else Answer(id);
+    }
+
+    /// <summary>The player confirmed the payment sheet: the waiting purchases go through (or fail as told).</summary>
+    public void Confirm() => ReleaseHeld();
+
+    /// <summary>The player closed the payment sheet: the waiting purchases fail as cancelled.</summary>
+    public void Cancel()
+    {
+        var held = _held.ToArray();
+        _held.Clear();
+        foreach (var id in held)
+        {
+            var product = FindProduct(id) ?? new StoreProduct(id, ProductKind.Consumable, "", 0m);
+            _listener?.OnPurchaseFailed(product, PurchaseFailureReason.UserCancelled);
+        }
     }
 
     /// <summary>Answers every held purchase, oldest first.</summary>

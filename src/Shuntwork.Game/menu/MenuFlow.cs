@@ -106,6 +106,9 @@ public sealed class MenuFlow : Component
         return Records.NextToPlay(LevelCount);
     }
 
+    /// <summary>Shows the level's own screen, for a run that starts in a level.</summary>
+    public void ShowLevelScreen() => Show(menu: false, hud: true, finished: false);
+
     public void ShowFinished()
     {
         Manager?.CloseLevel();

@@ -28,4 +28,10 @@ public sealed class GameLaunchOptions
 
     /// <summary>Folder of the shipped level files; defaults to "levels" next to the binary.</summary>
     public string? LevelsDir { get; init; }
+
+    /// <summary>Seeds the draw of a new player's pseudonym; a fresh seed when null (tests fix it).</summary>
+    public ulong? PseudonymSeed { get; init; }
+
+    /// <summary>A run without --level or --level-file opens on the menu.</summary>
+    public bool StartsOnMenu => LevelIndex == null && LevelFile == null;
 }

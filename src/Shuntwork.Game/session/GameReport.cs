@@ -14,7 +14,7 @@ namespace Shuntwork.Game.Session;
 /// </summary>
 public static class GameReport
 {
-    public static string Build(GameManager? manager)
+    public static string Build(GameManager? manager, Menu.MenuFlow? flow = null, LevelRecords? records = null)
     {
         var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer))
@@ -90,6 +90,7 @@ public static class GameReport
             if (played != null)
                 for (int i = 0; i < played.Count; i++) w.WriteStringValue(SoundCues.Name(played[i]));
             w.WriteEndArray();
+            MenuReport.Write(w, flow, records);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray());

@@ -41,9 +41,10 @@ public sealed record GameServices
     };
 
     /// <summary>Binds the player data to the store and registers the kit's adapter onto the publisher service.</summary>
-    public void Install()
+    /// <param name="pseudonyms">Draws a new player's pseudonym; a fresh seeded one when null.</param>
+    public void Install(GameRandom? pseudonyms = null)
     {
-        DataManager.Bind(Store);
+        DataManager.Bind(Store, pseudonyms);
         PackagePobrixAdapter.RegisterAtStartUp();
     }
 }

@@ -34,7 +34,7 @@ public sealed partial class GameSession
             };
         }
 
-        PauseMenu = PauseMenuBuilder.Build(_scene, Settings);
+        PauseMenu = PauseMenuBuilder.Build(_scene, Settings, Options.LevelFile == null ? Records : null);
         _scene.CreateNode("KeyboardShortcuts").AddComponent(new KeyboardShortcuts
         {
             undoButton = Hud.UndoButton,

@@ -65,10 +65,12 @@ public sealed partial class GameSession
 
     public GameAudio Audio { get; private set; } = null!;
 
+    /// <param name="services">Built by the host for this scene. Without a sound output the cues are still
+    /// told to the game's audio, which records them for the report.</param>
     public static GameSession Start(Scene scene, GameLaunchOptions options, GameServices services)
     {
         var log = scene.Log;
-        services.Install();
+        services.Install(options.PseudonymSeed is ulong seed ? new GameRandom(seed) : null);
         DataManager.KeepPseudonym();
         var levels = LoadLevels(options, log);
         ScriptPlayer? script = null;
@@ -149,6 +151,7 @@ public sealed partial class GameSession
         BuildPause(sdk);
         BuildAudio();
         BuildTutorial();
+        BuildMenu(levels.Count);
 
         if (_store.SaveRefusal != null) Hud.Notice.Show(SavesRefusedNotice);
 
@@ -176,7 +179,9 @@ public sealed partial class GameSession
     {
         var button = name is Hud.EraseName or Hud.EditName ? Hud.ModeButton : _scene.Ui.FindButton(name);
         if (button == null || !button.Node.ActiveInHierarchy) return null;
-        return button.Rect.ScreenCenter;
+        var centre = button.Rect.ScreenCenter;
+        // A button scrolled out of its list cannot be clicked where it stands.
+        return button.Rect.IsScreenPointVisible(centre) ? centre : null;
     }
 
     /// <summary>Feeds scripted input for the coming frame; called before each Scene.Step with its length.</summary>
@@ -193,8 +198,8 @@ public sealed partial class GameSession
             IsFinished = true;
             return;
         }
-        // The script starts once the first level stands, so its first press lands on the board.
-        if (_script != null && Manager.CurrentLevel != null)
+        // The script starts once the first level stands (or the menu shows), so its first press lands on the board.
+        if (_script != null && (Manager.CurrentLevel != null || (Menu?.Flow.InMenu == true && !RunClock.AtStart)))
         {
             _script.BeforeFrame(unscaledDelta);
             if (_script.IsDone && _scriptEndedAt < 0) _scriptEndedAt = RunClock.Seconds;
@@ -205,7 +210,8 @@ public sealed partial class GameSession
             IsFinished = true;
             return;
         }
-        if (Options.Headless && Options.Seconds == null && (_script == null || _script.IsDone) && Manager.CurrentLevel != null)
+        if (Options.Headless && Options.Seconds == null && (_script == null || _script.IsDone)
+            && (Manager.CurrentLevel != null || Menu?.Flow.InMenu == true || Menu?.Flow.InFinished == true))
         {
             if (_scriptEndedAt < 0) _scriptEndedAt = RunClock.Seconds;
             if (RunClock.Seconds - _scriptEndedAt >= HeadlessAfterScriptSeconds) IsFinished = true;
@@ -217,7 +223,7 @@ public sealed partial class GameSession
     private bool OutcomeShown => GameReport.Outcome(Manager).IsDecided;
 
     /// <summary>The one-line JSON report of --report.</summary>
-    public string BuildReport() => GameReport.Build(Manager);
+    public string BuildReport() => GameReport.Build(Manager, Menu?.Flow, Records);
 
     /// <summary>Saves what must survive the run.</summary>
     public void Shutdown() => _store.Save();

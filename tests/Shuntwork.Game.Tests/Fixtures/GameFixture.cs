@@ -23,7 +23,7 @@ public sealed class GameFixture : IDisposable
     /// <param name="level">Index of a shipped level file; with <paramref name="levelFile"/> null the whole folder is played from this index.</param>
     public GameFixture(int? level = null, string? levelFile = null, string? script = null, string? dataDir = null,
         bool adsEnabled = true, float? seconds = null, Engine.Storage.IStoreFileSystem? storeFiles = null,
-        IAudioOutput? audio = null, string? levelsDir = null)
+        IAudioOutput? audio = null, string? levelsDir = null, Meta.Store.IPurchaseService? purchaseService = null)
     {
         _ownsDataDir = dataDir == null;
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("shuntwork-data-").FullName;
@@ -47,7 +47,8 @@ public sealed class GameFixture : IDisposable
             Seconds = seconds,
             Headless = true,
             RecordSounds = true,
-        }, new DesktopPlatform(files: storeFiles).Open(Scene, DataDir) with { Audio = audio });
+            PseudonymSeed = 7,
+        }, new DesktopPlatform(files: storeFiles).Open(Scene, DataDir) with { Audio = audio, Purchases = purchaseService });
         Frame();
     }
 
@@ -83,6 +84,8 @@ public sealed class GameFixture : IDisposable
 
     public void Dispose()
     {
+        // The run's single instances (the purchase manager among them) go with their scene.
+        for (int i = Scene.Roots.Count - 1; i >= 0; i--) Scene.Roots[i].DestroyImmediate();
         if (_ownsDataDir)
         {
             try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }

@@ -59,7 +59,7 @@ public class OneSaveTests
 
         void Win(string dir, FaultyDisk disk)
         {
-            using var f = new GameFixture(dataDir: dir, script: WinLevel0, storeFiles: disk);
+            using var f = new GameFixture(level: 0, dataDir: dir, script: WinLevel0, storeFiles: disk);
             f.PlayScript();
         }
 

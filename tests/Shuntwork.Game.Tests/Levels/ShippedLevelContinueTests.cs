@@ -40,6 +40,6 @@ public class ShippedLevelContinueTests
         var car = Assert.Single(root.GetProperty("carriages").EnumerateArray());
         Assert.True(car.GetProperty("arrived").GetBoolean());
         var events = root.GetProperty("events").EnumerateArray().Select(e => e.GetProperty("event").GetString()).ToList();
-        Assert.Equal(new[] { "game_started", "currency_given", "game_finished" }, events);
+        Assert.Equal(new[] { "game_started", "game_finished", "currency_given" }, events);
     }
 }

@@ -73,7 +73,7 @@ public class GameSessionTests
         Assert.Equal("running", root.GetProperty("outcome").GetString());
         Assert.Equal(5, root.GetProperty("railsLeft").GetInt32());
         var names = root.GetProperty("events").EnumerateArray().Select(e => e.GetProperty("event").GetString()).ToList();
-        Assert.Equal(new[] { "game_started", "currency_given", "game_finished", "game_started" }, names);
+        Assert.Equal(new[] { "game_started", "game_finished", "currency_given", "game_started" }, names);
     }
 
     [Fact]

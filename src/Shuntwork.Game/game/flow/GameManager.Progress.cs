@@ -48,8 +48,9 @@ public sealed partial class GameManager
 
     private void NoteContinue() => _usedContinue = true;
 
-    /// <summary>Keeps the win in the records together with the tickets and gems it earns, in one save.</summary>
-    private void RecordWin()
+    /// <summary>Keeps the win of the current level in the records together with the tickets and gems it
+    /// earns, in one save (or in the caller's <see cref="SaveTogether"/>).</summary>
+    public void RecordWin()
     {
         int level = LevelIndex;
         _wonLevel = level;

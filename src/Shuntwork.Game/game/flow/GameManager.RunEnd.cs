@@ -40,7 +40,6 @@ public sealed partial class GameManager
     public IEnumerator Win()
     {
         CurrentLevel?.EndLevel();
-        RecordWin();
         GameAudio.PlayNow(SoundCue.WinJingle);
         yield return _winDelay;
         if (VictoryPopup != null) VictoryPopup.Open(true, WinReward);

@@ -89,7 +89,10 @@ public sealed class AvatarManager : Component
         if (_equippedParts.TryGetValue(part!.PartCategory, out var current) && current.Id == part.Id) return false;
         _equippedParts[part.PartCategory] = part;
         Saved.SetString(PP_PART_EQUIPPED_PREFIX + (int)part.PartCategory, part.Id!);
-        if (sendChangedEvent) Events.Raise(OnAvatarChanged);
+        if (!sendChangedEvent) return true;
+        // The player's own choice is kept at once; the defaults put on at start-up need no save.
+        Saved.Save();
+        Events.Raise(OnAvatarChanged);
         return true;
     }
 

@@ -29,6 +29,11 @@ public static class ShopScreenBuilder
     private static readonly Color Gold = new(1f, 0.84f, 0.3f);
     private static readonly Color Muted = new(0.7f, 0.72f, 0.78f);
 
+    public const string RestoreName = "restore-purchases";
+
+    /// <summary>Name of an offer's buy button, for input scripts: "offer-" and the offer's id.</summary>
+    public static string OfferButtonName(string id) => "offer-" + id;
+
     public static ShopScreen Build(RectTransform parent, ShopCatalogue catalogue)
     {
         var elements = new List<PurchaseElement>();
@@ -53,6 +58,9 @@ public static class ShopScreenBuilder
         full.Rect.Stretch();
         var back = UiFactory.CreateButton(full.Content!, "Back", "Back", RowColor, new Vector2(0, 100));
         Row(back.Rect, 100);
+        var restore = UiFactory.CreateButton(full.Content!, RestoreName, "Restore purchases", RowColor, new Vector2(0, 100));
+        Row(restore.Rect, 100);
+        restore.OnClick += static () => NorvelIAPManager.Instance?.RestorePurchase();
         RectTransform? softSection = null, hardSection = null;
         foreach (var section in catalogue.Sections)
         {
@@ -138,13 +146,16 @@ public static class ShopScreenBuilder
         percent.Node.SetActive(offer.PercentOff != 0);
         oldPrice.Node.SetActive(offer.PercentOff != 0);
 
-        var button = UiFactory.CreateButton(row, "Buy", "", BuyColor, new Vector2(260, 90), 40);
+        var button = UiFactory.CreateButton(row, OfferButtonName(offer.ID), "", BuyColor, new Vector2(260, 90), 40);
         button.Rect.Set(new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 0), new Vector2(-20, 16), new Vector2(260, 90));
         var price = button.Rect.Node.Children[0].GetComponent<Label>()!;
         price.Rect.Stretch(70, 12, 6, 6);
         var currency = UiFactory.CreateImage(button.Rect, "Currency", null, Color.White, new Vector2(56, 56));
         currency.Rect.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(56, 56));
         currency.RaycastTarget = false;
+        // A video offer's button turns a loading picture in place of its video icon until a video is ready.
+        if (offer is RVPurchaseConfig)
+            button.Node.AddComponent(new Sdk.RVLoadingSprite { LoadingSprite = Pictures.Restart, DefaultImage = currency, RVButton = button });
 
         var bought = UiFactory.CreateLabel(row, "Bought", "Bought", 40, Muted, new Vector2(260, 90));
         bought.Rect.Set(new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 0), new Vector2(-20, 16), new Vector2(260, 90));

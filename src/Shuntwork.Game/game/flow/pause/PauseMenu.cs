@@ -67,6 +67,18 @@ public sealed class PauseMenu : Component
 
     public void Toggle() => Open(!IsOpen);
 
+    /// <summary>The "Main menu" button; hidden when the run has no menu to go to.</summary>
+    public Node? mainMenuButton;
+
+    /// <summary>The player leaves the level for the menu.</summary>
+    public event Action? OnMainMenu;
+
+    public void MainMenu()
+    {
+        Open(false);
+        OnMainMenu?.Invoke();
+    }
+
     /// <summary>False while no level is played (the menu is shown): the game does not pause then.</summary>
     public bool Available = true;
 

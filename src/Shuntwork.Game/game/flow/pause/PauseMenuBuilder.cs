@@ -9,7 +9,8 @@ namespace Shuntwork.Game.Flow;
 
 /// <summary>
 /// Builds the pause menu on its own canvas above the game's screens: a dimmed backdrop, a panel with
-/// the main page (resume, restart, settings, quit and the keyboard shortcuts) and the settings page.
+/// the main page (resume, restart, main menu, settings, quit and the keyboard shortcuts) and the settings
+/// page.
 /// Button node names are what input scripts click by.
 /// </summary>
 public static class PauseMenuBuilder
@@ -25,7 +26,11 @@ public static class PauseMenuBuilder
     private const float RowHeight = 52;
     private const float RowStep = 62;
 
-    public static PauseMenu Build(Scene scene, GameSettings? settings)
+    public const string MainMenuName = "menu";
+
+    /// <param name="records">The player's level records, for the setting that opens every level; none for a
+    /// run of a single level file.</param>
+    public static PauseMenu Build(Scene scene, GameSettings? settings, LevelRecords? records = null)
     {
         var canvasNode = UiTheme.Canvas(scene, "PauseCanvas", CanvasSortOrder).Node;
 
@@ -33,7 +38,7 @@ public static class PauseMenuBuilder
         var group = Widgets.ClosedLayer(root, Palette.PauseBackdrop);
 
         var panel = Widgets.Panel(root, "Panel", Palette.PausePaper, 28f).Node;
-        Widgets.Place(panel, Vector2.Zero, new Vector2(600, 660));
+        Widgets.Place(panel, Vector2.Zero, new Vector2(600, 700));
 
         var menu = canvasNode.AddComponent<PauseMenu>();
         menu.group = group;
@@ -41,18 +46,21 @@ public static class PauseMenuBuilder
         var main = Widgets.Layer(panel, "MainPage").Node;
         menu.mainPage = main;
         Text(main, "Title", "Paused", Title, 270, 70);
-        AddButton(main, "resume", "Resume", 170).OnClick += menu.Resume;
-        AddButton(main, "restart-level", "Restart level", 88).OnClick += menu.RestartLevel;
-        AddButton(main, "settings", "Settings", 6).OnClick += () => menu.ShowSettings(true);
-        AddButton(main, "quit", "Quit", -76).OnClick += menu.Quit;
-        var shortcuts = Text(main, "Shortcuts", ShortcutsText, Title with { Size = 21, Bold = false }, -220, 170);
+        AddButton(main, "resume", "Resume", 190).OnClick += menu.Resume;
+        AddButton(main, "restart-level", "Restart level", 115).OnClick += menu.RestartLevel;
+        var toMenu = AddButton(main, MainMenuName, "Main menu", 40);
+        toMenu.OnClick += menu.MainMenu;
+        menu.mainMenuButton = toMenu.Node;
+        AddButton(main, "settings", "Settings", -35).OnClick += () => menu.ShowSettings(true);
+        AddButton(main, "quit", "Quit", -110).OnClick += menu.Quit;
+        var shortcuts = Text(main, "Shortcuts", ShortcutsText, Title with { Size = 21, Bold = false }, -240, 160);
         shortcuts.LineSpacing = 1.1f;
 
         var page = Widgets.Layer(panel, "SettingsPage").Node;
         var settingsPage = page.AddComponent<SettingsPage>();
         menu.settingsPage = settingsPage;
-        Text(page, "Title", "Settings", Title, 270, 70);
-        float y = 212;
+        Text(page, "Title", "Settings", Title, 290, 70);
+        float y = 232;
         if (settings != null)
         {
             Row(settingsPage, page, "settings-fullscreen", "Fullscreen", ref y,
@@ -75,7 +83,13 @@ public static class PauseMenuBuilder
             settings == null ? null : () => settings.MusicVolume, settings == null ? null : v => settings.MusicVolume = v);
         SoundRow(settingsPage, page, "settings-sound", "Sound", ref y, DataManager.EnableSFX,
             settings == null ? null : () => settings.SoundVolume, settings == null ? null : v => settings.SoundVolume = v);
-        AddButton(page, "settings-back", "Back", -282, height: 60).OnClick += () => menu.ShowSettings(false);
+        // An accessibility choice: a player stuck on one level can go on to the others.
+        if (records != null)
+        {
+            Row(settingsPage, page, "settings-unlock-all", "Unlock every level", ref y,
+                () => SettingsPage.OnOff(records.UnlockAll), () => records.UnlockAll = !records.UnlockAll);
+        }
+        AddButton(page, "settings-back", "Back", -320, height: 60).OnClick += () => menu.ShowSettings(false);
         page.SetActive(false);
         return menu;
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Shuntwork.Engine;
 using Shuntwork.Engine.Ui;
+using Shuntwork.Game.Meta.Sdk;
 using Shuntwork.Game.Meta.Ui;
 using Shuntwork.Game.Meta.Ui.Theme;
 
@@ -58,6 +59,7 @@ public static class GamePopups
             new Vector2(-140, -170), new Vector2(240, 90), PictureButtonStyle.Offer);
         doubleClaim.OnClick += popup.DoubleClaimWithRV;
         popup.rvButton = doubleClaim.Node;
+        VideoIndicator(doubleClaim);
         var next = Widgets.PictureButton(panel, NextName, "Next", Pictures.Play, Palette.Go,
             new Vector2(140, -170), new Vector2(240, 90), PictureButtonStyle.Offer);
         next.OnClick += popup.Next;
@@ -96,6 +98,7 @@ public static class GamePopups
         var video = Widgets.PictureButton(row, ContinueVideoName, "Continue", Pictures.Video, Palette.Video, Vector2.Zero, offer, PictureButtonStyle.Offer);
         video.OnClick += popup.ContinueWithRV;
         popup.rvButton = video.Node;
+        VideoIndicator(video);
         var retry = Widgets.PictureButton(row, RetryName, "Retry", Pictures.Restart, Palette.Retry, Vector2.Zero, offer, PictureButtonStyle.Offer);
         retry.OnClick += popup.Retry;
         retry.Node.SetActive(false);
@@ -123,8 +126,16 @@ public static class GamePopups
             new Vector2(0, -120), new Vector2(280, 90), PictureButtonStyle.Offer);
         video.OnClick += manager.HintWithRV;
         popup.rvButton = video.Node;
+        VideoIndicator(video);
 
         Widgets.CloseButton(panel, HintCloseName, Palette.Ink, Widgets.Middle, new Vector2(262, 172), 48).OnClick += () => popup.Open(false);
         return popup;
+    }
+
+    /// <summary>The loading picture that turns on a video button's icon until a video is ready.</summary>
+    private static void VideoIndicator(Button button)
+    {
+        var icon = button.Node.Find("Icon")?.GetComponent<Image>();
+        button.Node.AddComponent(new RVLoadingSprite { LoadingSprite = Pictures.Restart, DefaultImage = icon, RVButton = button });
     }
 }

@@ -39,10 +39,12 @@ public sealed class VictoryPopup : Popup
         var manager = GameManager.Instance;
         if (manager == null) return;
         PublisherSdk.Instance?.GameFinished(true, reward, manager.LevelName);
-        // One save for the reward and the next level: a kill between two saves would pay the level again.
+        // One save for the reward, the level's record and the next level: a kill between two saves would pay
+        // the level again.
         manager.SaveTogether(() =>
         {
             manager.AddGold(reward);
+            manager.RecordWin();
             manager.LevelIndex = manager.LevelIndex + 1;
         });
         GameAudio.PlayNow(SoundCue.CoinCount);

@@ -57,4 +57,10 @@ public static class Palette
     public static readonly Color Tooltip = new(0f, 0f, 0f, 0.85f);
     public static readonly Color Wait = new(0f, 0f, 0f, 0.6f);
     public static readonly Color LockIcon = new(1f, 1f, 1f, 0.5f);
+
+    // The level map, the deck and the records.
+    public static readonly Color MenuWon = new(0.22f, 0.42f, 0.3f);
+    public static readonly Color MenuPlay = new(0.3f, 0.72f, 0.36f);
+    public static readonly Color StarOff = new(1f, 1f, 1f, 0.18f);
+    public static readonly Color FinishedRays = new(1f, 0.86f, 0.4f, 0.25f);
 }

@@ -1,17 +1,16 @@
 using System.Numerics;
 using Shuntwork.Engine;
 using Shuntwork.Engine.Ui;
-using Shuntwork.Game.Meta.NavBar;
 using Shuntwork.Game.Meta.Ui;
 
 namespace Shuntwork.Game.Meta.NavBar;
 
 /// <summary>
-/// The bottom navigation bar of the kit scene: one button per menu screen in a row, the current one wider
-/// with its icon raised, the coming-soon one locked by default. Button nodes are named "nav-" and the menu
-/// in lower case ("nav-shop"), for input scripts.
+/// The bottom navigation bar of the menu: one button per menu screen in a row, the current one wider
+/// with its icon raised, the coming-soon one locked by default ("SOON", with its tooltip). Button nodes are
+/// named "nav-shop", "nav-deck", "nav-play", "nav-leaderboard" and "nav-soon", for input scripts.
 /// </summary>
-public static class KitNavBar
+public static class NavBarBuilder
 {
     public const float Height = 170f;
 
@@ -25,11 +24,16 @@ public static class KitNavBar
         (ScrollMenuType.Shop, "Shop", Pictures.Shop),
         (ScrollMenuType.Deck, "Deck", Pictures.Rail),
         (ScrollMenuType.MainMenu, "Play", Pictures.Home),
-        (ScrollMenuType.Leaderboard, "Ranks", Pictures.Trophy),
-        (ScrollMenuType.ComingSoon, "Soon", Pictures.Star),
+        (ScrollMenuType.Leaderboard, "Records", Pictures.Trophy),
+        (ScrollMenuType.ComingSoon, "SOON", Pictures.Star),
     };
 
-    public static string ButtonName(ScrollMenuType menu) => "nav-" + menu.ToString().ToLowerInvariant();
+    public static string ButtonName(ScrollMenuType menu) => menu switch
+    {
+        ScrollMenuType.MainMenu => "nav-play",
+        ScrollMenuType.ComingSoon => "nav-soon",
+        _ => "nav-" + menu.ToString().ToLowerInvariant(),
+    };
 
     /// <summary>Builds the bar at the bottom of <paramref name="parent"/>; the view opens the initial menu when it first runs.</summary>
     public static NavBarView Build(RectTransform parent)

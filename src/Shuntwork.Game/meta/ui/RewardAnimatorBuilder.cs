@@ -1,13 +1,12 @@
 using System.Numerics;
 using Shuntwork.Engine;
 using Shuntwork.Engine.Ui;
-using Shuntwork.Game.Meta.Ui;
 
 namespace Shuntwork.Game.Meta.Ui;
 
-/// <summary>The reward animator of the kit scene: pooled flying icons and rising "+ amount" texts, parked
+/// <summary>The reward animator of the menu: pooled flying icons and rising "+ amount" texts, parked
 /// under a hidden layer of <paramref name="parent"/> between flights.</summary>
-public static class KitRewardAnimator
+public static class RewardAnimatorBuilder
 {
     public static GenericRewardAnimator Build(RectTransform parent)
     {

@@ -2,18 +2,17 @@ using System.Numerics;
 using Shuntwork.Engine;
 using Shuntwork.Engine.Ui;
 using Shuntwork.Engine.Visuals;
-using Shuntwork.Game.Meta.Avatar;
 using Shuntwork.Game.Meta.Ui;
 using static Shuntwork.Game.Meta.Avatar.AvatarManager;
 
 namespace Shuntwork.Game.Meta.Avatar;
 
 /// <summary>
-/// The avatar popup of the kit scene: a portrait tab and a frame tab over a grid of part buttons, the
+/// The avatar popup of the menu: a portrait tab and a frame tab over a grid of part buttons, the
 /// player's name with a button to change it, and a close button; plus the name popup it opens.
 /// Buttons are named "avatar-close", "avatar-portraits", "avatar-frames", "avatar-rename", "name-ok".
 /// </summary>
-public static class KitAvatarWindow
+public static class AvatarWindowBuilder
 {
     private static readonly Color Dim = new(0, 0, 0, 0.55f);
     private static readonly Color WindowColor = new(0.16f, 0.18f, 0.25f);

@@ -1,11 +1,10 @@
 using Shuntwork.Engine;
 using Shuntwork.Engine.Ui;
-using Shuntwork.Game.Meta.Avatar;
 
 namespace Shuntwork.Game.Meta.Avatar;
 
 /// <summary>Shows the avatar's player name and follows its changes while enabled.</summary>
-public sealed class KitPlayerName : Component
+public sealed class PlayerNameLabel : Component
 {
     public Label? Text;
 

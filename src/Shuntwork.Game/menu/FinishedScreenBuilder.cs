@@ -1,0 +1,64 @@
+using System.Globalization;
+using System.Numerics;
+using Shuntwork.Engine;
+using Shuntwork.Engine.Ui;
+using Shuntwork.Game.Flow;
+using Shuntwork.Game.Meta.Ui;
+
+using Shuntwork.Game.Meta.Ui.Theme;
+
+namespace Shuntwork.Game.Menu;
+
+/// <summary>
+/// The closing screen after the last level: the game is finished, with the player's stars, and a button
+/// back to the map (named "back-to-map").
+/// </summary>
+public static class FinishedScreenBuilder
+{
+    public const string BackName = "back-to-map";
+
+    public static Node Build(Scene scene, LevelRecords records, int levelCount, MenuFlow flow)
+    {
+        var canvas = UiFactory.CreateCanvas(scene, "FinishedCanvas", 5);
+        canvas.ReferenceResolution = new Vector2(1920, 1080);
+        canvas.MatchWidthOrHeight = 0.5f;
+        var backdrop = UiFactory.CreateImage(canvas.Rect, "Background", null, Palette.MenuBackground, Vector2.Zero);
+        backdrop.Rect.Stretch();
+        var rays = UiFactory.CreateImage(canvas.Rect, "Rays", Pictures.RayBurst, Palette.FinishedRays, new Vector2(1100, 1100));
+        rays.RaycastTarget = false;
+        var trophy = UiFactory.CreateImage(canvas.Rect, "Trophy", Pictures.Trophy, Color.White, new Vector2(260, 260));
+        trophy.Rect.AnchoredPosition = new Vector2(0, 230);
+        trophy.RaycastTarget = false;
+        var title = UiFactory.CreateLabel(canvas.Rect, "Title", "The line is complete!", 84, Color.White, new Vector2(1600, 120));
+        title.Rect.AnchoredPosition = new Vector2(0, 30);
+        title.Bold = true;
+        title.Outline = true;
+        var text = UiFactory.CreateLabel(canvas.Rect, "Text", "", 40, Palette.MenuTextMuted, new Vector2(1600, 140));
+        text.Rect.AnchoredPosition = new Vector2(0, -100);
+        text.Wrap = true;
+        var back = UiFactory.CreateButton(canvas.Rect, BackName, "Back to the map", Palette.MenuPlay, new Vector2(560, 120), 48);
+        back.Rect.AnchoredPosition = new Vector2(0, -290);
+        back.OnClick += flow.ShowMenu;
+        canvas.Node.AddComponent(new FinishedText { Records = records, LevelCount = levelCount, Text = text });
+        canvas.Node.SetActive(false);
+        return canvas.Node;
+    }
+}
+
+/// <summary>The closing screen's line: every level won, with the stars gathered.</summary>
+public sealed class FinishedText : Component
+{
+    public LevelRecords? Records;
+    public int LevelCount;
+    public Label? Text;
+
+    protected override void OnEnable()
+    {
+        if (Records == null || Text == null) return;
+        var c = CultureInfo.InvariantCulture;
+        int stars = Records.TotalStars(LevelCount);
+        int most = LevelCount * LevelRecords.MaxStars;
+        Text.Text = string.Create(c, $"You have won all {LevelCount} levels of Shuntwork and gathered {stars} of {most} stars.")
+            + (stars < most ? " Replay a level from the map to earn the stars still missing." : " Every star is yours.");
+    }
+}

@@ -1,0 +1,102 @@
+using System.Globalization;
+using System.Numerics;
+using Shuntwork.Engine;
+using Shuntwork.Engine.Ui;
+using Shuntwork.Game.Flow;
+
+using Shuntwork.Game.Meta.Ui.Theme;
+
+namespace Shuntwork.Game.Menu;
+
+/// <summary>
+/// The player's records on this machine: the totals (levels won, stars, rails and time of the won levels)
+/// and, per level, its world, stars, fewest rails and quickest win. Refreshed whenever it is shown.
+/// </summary>
+public sealed class LeaderboardScreen : Component
+{
+    public LevelRecords? Records;
+    public int LevelCount;
+    public Label? Totals;
+    public List<(Label Stars, Label Rails, Label Time)> Rows = new();
+
+    protected override void OnEnable() => Refresh();
+
+    public void Refresh()
+    {
+        if (Records == null) return;
+        var c = CultureInfo.InvariantCulture;
+        int won = 0, stars = 0, rails = 0;
+        float seconds = 0;
+        for (int i = 0; i < LevelCount; i++)
+        {
+            var r = Records.Get(i);
+            if (r.Won) { won++; stars += r.Stars; rails += r.FewestRails; seconds += r.QuickestSeconds; }
+            if (i >= Rows.Count) continue;
+            var (starText, railText, timeText) = Rows[i];
+            starText.Text = r.Won ? new string('\u2605', r.Stars) + new string('\u2606', LevelRecords.MaxStars - r.Stars) : "not won yet";
+            railText.Text = r.Won ? r.FewestRails.ToString(c) : "-";
+            timeText.Text = r.Won ? Time(r.QuickestSeconds) : "-";
+        }
+        if (Totals != null)
+        {
+            Totals.Text = string.Create(c, $"Levels won {won} / {LevelCount}    Stars {stars} / {LevelCount * LevelRecords.MaxStars}    ")
+                + (won > 0 ? string.Create(c, $"Rails {rails}    Time {Time(seconds)}") : "Win a level to set your first records");
+        }
+    }
+
+    /// <summary>Minutes, seconds and tenths: 1:05.3.</summary>
+    public static string Time(float seconds)
+    {
+        int tenths = (int)MathF.Round(seconds * 10f);
+        return string.Create(CultureInfo.InvariantCulture, $"{tenths / 600}:{tenths / 10 % 60:00}.{tenths % 10}");
+    }
+}
+
+public static class LeaderboardScreenBuilder
+{
+    private const float RowHeight = 64f;
+    private static readonly float[] ColumnX = { 40, 180, 760, 1080, 1320 };
+
+    public static LeaderboardScreen Build(RectTransform screen, int levelCount, LevelRecords records)
+    {
+        var title = UiFactory.CreateLabel(screen, "Title", "Your records", 64, Color.White, new Vector2(1200, 90));
+        title.Rect.Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(1200, 90));
+        title.Bold = true;
+        var totals = UiFactory.CreateLabel(screen, "Totals", "", 36, Palette.Gold, new Vector2(1700, 60));
+        totals.Rect.Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -120), new Vector2(1700, 60));
+
+        var head = UiFactory.CreateRect(screen, "Heading", Vector2.Zero);
+        head.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -190), new Vector2(-200, RowHeight));
+        Cells(head, Palette.MenuTextMuted, "Level", "World", "Stars", "Fewest rails", "Quickest win");
+
+        var view = UiFactory.CreateVerticalScrollView(screen, "Records", Vector2.Zero, Color.Clear, 6);
+        view.Rect.Stretch(100, 100, 260, 20);
+        var board = screen.Node.AddComponent(new LeaderboardScreen { Records = records, LevelCount = levelCount, Totals = totals });
+        for (int i = 0; i < levelCount; i++)
+        {
+            var row = UiFactory.CreatePanel(view.Content!, "Level " + (i + 1).ToString(CultureInfo.InvariantCulture), i % 2 == 0 ? Palette.MenuCard : Palette.MenuCell, new Vector2(0, RowHeight));
+            row.Node.AddComponent<LayoutElement>().PreferredHeight = RowHeight;
+            row.RaycastTarget = false;
+            var cells = Cells(row.Rect, Color.White, (i + 1).ToString(CultureInfo.InvariantCulture), LevelWorlds.Of(i).Name, "", "", "");
+            cells[2].Color = Palette.Gold;
+            board.Rows.Add((cells[2], cells[3], cells[4]));
+        }
+        return board;
+    }
+
+    private static Label[] Cells(RectTransform row, Color color, params string[] texts)
+    {
+        var labels = new Label[texts.Length];
+        for (int i = 0; i < texts.Length; i++)
+        {
+            float x = ColumnX[i];
+            float width = (i + 1 < ColumnX.Length ? ColumnX[i + 1] : x + 300) - x - 10;
+            var label = UiFactory.CreateLabel(row, "Cell" + i, texts[i], 32, color, new Vector2(width, RowHeight));
+            label.Rect.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(x, 0), new Vector2(width, RowHeight));
+            label.Alignment = TextAnchor.MiddleLeft;
+            label.Wrap = false;
+            labels[i] = label;
+        }
+        return labels;
+    }
+}

@@ -1,0 +1,28 @@
+using Shuntwork.Game.Menu;
+using Shuntwork.Game.Meta.Store;
+
+namespace Shuntwork.Game.Session;
+
+// The menu around the puzzle: built for the shipped levels (a single level file plays without it); a run
+// without --level opens on it.
+public sealed partial class GameSession
+{
+    /// <summary>The menu screens and their flow; null for a level-file run.</summary>
+    public GameMenu? Menu { get; private set; }
+
+    private void BuildMenu(int levelCount)
+    {
+        if (Options.LevelFile != null)
+        {
+            PauseMenu.mainMenuButton?.SetActive(false);
+            return;
+        }
+        string levelsDir = Options.LevelsDir ?? Path.Combine(AppContext.BaseDirectory, "levels");
+        var catalogue = ShopCatalogueReader.LoadShipped(levelsDir, _scene.Log);
+        Menu = GameMenuBuilder.Build(_scene, Manager, Records, Hud.Root, levelCount, catalogue, Services.Purchases);
+        PauseMenu.OnMainMenu += Menu.Flow.ShowMenu;
+        Manager.StartsLevelAtLaunch = !Options.StartsOnMenu;
+        if (Options.StartsOnMenu) Menu.Flow.ShowMenu();
+        else Menu.Flow.ShowLevelScreen();
+    }
+}
