@@ -5,13 +5,13 @@ using Shuntwork.Game.Levels.Validation;
 using Shuntwork.Game.Session;
 using Shuntwork.LevelTool;
 
-// Level authoring tool: "build" (the default) writes the level files of the catalogue, "validate" checks
-// a folder as --validate-levels does, "list" prints the catalogue.
+// Level authoring tool: "build" (the default) writes the level files of the catalogue, each followed by what
+// the solver finds on it, "validate" checks a folder as --validate-levels does, "list" prints the catalogue.
 // The levels are recorded and checked with the desktop's services, as the game plays them.
 IGamePlatform platform = new DesktopPlatform();
 var root = new RootCommand("Writes and checks the shipped level files.");
 
-var build = new Command("build", "write the level files of the catalogue (all, or the given indices) with their recorded solution rails, then check the folder");
+var build = new Command("build", "write the level files of the catalogue (all, or the given indices) with their recorded solution rails, solve each, then check the folder");
 var buildDir = LevelsDir();
 var indices = new Argument<int[]>("INDEX") { Description = "only these level indices (0 is the first)", Arity = ArgumentArity.ZeroOrMore };
 build.Arguments.Add(buildDir);
@@ -21,7 +21,12 @@ build.SetAction(r => Build(r.GetValue(buildDir)!, r.GetValue(indices) ?? [], pla
 var validate = new Command("validate", "check the folder as the game's --validate-levels does");
 var validateDir = LevelsDir();
 validate.Arguments.Add(validateDir);
-validate.SetAction(r => LevelSetValidator.Run(r.GetValue(validateDir)!, Console.Out, platform));
+validate.SetAction(r =>
+{
+    int exit = LevelSetValidator.Run(r.GetValue(validateDir)!, Console.Out, platform);
+    LevelSetSolverReport.Run(r.GetValue(validateDir)!, Console.Out, platform);
+    return exit;
+});
 
 var list = new Command("list", "print the catalogue");
 list.SetAction(_ =>
@@ -54,8 +59,12 @@ static int Build(string dir, int[] only, IGamePlatform platform)
         {
             if (only.Length > 0 && !only.Contains(plan.Index)) continue;
             var data = LevelCompiler.Compile(plan.ToDraft(), work, platform, Console.Error.WriteLine);
-            File.WriteAllText(Path.Combine(dir, LevelPlan.FileName(plan.Index)), LevelJsonWriter.Write(data));
+            string path = Path.Combine(dir, LevelPlan.FileName(plan.Index));
+            File.WriteAllText(path, LevelJsonWriter.Write(data));
             Console.WriteLine($"wrote {LevelPlan.FileName(plan.Index)}: {plan.Title}");
+            // What the solver finds on the level as written: its solutions, the cheapest, and any shortcut.
+            string name = "levels/" + LevelPlan.FileName(plan.Index);
+            LevelSetSolverReport.Report(Shuntwork.Game.Levels.LevelFileReader.Load(path, name), path, name, Console.Out, platform);
         }
     }
     finally
