@@ -85,6 +85,7 @@ public static class GameReport
                 for (int i = 0; i < events.Count; i++) events[i].WriteTo(w);
             w.WriteEndArray();
             ViewReport.Write(w, manager);
+            w.WriteNumber("speed", manager?.Scene.Time.Speed ?? 1);
             w.WriteStartArray("sounds");
             var played = GameAudio.Instance?.Played;
             if (played != null)

@@ -39,6 +39,7 @@ public sealed partial class GameSession
         {
             undoButton = Hud.UndoButton,
             redoButton = Hud.RedoButton,
+            speedButton = Hud.SpeedButton,
         });
         _scene.CreateNode("RankShapes").AddComponent<RankShapes>();
     }

@@ -140,6 +140,12 @@ public sealed partial class GameSession
         Hud.EraseButton.OnClick += editor.SwitchEditMode;
         Hud.UndoButton.OnClick += () => editor.Undo();
         Hud.RedoButton.OnClick += () => editor.Redo();
+        var speed = scene.CreateNode("RunSpeed").AddComponent(new RunSpeed
+        {
+            button = Hud.SpeedButton,
+            label = Hud.SpeedButton.Node.GetComponentInChildren<Engine.Ui.Label>(),
+        });
+        Hud.SpeedButton.OnClick += speed.Cycle;
         scene.CreateNode("EditHistoryButtons").AddComponent(new EditHistoryButtons
         {
             undoButton = Hud.UndoButton,
