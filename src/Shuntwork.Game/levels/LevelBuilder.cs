@@ -17,6 +17,17 @@ public static class LevelBuilder
 {
     public static Node Build(Scene scene, LevelData data, Node? parent = null)
     {
+        var root = BuildBoard(scene, data, parent, engine: true);
+        var level = root.GetComponent<Level>()!;
+        level.CamPivot = BuildCamera(root, data.Camera);
+        level.Tutorial = BuildTutorial(root, data.Tutorial);
+        return root;
+    }
+
+    /// <summary>The level without its camera rig and tutorial, and with <paramref name="engine"/> false
+    /// without its locomotive: what the editor shows of a level being built.</summary>
+    public static Node BuildBoard(Scene scene, LevelData data, Node? parent, bool engine)
+    {
         var root = scene.CreateNode("Level " + Path.GetFileNameWithoutExtension(data.FileName), parent);
         var level = root.AddComponent<Level>();
 
@@ -39,10 +50,8 @@ public static class LevelBuilder
         var carriages = root.CreateChild("Carriages");
         foreach (var c in data.Carriages) TrafficPieces.CreateCarriage(carriages, c);
 
-        level.engine = TrafficPieces.CreateEngine(root, data.Engine, out level.engineParticles);
+        if (engine) level.engine = TrafficPieces.CreateEngine(root, data.Engine, out level.engineParticles);
         BuildTrackside(root, data, rails);
-        level.CamPivot = BuildCamera(root, data.Camera);
-        level.Tutorial = BuildTutorial(root, data.Tutorial);
         return root;
     }
 
