@@ -32,6 +32,8 @@ public sealed partial class GameSession
         };
 
         PauseMenu = PauseMenuBuilder.Build(_scene, Settings, Options.LevelFile == null ? Records : null);
+        var pause = PauseMenu;
+        Hud.PauseButton.OnClick += () => pause.Open(true);
         _scene.CreateNode("KeyboardShortcuts").AddComponent(new KeyboardShortcuts
         {
             undoButton = Hud.UndoButton,

@@ -21,6 +21,7 @@ public sealed class Hud
     public const string HapticsName = "haptics";
     public const string UndoName = "undo";
     public const string RedoName = "redo";
+    public const string PauseName = "pause";
 
     /// <summary>Gap between the top bar and the window's top and side edges, and the bar's height.</summary>
     private const float BarMargin = 12f;
@@ -40,6 +41,9 @@ public sealed class Hud
     public Button HapticsButton { get; private set; } = null!;
     public Button UndoButton { get; private set; } = null!;
     public Button RedoButton { get; private set; } = null!;
+
+    /// <summary>Opens the pause menu (its settings and the way back to the main menu) with the mouse.</summary>
+    public Button PauseButton { get; private set; } = null!;
     public NoticeLine Notice { get; private set; } = null!;
 
     /// <summary>The vibration waves over the haptics icon, shown while haptics are on.</summary>
@@ -78,6 +82,7 @@ public sealed class Hud
         hud.EraseButton.Node.SetActive(false);
         hud.UndoButton = Widgets.IconButton(root, UndoName, Pictures.Undo, Palette.Amber, corner, new(140, 41), 72);
         hud.RedoButton = Widgets.IconButton(root, RedoName, Pictures.Redo, Palette.Amber, corner, new(226, 41), 72);
+        hud.PauseButton = Widgets.IconButton(root, PauseName, Pictures.Pause, Palette.Amber, new Vector2(1, 0), new(-32, 41), 72);
         hud.Notice = NoticeLine.Build(root);
         return hud;
     }
