@@ -38,7 +38,7 @@ public static class Program
         log.AddSink(new TextLogSink(Console.Error));
         Log.Default = log;
 
-        if (options.ValidateLevels) return ValidateLevels(log);
+        if (options.ValidateLevels) return ValidateLevels();
         if (options.Solve) return SolveRun.Run(options, Path.Combine(AppContext.BaseDirectory, "levels"), Console.Out, Console.Error);
 
         // Refused before anything is written or opened, so a mistyped path costs the saved game nothing.
@@ -85,9 +85,8 @@ public static class Program
     }
 
     /// <summary>--validate-levels: checks every shipped level, one line per problem, non-zero exit on any.</summary>
-    private static int ValidateLevels(Log log)
+    private static int ValidateLevels()
     {
-        _ = log;
         string dir = Path.Combine(AppContext.BaseDirectory, "levels");
         int exit = Game.Levels.Validation.LevelSetValidator.Run(dir, Console.Out);
         Game.Levels.Validation.LevelSetSolverReport.Run(dir, Console.Out);

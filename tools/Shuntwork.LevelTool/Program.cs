@@ -3,11 +3,11 @@ using Shuntwork.Game.Levels.Authoring;
 using Shuntwork.Game.Levels.Validation;
 using Shuntwork.LevelTool;
 
-// Level authoring tool: "build" (the default) writes the level files of the catalogue, "validate" checks
-// a folder as --validate-levels does, "list" prints the catalogue.
+// Level authoring tool: "build" (the default) writes the level files of the catalogue, each followed by what
+// the solver finds on it, "validate" checks a folder as --validate-levels does, "list" prints the catalogue.
 var root = new RootCommand("Writes and checks the shipped level files.");
 
-var build = new Command("build", "write the level files of the catalogue (all, or the given indices) with their recorded solution rails, then check the folder");
+var build = new Command("build", "write the level files of the catalogue (all, or the given indices) with their recorded solution rails, solve each, then check the folder");
 var buildDir = LevelsDir();
 var indices = new Argument<int[]>("INDEX") { Description = "only these level indices (0 is the first)", Arity = ArgumentArity.ZeroOrMore };
 build.Arguments.Add(buildDir);
@@ -17,7 +17,12 @@ build.SetAction(r => Build(r.GetValue(buildDir)!, r.GetValue(indices) ?? []));
 var validate = new Command("validate", "check the folder as the game's --validate-levels does");
 var validateDir = LevelsDir();
 validate.Arguments.Add(validateDir);
-validate.SetAction(r => LevelSetValidator.Run(r.GetValue(validateDir)!, Console.Out));
+validate.SetAction(r =>
+{
+    int exit = LevelSetValidator.Run(r.GetValue(validateDir)!, Console.Out);
+    LevelSetSolverReport.Run(r.GetValue(validateDir)!, Console.Out);
+    return exit;
+});
 
 var list = new Command("list", "print the catalogue");
 list.SetAction(_ =>
@@ -50,8 +55,12 @@ static int Build(string dir, int[] only)
         {
             if (only.Length > 0 && !only.Contains(plan.Index)) continue;
             var data = LevelCompiler.Compile(plan.ToDraft(), work, Console.Error.WriteLine);
-            File.WriteAllText(Path.Combine(dir, LevelPlan.FileName(plan.Index)), LevelJsonWriter.Write(data));
+            string path = Path.Combine(dir, LevelPlan.FileName(plan.Index));
+            File.WriteAllText(path, LevelJsonWriter.Write(data));
             Console.WriteLine($"wrote {LevelPlan.FileName(plan.Index)}: {plan.Title}");
+            // What the solver finds on the level as written: its solutions, the cheapest, and any shortcut.
+            string name = "levels/" + LevelPlan.FileName(plan.Index);
+            LevelSetSolverReport.Report(Shuntwork.Game.Levels.LevelFileReader.Load(path, name), path, name, Console.Out);
         }
     }
     finally

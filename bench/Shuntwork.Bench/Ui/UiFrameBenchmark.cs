@@ -61,7 +61,7 @@ public class UiFrameBenchmark
         _scene.Ui.RebuildLayout();
         var tab = _scene.Ui.FindButton("Tab2")!;
         _scene.Input.Raw.PointerPosition = tab.Rect.ScreenCenter;
-        _scene.Input.BeginFrame(1f / 60f);
+        _scene.Input.BeginFrame();
         Settled();
         Settled();
     }

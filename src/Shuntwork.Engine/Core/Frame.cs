@@ -22,7 +22,7 @@ public static class Frame
         var time = scene.Time;
         time.BeginFrame(deltaSeconds);
 
-        scene.Input.BeginFrame(time.UnscaledDeltaTime);
+        scene.Input.BeginFrame();
         scene.Ui.ProcessInput();
 
         scene.RunFirstRuns();

@@ -135,7 +135,7 @@ public sealed class Scene
         UpdateList.Remove(c);
         FixedList.Remove(c);
         LateList.Remove(c);
-        if (!c.Started) _pendingStart.Remove(c);
+        // A component that never started stays in the waiting list until the next sweep drops it.
         if (c is Camera cam && MainCamera == cam) MainCamera = null;
     }
 
@@ -157,17 +157,24 @@ public sealed class Scene
     /// <summary>Calls OnStart of every component that is enabled and has not run yet.</summary>
     internal void RunFirstRuns()
     {
-        // A first run may add components; they are started in the same pass.
+        // A first run may add components; they are started in the same pass. The ones still waiting
+        // (inactive) are closed up in one sweep and destroyed ones dropped, so a level of many thousand
+        // pieces starts in linear time.
+        int kept = 0;
         for (int i = 0; i < _pendingStart.Count; i++)
         {
             var c = _pendingStart[i];
-            if (c.IsDestroyed) { _pendingStart.RemoveAt(i--); continue; }
-            if (!c.IsActiveAndEnabled) continue;
-            _pendingStart.RemoveAt(i--);
+            if (c.IsDestroyed || c.Started) continue;
+            if (!c.IsActiveAndEnabled)
+            {
+                _pendingStart[kept++] = c;
+                continue;
+            }
             c.Started = true;
             try { c.InvokeStart(); }
             catch (Exception ex) { Log.Error($"{c.GetType().Name}.OnStart on '{c.Node.Name}' failed: {ex}", c); }
         }
+        _pendingStart.RemoveRange(kept, _pendingStart.Count - kept);
     }
 
     /// <summary>Which per-frame hooks a component type overrides; computed once per type.</summary>
@@ -196,26 +203,48 @@ public sealed class Scene
     }
 }
 
-/// <summary>A list of components called once a frame; safe to change while it is being walked.</summary>
+/// <summary>
+/// A list of components called once a frame, in the order they joined; safe to change while it is being
+/// walked. Joining and leaving cost the same whatever the length, so a level of many thousand pieces
+/// builds and goes in time linear in its size: a leaver leaves a hole, closed up after the walk.
+/// </summary>
 internal sealed class HookList
 {
     private readonly List<Component?> _items = new(64);
+    private readonly Dictionary<Component, int> _slots = new(ReferenceEqualityComparer.Instance);
     private int _walking;
-    private bool _holes;
+    private int _holes;
 
-    public int Count => _items.Count;
+    public int Count => _slots.Count;
 
     public void Add(Component c)
     {
-        if (!_items.Contains(c)) _items.Add(c);
+        if (!_slots.TryAdd(c, _items.Count)) return;
+        _items.Add(c);
     }
 
     public void Remove(Component c)
     {
-        int i = _items.IndexOf(c);
-        if (i < 0) return;
-        if (_walking > 0) { _items[i] = null; _holes = true; }
-        else _items.RemoveAt(i);
+        if (!_slots.Remove(c, out int i)) return;
+        _items[i] = null;
+        _holes++;
+        // Outside a walk, closed up once the holes are as many as the members, so each costs O(1) on average.
+        if (_walking == 0 && _holes > 16 && _holes >= _slots.Count) CloseHoles();
+    }
+
+    private void CloseHoles()
+    {
+        int w = 0;
+        for (int r = 0; r < _items.Count; r++)
+        {
+            var c = _items[r];
+            if (c == null) continue;
+            _items[w] = c;
+            _slots[c] = w;
+            w++;
+        }
+        _items.RemoveRange(w, _items.Count - w);
+        _holes = 0;
     }
 
     public void Invoke(int hook, Log log)
@@ -241,10 +270,6 @@ internal sealed class HookList
             }
         }
         _walking--;
-        if (_walking == 0 && _holes)
-        {
-            _items.RemoveAll(static c => c == null);
-            _holes = false;
-        }
+        if (_walking == 0 && _holes > 0) CloseHoles();
     }
 }

@@ -79,9 +79,8 @@ public sealed class InputState
     // ----- frame -----
 
     /// <summary>Takes the raw input written since the last frame; the first thing every frame does.</summary>
-    public void BeginFrame(float unscaledDelta)
+    public void BeginFrame()
     {
-        _ = unscaledDelta;
         var raw = Raw;
         Source?.Read(raw);
 

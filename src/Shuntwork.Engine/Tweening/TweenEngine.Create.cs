@@ -11,9 +11,7 @@ public sealed partial class TweenEngine
 
     /// <summary>Moves the world position to <paramref name="to"/>.</summary>
     public Tween Move(Node node, Vector3 to, float duration) => Start(TweenKind.Position, node, V4(to), duration);
-    public Tween MoveX(Node node, float to, float duration) => Start(TweenKind.PositionAxis, node, new Vector4(to, 0, 0, 0), duration, 0);
     public Tween MoveY(Node node, float to, float duration) => Start(TweenKind.PositionAxis, node, new Vector4(to, 0, 0, 0), duration, 1);
-    public Tween MoveZ(Node node, float to, float duration) => Start(TweenKind.PositionAxis, node, new Vector4(to, 0, 0, 0), duration, 2);
 
     /// <summary>Moves the position relative to the parent to <paramref name="to"/>.</summary>
     public Tween LocalMove(Node node, Vector3 to, float duration) => Start(TweenKind.LocalPosition, node, V4(to), duration);
@@ -41,9 +39,7 @@ public sealed partial class TweenEngine
 
     public Tween Scale(Node node, Vector3 to, float duration) => Start(TweenKind.LocalScale, node, V4(to), duration);
     public Tween Scale(Node node, float uniform, float duration) => Start(TweenKind.LocalScale, node, V4(new Vector3(uniform)), duration);
-    public Tween ScaleX(Node node, float to, float duration) => Start(TweenKind.LocalScaleAxis, node, new Vector4(to, 0, 0, 0), duration, 0);
     public Tween ScaleY(Node node, float to, float duration) => Start(TweenKind.LocalScaleAxis, node, new Vector4(to, 0, 0, 0), duration, 1);
-    public Tween ScaleZ(Node node, float to, float duration) => Start(TweenKind.LocalScaleAxis, node, new Vector4(to, 0, 0, 0), duration, 2);
 
     // ----- punches: shakes that return to the start value (see Punch) -----
 
@@ -69,9 +65,6 @@ public sealed partial class TweenEngine
 
     public Tween AnchoredMove(IAnchoredPositionTarget target, Vector2 to, float duration) =>
         Start(TweenKind.AnchoredPosition, target, new Vector4(to.X, to.Y, 0, 0), duration);
-
-    public Tween AnchoredMoveX(IAnchoredPositionTarget target, float to, float duration) =>
-        Start(TweenKind.AnchoredPositionAxis, target, new Vector4(to, 0, 0, 0), duration, 0);
 
     public Tween AnchoredMoveY(IAnchoredPositionTarget target, float to, float duration) =>
         Start(TweenKind.AnchoredPositionAxis, target, new Vector4(to, 0, 0, 0), duration, 1);

@@ -23,11 +23,7 @@ public sealed class Button : UiControl
     {
         get
         {
-            if (!_targetSet && _targetImage == null)
-            {
-                _targetImage = Node.GetComponent<Image>();
-                if (_targetImage != null) _targetImage.TintedBy = this;
-            }
+            AdoptOwnImage();
             return _targetImage;
         }
         set
@@ -102,9 +98,17 @@ public sealed class Button : UiControl
         IsHeld = false;
     }
 
+    /// <summary>Without a target given, tints the image on the button's own node.</summary>
+    private void AdoptOwnImage()
+    {
+        if (_targetSet || _targetImage != null) return;
+        _targetImage = Node.GetComponent<Image>();
+        if (_targetImage != null) _targetImage.TintedBy = this;
+    }
+
     private protected override void Created()
     {
-        _ = TargetImage;
+        AdoptOwnImage();
         Scene.Ui.AddButton(this);
     }
 

@@ -32,12 +32,17 @@ namespace Shuntwork.Game.Levels;
 /// rail that is neither static nor persistent is taken away when the level starts and counts in the budget.
 /// A tile holds at most one piece of each kind, except a wrong persistent piece followed by the solution
 /// piece of its kind that replaces it.
+/// A level holds at most <see cref="MaxTiles"/> tiles, <see cref="MaxProps"/> props and <see cref="MaxCarriages"/> carriages.
 /// Every problem (unreadable JSON, an unknown, missing or duplicated field, a wrong type, a yaw that is not
 /// a quarter turn, a piece off every tile, a dangling id) ends in a <see cref="LevelFormatException"/>; no
 /// other exception leaves.
 /// </summary>
 public static class LevelFileReader
 {
+    /// <summary>Bounds far above any level a player can take in, so that a damaged or hostile file is
+    /// refused with a clear reason instead of building for minutes.</summary>
+    public const int MaxTiles = 10_000, MaxProps = 10_000, MaxCarriages = 100;
+
     private static readonly string[] TopFields =
         { "tiles", "rails", "obstacles", "props", "carriages", "stations", "barriers", "switches", "tunnelDoors", "engine", "camera", "tutorial", "solution" };
 
@@ -91,11 +96,11 @@ public static class LevelFileReader
         public LevelData Level(JsonTree root)
         {
             var f = new JsonFields(root, _file, TopFields);
-            var tiles = Tiles(f, f.List(f.Required("tiles")));
+            var tiles = Tiles(f, Bounded(f.Required("tiles"), f.List(f.Required("tiles")), MaxTiles, "tiles"));
             var rails = Rails(f.List(f.Required("rails")));
             var obstacles = Map(f.OptionalList("obstacles"), Obstacle);
-            var props = Map(f.OptionalList("props"), Prop);
-            var carriageNodes = f.List(f.Required("carriages"));
+            var props = Map(Bounded(f.Optional("props"), f.OptionalList("props"), MaxProps, "props"), Prop);
+            var carriageNodes = Bounded(f.Required("carriages"), f.List(f.Required("carriages")), MaxCarriages, "carriages");
             var carriages = Map(carriageNodes, Carriage);
             CheckRanks(carriageNodes, carriages);
             var stations = Map(f.OptionalList("stations"), Station);
@@ -132,6 +137,12 @@ public static class LevelFileReader
                 Tutorial = tutorial,
                 Solution = solution,
             };
+        }
+
+        private List<JsonTree> Bounded(JsonTree? node, List<JsonTree> items, int max, string what)
+        {
+            if (node != null && items.Count > max) throw Fail(node, $"holds {items.Count} {what}; a level holds at most {max}");
+            return items;
         }
 
         private static List<T> Map<T>(List<JsonTree> nodes, Func<JsonTree, T> read)

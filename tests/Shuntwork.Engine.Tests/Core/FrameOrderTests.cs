@@ -93,4 +93,65 @@ public class FrameOrderTests
         scene.Step(0.02f);
         Assert.Equal(new[] { "enable", "start", "routine", "fixed", "update", "late" }, r.Calls);
     }
+
+    /// <summary>Runs an action at its first run and counts its updates.</summary>
+    private sealed class Starter : Component
+    {
+        public Action<Starter>? AtStart;
+        public int Starts, Updates;
+        protected override void OnStart()
+        {
+            Starts++;
+            AtStart?.Invoke(this);
+        }
+        protected override void Update() => Updates++;
+    }
+
+    [Fact]
+    public void First_runs_that_destroy_add_or_wait_keep_the_rest_in_order()
+    {
+        var scene = new Scene();
+        var order = new List<string>();
+        var waiting = scene.CreateNode("waiting");
+        waiting.SetActive(false);
+        var late = waiting.AddComponent<Starter>();
+        Starter? added = null;
+        var victim = new Starter();
+        var first = scene.CreateNode("first").AddComponent(new Starter
+        {
+            AtStart = s =>
+            {
+                order.Add("first");
+                victim.Node.DestroyImmediate();
+                added = s.Node.Scene.CreateNode("added").AddComponent(new Starter { AtStart = _ => order.Add("added") });
+            },
+        });
+        scene.CreateNode("victim").AddComponent(victim);
+        var many = new List<Starter>();
+        for (int i = 0; i < 2000; i++)
+        {
+            var m = scene.CreateNode("m" + i).AddComponent(new Starter());
+            many.Add(m);
+            if (i % 3 == 0) m.Node.DestroyImmediate();
+        }
+        var last = scene.CreateNode("last").AddComponent(new Starter { AtStart = _ => order.Add("last") });
+
+        scene.Step(0.02f);
+        Assert.Equal(new[] { "first", "last", "added" }, order);
+        Assert.Equal(0, victim.Starts);
+        Assert.Equal(0, late.Starts);
+        Assert.Equal(1, added!.Starts);
+        for (int i = 0; i < many.Count; i++) Assert.Equal(i % 3 == 0 ? 0 : 1, many[i].Starts);
+        Assert.Equal(1, first.Updates);
+
+        // Half the updaters leave; the others keep being called once a frame.
+        for (int i = 1; i < many.Count; i += 2) many[i].Node.DestroyImmediate();
+        waiting.SetActive(true);
+        scene.Step(0.02f);
+        Assert.Equal(1, late.Starts);
+        Assert.Equal(1, late.Updates);
+        for (int i = 0; i < many.Count; i++)
+            Assert.Equal(i % 3 == 0 ? 0 : i % 2 == 1 ? 1 : 2, many[i].Updates);
+        Assert.Equal(2, first.Updates);
+    }
 }

@@ -8,7 +8,7 @@ public class DesktopInputMapperTests
     private readonly InputState _input = new();
     private RawInput Raw => _input.Raw;
 
-    private void Frame() => _input.BeginFrame(1 / 60f);
+    private void Frame() => _input.BeginFrame();
 
     private TouchPhase[] Phases()
     {

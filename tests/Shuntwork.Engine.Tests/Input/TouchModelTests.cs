@@ -11,7 +11,7 @@ public class TouchModelTests
     {
         _input.Raw.Touches.Clear();
         _input.Raw.Touches.AddRange(touches);
-        _input.BeginFrame(1 / 60f);
+        _input.BeginFrame();
     }
 
     [Fact]
@@ -79,7 +79,7 @@ public class TouchModelTests
         foreach (bool down in new[] { false, true, true, false, false })
         {
             raw.LeftButton = down;
-            _input.BeginFrame(1 / 60f);
+            _input.BeginFrame();
             states.Add((_input.PrimaryButtonPressed, _input.PrimaryButtonHeld, _input.PrimaryButtonReleased));
         }
         Assert.Equal(new[]
@@ -97,7 +97,7 @@ public class TouchModelTests
         raw.Text.Append("ab");
         raw.PressKey(Key.Backspace);
         raw.SetKeyHeld(Key.LeftShift, true);
-        _input.BeginFrame(1 / 60f);
+        _input.BeginFrame();
 
         Assert.Equal(2, _input.MouseWheel);
         Assert.Equal("ab", _input.TypedText);
@@ -106,7 +106,7 @@ public class TouchModelTests
         Assert.True(_input.IsKeyHeld(Key.LeftShift));
 
         raw.PointerPosition = new(103, 36);
-        _input.BeginFrame(1 / 60f);
+        _input.BeginFrame();
         Assert.Equal(0, _input.MouseWheel);
         Assert.Equal("", _input.TypedText);
         Assert.False(_input.WasKeyPressed(Key.Backspace));

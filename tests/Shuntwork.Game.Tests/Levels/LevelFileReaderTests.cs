@@ -136,4 +136,36 @@ public class LevelFileReaderTests
         var ex = Assert.Throws<LevelFormatException>(() => LevelFileReader.Load("/nonexistent/level-999.json", "levels/level-999.json"));
         Assert.StartsWith("levels/level-999.json: $ (line 1): cannot read the file: ", ex.Message);
     }
+
+    [Theory]
+    [InlineData("tiles", LevelFileReader.MaxTiles, true)]
+    [InlineData("tiles", LevelFileReader.MaxTiles + 1, false)]
+    [InlineData("props", LevelFileReader.MaxProps, true)]
+    [InlineData("props", LevelFileReader.MaxProps + 1, false)]
+    [InlineData("carriages", LevelFileReader.MaxCarriages + 1, false)]
+    public void A_list_beyond_its_bound_is_refused_with_its_size_and_the_bound(string list, int count, bool accepted)
+    {
+        // Level 0 with the list grown: more tiles in rows below the board, props around it, cars on its tiles.
+        var root = System.Text.Json.Nodes.JsonNode.Parse(LevelFiles.Text(0))!.AsObject();
+        var items = new System.Text.Json.Nodes.JsonArray();
+        for (int i = 0; i < count; i++)
+        {
+            items.Add(list switch
+            {
+                "tiles" => i < 15 ? root["tiles"]![i]!.DeepClone() : new System.Text.Json.Nodes.JsonArray(i % 100, -1 - i / 100),
+                "props" => System.Text.Json.Nodes.JsonNode.Parse($$"""{"kind": "bush", "at": [{{i % 100 + 5}}, {{i / 100}}]}"""),
+                _ => System.Text.Json.Nodes.JsonNode.Parse($$"""{"order": {{i + 1}}, "at": [0, 0], "yaw": 0}"""),
+            });
+        }
+        root[list] = items;
+        string text = root.ToJsonString();
+        if (accepted)
+        {
+            Assert.Equal(count, list == "tiles" ? LevelFileReader.Parse(text, Name).Tiles.Count : LevelFileReader.Parse(text, Name).Props.Count);
+            return;
+        }
+        var ex = Assert.Throws<LevelFormatException>(() => LevelFileReader.Parse(text, Name));
+        Assert.Equal($"$.{list}", ex.JsonPath);
+        Assert.Equal($"holds {count} {list}; a level holds at most {count - 1}", ex.Problem);
+    }
 }

@@ -23,8 +23,6 @@ public sealed partial class GameManager : Component
     /// <summary>The hint button is offered from this level index on (the eighth level).</summary>
     public const int FirstHintLevelIndex = 7;
 
-    public const int TargetFrameRate = 60;
-
     /// <summary>The key of the first-launch flag.</summary>
     public static readonly string ReceivedInitGolds = "ReceivedInitGolds";
 

@@ -30,8 +30,6 @@ public sealed class GenericRewardAnimator : Component
     internal readonly Queue<TextAnimatedItem> _readyTexts = new();
     internal readonly List<TextAnimatedItem> _movingTexts = new();
     internal readonly List<Sequence> _playingSequences = new();
-    private RectTransform? _nextOrigin;
-    private RectTransform? _nextDestination;
     private float _circleSize;
     private static GenericRewardAnimator? _instance;
 
@@ -59,8 +57,6 @@ public sealed class GenericRewardAnimator : Component
             Events.Raise(finalCallback);
             return;
         }
-        origin ??= _nextOrigin;
-        destination ??= _nextDestination;
         if (origin == null || destination == null)
         {
             Scene.Log.Error("a reward animation needs an origin and a destination; nothing is shown", this);
@@ -108,11 +104,6 @@ public sealed class GenericRewardAnimator : Component
 
         AnimateSingleCurrency(text, icons, destination, tickCallback, finalCallback, delay);
     }
-
-    /// <summary>The origin used when a call gives none; none given means the animator itself.</summary>
-    public void SetNextOrigin(RectTransform? origin) => _nextOrigin = origin ?? Node.GetComponent<RectTransform>();
-
-    public void SetNextDestination(RectTransform? dest) => _nextDestination = dest ?? Node.GetComponent<RectTransform>();
 
     /// <summary>Stops every running animation without its ticks or final callbacks and pools everything.</summary>
     public void Clear()

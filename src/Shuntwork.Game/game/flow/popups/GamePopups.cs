@@ -26,8 +26,8 @@ public static class GamePopups
     /// <param name="hintButton">The top bar's hint button, which opens the hint popup; may be absent.</param>
     public static void Build(Node canvasRoot, GameManager manager, Button? hintButton)
     {
-        var victory = BuildVictory(canvasRoot, manager);
-        var failure = BuildFailure(canvasRoot, manager);
+        var victory = BuildVictory(canvasRoot);
+        var failure = BuildFailure(canvasRoot);
         var hint = BuildHint(canvasRoot, manager);
         manager.VictoryPopup = victory;
         manager.FailPopup = failure;
@@ -38,7 +38,7 @@ public static class GamePopups
         if (hintButton != null) hintButton.OnClick += () => hint.Open(true);
     }
 
-    private static VictoryPopup BuildVictory(Node canvasRoot, GameManager manager)
+    private static VictoryPopup BuildVictory(Node canvasRoot)
     {
         var frame = Widgets.PopupFrame(canvasRoot, "VictoryPopup", new Vector2(620, 500), "Level complete!", Palette.WinRibbon);
         var panel = frame.Panel;
@@ -63,11 +63,10 @@ public static class GamePopups
         var next = Widgets.PictureButton(panel, NextName, "Next", Pictures.Play, Palette.Go,
             new Vector2(140, -170), new Vector2(240, 90), PictureButtonStyle.Offer);
         next.OnClick += popup.Next;
-        _ = manager;
         return popup;
     }
 
-    private static FailurePopup BuildFailure(Node canvasRoot, GameManager manager)
+    private static FailurePopup BuildFailure(Node canvasRoot)
     {
         var frame = Widgets.PopupFrame(canvasRoot, "FailurePopup", new Vector2(640, 460), "Oops!", Palette.FailRibbon);
         var panel = frame.Panel;
@@ -103,7 +102,6 @@ public static class GamePopups
         retry.OnClick += popup.Retry;
         retry.Node.SetActive(false);
         popup.retryButton = retry.Node;
-        _ = manager;
         return popup;
     }
 

@@ -21,8 +21,6 @@ public sealed class VictoryPopup : Popup
 
     private int _currentReward;
 
-    public int CurrentReward => _currentReward;
-
     protected override void Update()
     {
         if (!IsOpen || lightRays == null) return;

@@ -19,7 +19,6 @@ public static class TrafficPalette
 
     public static readonly Color EnemyBody = new(0.16f, 0.15f, 0.18f);
     public static readonly Color EnemySpikes = new(0.90f, 0.16f, 0.14f);
-    public static readonly Color Roof = new(0.96f, 0.96f, 0.94f);
     public static readonly Color Windows = new(0.2f, 0.27f, 0.36f);
     public static readonly Color Wheel = new(0.18f, 0.18f, 0.2f);
     public static readonly Color Steel = new(0.62f, 0.64f, 0.68f);

@@ -24,9 +24,6 @@ public sealed class NorvelIAPManager : Component
     public string? HardIcon;
     public string? RVIcon;
 
-    /// <summary>Kept for the sound of collected rewards; nothing plays it yet.</summary>
-    public string? CollectSound;
-
     /// <summary>The platform's purchase service; without one, store offers stay unsold.</summary>
     public IPurchaseService? Service;
 
@@ -186,9 +183,4 @@ public sealed class NorvelIAPManager : Component
 
     public static int GetSoft() => DataManager.Soft;
     public static int GetHard() => DataManager.Hard;
-    public static int GetCurrentGameplayLevel() => DataManager.GameplayLevel.Value;
-    public static int GetCurrentLevel() => DataManager.PlayerLevel.Value;
-
-    public static void DoVibrate() { }
-    public static void DoCollectSound() { }
 }

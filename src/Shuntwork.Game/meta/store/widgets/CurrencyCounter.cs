@@ -23,7 +23,6 @@ public abstract class CurrencyCounter : Component
     private RectTransform? _animDestination;
     private RectTransform? _animOrigin;
 
-    public RectTransform? AnimationDestination => _animDestination;
     public RectTransform? AnimationOrigin => _animOrigin;
 
     public static readonly Vector2 IconSize = new(90, 90);

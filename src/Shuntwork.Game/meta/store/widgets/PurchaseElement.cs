@@ -99,12 +99,6 @@ public sealed class PurchaseElement : Component
         ShopEvents.IAPDone -= OnIAPDone;
     }
 
-    public void SetConfig(PurchaseConfig? config)
-    {
-        Config = config;
-        Refresh();
-    }
-
     /// <summary>Store prices arrived: only the prices change.</summary>
     public void OnInitializeSuccess()
     {
