@@ -92,6 +92,11 @@ internal static class WindowHost
                     session.OnFocusChanged(focused);
                 }
             }
+            else if (run.Editor != null)
+            {
+                // Escape belongs to the editor (it drops a pending click) and to its play test's pause menu.
+                input.ReadPointer = !run.Editor.ScriptControlsInput;
+            }
             else if (Raylib.IsKeyPressed(KeyboardKey.Escape))
             {
                 break;

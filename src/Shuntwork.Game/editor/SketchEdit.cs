@@ -16,14 +16,20 @@ public abstract record SketchEdit
 {
     public abstract LevelSketch Apply(LevelSketch s);
 
-    /// <summary>Adds a tile, or takes it away with everything standing on it.</summary>
-    public sealed record PaintTile(GridPoint At, bool Add) : SketchEdit
+    /// <summary>Adds the tiles of one drag, or takes them away with everything standing on them.</summary>
+    public sealed record PaintTiles(IReadOnlyList<GridPoint> At, bool Add) : SketchEdit
     {
+        public PaintTiles(GridPoint at, bool add) : this(new[] { at }, add) { }
+
         public override LevelSketch Apply(LevelSketch s)
         {
-            if (Add) return s.HasTile(At) ? s : s with { Tiles = s.Tiles.Add(At) };
-            if (!s.HasTile(At)) return s;
-            return Clear(s, At) with { Tiles = s.Tiles.Remove(At) };
+            var next = s;
+            foreach (var p in At)
+            {
+                if (Add && !next.HasTile(p)) next = next with { Tiles = next.Tiles.Add(p) };
+                else if (!Add && next.HasTile(p)) next = Clear(next, p) with { Tiles = next.Tiles.Remove(p) };
+            }
+            return next;
         }
     }
 
@@ -278,6 +284,12 @@ public abstract record SketchEdit
             var props = LevelScenery.ScatterProps(Seed, Count, s.Tiles, s.CameraOrFitted(), LevelScenery.TunnelMouths(s.TunnelDoors));
             return s with { Props = props.ToImmutableList() };
         }
+    }
+
+    /// <summary>Another level in place of this one (a file opened); undo brings the old one back.</summary>
+    public sealed record Replace(LevelSketch With) : SketchEdit
+    {
+        public override LevelSketch Apply(LevelSketch s) => With;
     }
 
     /// <summary>What stands on a tile, in the order a click picks it: the topmost first.</summary>

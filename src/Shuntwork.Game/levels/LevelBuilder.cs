@@ -16,6 +16,17 @@ public static class LevelBuilder
 {
     public static Node Build(Scene scene, LevelData data, Node? parent = null)
     {
+        var root = BuildBoard(scene, data, parent, engine: true);
+        var level = root.GetComponent<Level>()!;
+        level.CamPivot = BuildCamera(root, data.Camera);
+        level.Tutorial = TutorialBuilder.Build(root, data.Tutorial);
+        return root;
+    }
+
+    /// <summary>The level without its camera rig and tutorial, and with <paramref name="engine"/> false
+    /// without its locomotive: what the editor shows of a level being built.</summary>
+    public static Node BuildBoard(Scene scene, LevelData data, Node? parent, bool engine)
+    {
         var root = scene.CreateNode("Level " + Path.GetFileNameWithoutExtension(data.FileName), parent);
         var level = root.AddComponent<Level>();
 
@@ -38,10 +49,8 @@ public static class LevelBuilder
         var carriages = root.CreateChild("Carriages");
         foreach (var c in data.Carriages) BuildCarriage(carriages, c);
 
-        level.engine = BuildEngine(root, data.Engine);
+        if (engine) level.engine = BuildEngine(root, data.Engine);
         TracksideBuilder.Build(root, data, rails);
-        level.CamPivot = BuildCamera(root, data.Camera);
-        level.Tutorial = TutorialBuilder.Build(root, data.Tutorial);
         return root;
     }
 

@@ -40,7 +40,7 @@ public class SketchCompilerTests
     public void A_sketch_missing_a_part_compiles_to_nothing_and_says_what_is_missing(int parts, string missing)
     {
         var edits = new List<SketchEdit>();
-        if (parts >= 1) edits.AddRange(EditorLevels.Rect(0, 0, 0, 3).Select(t => new SketchEdit.PaintTile(t, true)));
+        if (parts >= 1) edits.AddRange(EditorLevels.Rect(0, 0, 0, 3).Select(t => new SketchEdit.PaintTiles(t, true)));
         if (parts >= 2) edits.Add(new SketchEdit.PlaceEngine(new GridPoint(0, 3), 0));
         var result = SketchCompiler.Compile(EditorLevels.Build(edits).Current, "x.json");
         Assert.Null(result.Data);
