@@ -30,6 +30,9 @@ public sealed class Hud
     private const float BarMargin = 12f;
     private const float BarHeight = 72f;
 
+    /// <summary>Room kept between the board and the bars and controls around it.</summary>
+    private const float BoardGap = 10f;
+
     private Hud(Node root) => Root = root;
 
     public Node Root { get; }
@@ -48,6 +51,9 @@ public sealed class Hud
 
     /// <summary>Opens the pause menu (its settings and the way back to the main menu) with the mouse.</summary>
     public Button PauseButton { get; private set; } = null!;
+
+    /// <summary>The screen between the top bar and the bottom controls, where the board is kept.</summary>
+    public RectTransform BoardArea { get; private set; } = null!;
     public NoticeLine Notice { get; private set; } = null!;
 
     /// <summary>The vibration waves over the haptics icon, shown while haptics are on.</summary>
@@ -90,6 +96,8 @@ public sealed class Hud
             new Vector2(1, 0), new(-32, 32), new(150, 90), PictureButtonStyle.Control);
         hud.SpeedButton.Node.SetActive(false);
         hud.PauseButton = Widgets.IconButton(bar, PauseName, Pictures.Pause, Palette.Amber, right, new(-362, 0), 56);
+        hud.BoardArea = root.CreateChild("BoardArea").AddComponent<RectTransform>();
+        hud.BoardArea.Stretch(BoardGap, BoardGap, BarMargin + BarHeight + BoardGap, 32 + 90 + BoardGap);
         hud.Notice = NoticeLine.Build(root);
         return hud;
     }
