@@ -12,6 +12,7 @@ public class SettingsTests
     [InlineData("settings-fullscreen", GameSettings.FullscreenKey, 1)]
     [InlineData("settings-vsync", GameSettings.VSyncKey, 1)]
     [InlineData("settings-frame-cap", GameSettings.FrameCapKey, 120)]
+    [InlineData("settings-graphics-quality", GameSettings.GraphicsQualityKey, (int)GraphicsQuality.Low)]
     [InlineData("settings-ads", GameSettings.AdsEnabledKey, 0)]
     [InlineData("settings-colour-blind", GameSettings.ColorBlindSafeKey, 1)]
     [InlineData("settings-haptics", HapticsManager.HapticsEnabledKey, 0)]
@@ -72,6 +73,27 @@ public class SettingsTests
         }
         Assert.Equal(new[] { 120, 144, 0, 30, 60 }, seen);
         Assert.Equal("Unlimited", GameSettings.FrameCapText(0));
+    }
+
+    [Fact]
+    public void Graphics_quality_cycles_auto_low_high_and_a_bad_stored_one_reads_as_auto()
+    {
+        var log = new Log();
+        var sink = new MemoryLogSink();
+        log.AddSink(sink);
+        using var folder = new TempFolder("shuntwork-settings-");
+        var store = KeyValueStore.OpenOnDisk(folder.Path, log, () => DateTime.Now);
+        store.SetInt(GameSettings.GraphicsQualityKey, 7);
+        var s = new GameSettings(store, log);
+        Assert.Equal(GraphicsQuality.Auto, s.GraphicsQuality);
+        Assert.Contains(sink.Entries, e => e.Message.Contains("graphics quality 7"));
+        var seen = new List<string>();
+        for (int i = 0; i < 3; i++)
+        {
+            s.CycleGraphicsQuality();
+            seen.Add(GameSettings.GraphicsQualityText(s.GraphicsQuality));
+        }
+        Assert.Equal(new[] { "Low", "High", "Auto" }, seen);
     }
 
     [Theory]

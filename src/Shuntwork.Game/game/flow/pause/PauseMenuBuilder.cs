@@ -23,8 +23,8 @@ public static class PauseMenuBuilder
 
     private static readonly TextStyle Title = TextStyle.PauseText;
     private static readonly TextStyle Caption = new(30, Color.White);
-    private const float RowHeight = 52;
-    private const float RowStep = 62;
+    private const float RowHeight = 48;
+    private const float RowStep = 55;
 
     public const string MainMenuName = "menu";
 
@@ -69,6 +69,8 @@ public static class PauseMenuBuilder
                 () => SettingsPage.OnOff(settings.VSync), () => settings.VSync = !settings.VSync);
             Row(settingsPage, page, "settings-frame-cap", "Frame cap", ref y,
                 () => GameSettings.FrameCapText(settings.FrameCap), settings.CycleFrameCap);
+            Row(settingsPage, page, "settings-graphics-quality", "Graphics quality", ref y,
+                () => GameSettings.GraphicsQualityText(settings.GraphicsQuality), settings.CycleGraphicsQuality);
         }
         Row(settingsPage, page, "settings-haptics", "Haptics", ref y,
             () => SettingsPage.OnOff(HapticsSwitch.IsOn), HapticsSwitch.Toggle);

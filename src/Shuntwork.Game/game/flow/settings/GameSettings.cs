@@ -4,8 +4,8 @@ using Shuntwork.Engine.Storage;
 namespace Shuntwork.Game.Flow;
 
 /// <summary>
-/// The player's settings, persisted in the store: the display (fullscreen, vertical sync, frame cap),
-/// rewarded videos, the colour-blind-safe look and the music and sound volumes. The haptics switch is the
+/// The player's settings, persisted in the store: the display (fullscreen, vertical sync, frame cap,
+/// graphics quality), rewarded videos, the colour-blind-safe look and the music and sound volumes. The haptics switch is the
 /// haptics manager's own; the music and sound switches are the player data's.
 /// Values are read from the store once and cached; every change is written and saved at once. The
 /// window host reads the display settings every frame and applies what changed; the game's looks read
@@ -21,6 +21,7 @@ public sealed class GameSettings
     public const string WindowKey = "Settings_Window";
     public const string MusicVolumeKey = "Settings_MusicVolume";
     public const string SoundVolumeKey = "Settings_SoundVolume";
+    public const string GraphicsQualityKey = "Settings_GraphicsQuality";
 
     public const float DefaultMusicVolume = 0.6f;
     public const float DefaultSoundVolume = 0.8f;
@@ -43,6 +44,7 @@ public sealed class GameSettings
     private WindowPlacement? _window;
     private float _musicVolume;
     private float _soundVolume;
+    private GraphicsQuality _graphicsQuality;
 
     public GameSettings(KeyValueStore store, Log log)
     {
@@ -56,6 +58,9 @@ public sealed class GameSettings
         if (WindowPlacement.TryParse(window, out var placement)) _window = placement;
         else if (window != null) log.Warning($"stored window placement \"{window}\" cannot be read; the window opens at its default place");
         _musicVolume = ReadVolume(MusicVolumeKey, DefaultMusicVolume);
+        int quality = store.GetInt(GraphicsQualityKey, (int)GraphicsQuality.Auto);
+        if (Enum.IsDefined((GraphicsQuality)quality)) _graphicsQuality = (GraphicsQuality)quality;
+        else log.Warning($"stored graphics quality {quality} is not one of the offered ones; using {GraphicsQualityText(GraphicsQuality.Auto)}");
         _soundVolume = ReadVolume(SoundVolumeKey, DefaultSoundVolume);
         _frameCap = store.GetInt(FrameCapKey, DefaultFrameCap);
         if (Array.IndexOf(FrameCaps, _frameCap) < 0)
@@ -99,6 +104,30 @@ public sealed class GameSettings
             Saved(FrameCapKey);
         }
     }
+
+    /// <summary>Smooth edges or not; the window host applies it (reopening the window when it must).</summary>
+    public GraphicsQuality GraphicsQuality
+    {
+        get => _graphicsQuality;
+        set
+        {
+            if (!Enum.IsDefined(value) || value == _graphicsQuality) return;
+            _graphicsQuality = value;
+            _store.SetInt(GraphicsQualityKey, (int)value);
+            Saved(GraphicsQualityKey);
+        }
+    }
+
+    /// <summary>Auto, then Low, then High, wrapping around.</summary>
+    public void CycleGraphicsQuality() => GraphicsQuality = (GraphicsQuality)(((int)_graphicsQuality + 1) % 3);
+
+    /// <summary>"Auto", "Low" or "High".</summary>
+    public static string GraphicsQualityText(GraphicsQuality quality) => quality switch
+    {
+        GraphicsQuality.Low => "Low",
+        GraphicsQuality.High => "High",
+        _ => "Auto",
+    };
 
     /// <summary>Rewarded videos are offered; off, no video shows and its reward never comes.</summary>
     public bool AdsEnabled
