@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Shuntwork.Desktop.Platform;
 using Shuntwork.Engine;
 using Shuntwork.Game.Levels;
 using Shuntwork.Game.Levels.Validation;
@@ -35,7 +36,7 @@ public class ShippedLevelBuildBenchmarks
             _path = file;
         }
         _dataDir = Directory.CreateTempSubdirectory("shuntwork-bench-").FullName;
-        _run = new LevelRun(_level, _path, _dataDir);
+        _run = new LevelRun(_level, _path, _dataDir, new DesktopPlatform());
     }
 
     [GlobalCleanup]

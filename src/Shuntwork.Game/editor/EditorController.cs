@@ -32,6 +32,9 @@ public sealed class EditorController : Component
     /// <summary>Asked to start a play test of the compiled level.</summary>
     public Action<SketchCompiler.Result>? PlayTest;
 
+    /// <summary>Builds the services of the recording and verdict runs.</summary>
+    public IGamePlatform Platform = null!;
+
     private readonly List<GridPoint> _gesture = new();
     private bool _pressed;
     private bool _startedOnUi;
@@ -326,7 +329,7 @@ public sealed class EditorController : Component
         string? path = Document.Path;
         if (path == null || !Path.GetFullPath(path).StartsWith(folder + Path.DirectorySeparatorChar, StringComparison.Ordinal))
             path = MyLevels.NewPath(DataDir);
-        var result = SketchCompiler.Compile(Document.Current, path);
+        var result = SketchCompiler.Compile(Document.Current, path, Platform);
         if (result.Text == null)
         {
             Say("not saved: " + result.Problem);
@@ -422,7 +425,7 @@ public sealed class EditorController : Component
     public void Refresh()
     {
         var s = Document.Current;
-        Compiled = SketchCompiler.Compile(s, Document.Path ?? SketchCompiler.UnsavedName);
+        Compiled = SketchCompiler.Compile(s, Document.Path ?? SketchCompiler.UnsavedName, Platform);
         bool solution = Tool == EditorTool.Solution;
         // While building, the board shows what the player starts with; in solution mode, the solution too.
         var rails = solution && Compiled.Data != null ? Compiled.Data.Rails : s.FixedRails.AddRange(s.LaidRails);
@@ -431,7 +434,7 @@ public sealed class EditorController : Component
 
         if (Compiled.Data == null) Verdicts.Start(Document.Revision, null, Verdict.Incomplete(Compiled.Problem ?? "cannot be played"));
         else if (s.Solution.IsEmpty && s.LaidRails.IsEmpty) Verdicts.Start(Document.Revision, null, Verdict.NoSolution());
-        else Verdicts.Start(Document.Revision, new SolutionPlayback(Compiled.Data, Compiled.Text!));
+        else Verdicts.Start(Document.Revision, new SolutionPlayback(Compiled.Data, Compiled.Text!, Platform));
         ScreenUi.ShowVerdict(Verdicts.Current);
         ShowStatus();
     }

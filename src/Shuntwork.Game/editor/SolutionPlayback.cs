@@ -1,6 +1,7 @@
 using Shuntwork.Game.Levels;
 using Shuntwork.Game.Levels.Validation;
 using Shuntwork.Game.Meta.Data;
+using Shuntwork.Game.Session;
 
 namespace Shuntwork.Game.Editor;
 
@@ -20,10 +21,10 @@ public sealed class SolutionPlayback : VerdictRunner.IJob
 
     private readonly IEnumerator<bool> _frames;
 
-    public SolutionPlayback(LevelData data, string text)
+    public SolutionPlayback(LevelData data, string text, IGamePlatform platform)
     {
         Budget = LevelVariants.SolutionTiles(data).Count;
-        _frames = Frames(data, text).GetEnumerator();
+        _frames = Frames(data, text, platform).GetEnumerator();
     }
 
     /// <summary>Tiles the solution lays: the rails the player starts with.</summary>
@@ -33,7 +34,7 @@ public sealed class SolutionPlayback : VerdictRunner.IJob
 
     public bool Step() => _frames.MoveNext();
 
-    private IEnumerable<bool> Frames(LevelData data, string text)
+    private IEnumerable<bool> Frames(LevelData data, string text, IGamePlatform platform)
     {
         var previous = SavedValueStore.IsBound ? SavedValueStore.Store : null;
         string work = Directory.CreateTempSubdirectory("shuntwork-verdict-").FullName;
@@ -42,7 +43,7 @@ public sealed class SolutionPlayback : VerdictRunner.IJob
         {
             string path = Path.Combine(work, "level.json");
             File.WriteAllText(path, text);
-            run = new LevelRun(data, path, work);
+            run = new LevelRun(data, path, work, platform);
             if (run.Level == null)
             {
                 Result = Verdict.SolutionLoses("the level does not start: " + string.Join("; ", run.Complaints()), Budget);

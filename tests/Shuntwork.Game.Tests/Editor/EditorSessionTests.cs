@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Shuntwork.Desktop.Platform;
 using Shuntwork.Engine;
 using Shuntwork.Game.Editor;
 using Shuntwork.Game.Levels;
@@ -46,7 +47,7 @@ public class EditorSessionTests
         var session = EditorSession.Start(scene, new GameLaunchOptions
         {
             DataDir = dataDir, InputScript = path, LevelFile = levelFile, Headless = true, AdsEnabled = false,
-        });
+        }, new DesktopPlatform());
         for (int i = 0; i < 20_000 && !session.IsFinished; i++)
         {
             session.BeforeFrame(Frame);

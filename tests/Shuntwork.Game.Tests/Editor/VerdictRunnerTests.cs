@@ -1,3 +1,4 @@
+using Shuntwork.Desktop.Platform;
 using Shuntwork.Game.Editor;
 using Shuntwork.Game.Session;
 
@@ -7,9 +8,9 @@ public class VerdictRunnerTests
 {
     private static SolutionPlayback Playback(IEnumerable<SketchEdit> edits)
     {
-        var compiled = SketchCompiler.Compile(EditorLevels.Build(edits).Current, "mine.json");
+        var compiled = SketchCompiler.Compile(EditorLevels.Build(edits).Current, "mine.json", new DesktopPlatform());
         Assert.Null(compiled.Problem);
-        return new SolutionPlayback(compiled.Data!, compiled.Text!);
+        return new SolutionPlayback(compiled.Data!, compiled.Text!, new DesktopPlatform());
     }
 
     private static Verdict RunToEnd(VerdictRunner runner)

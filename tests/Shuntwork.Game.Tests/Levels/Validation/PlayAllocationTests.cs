@@ -1,3 +1,4 @@
+using Shuntwork.Desktop.Platform;
 using Shuntwork.Game.Levels;
 using Shuntwork.Game.Levels.Validation;
 using Shuntwork.Game.Session;
@@ -29,11 +30,16 @@ public class PlayAllocationTests(ITestOutputHelper output)
             if (solution[i] is ScriptAction.Button { Name: Hud.StartName }) start = i;
         Assert.True(start >= 0, "the solution presses start");
 
-        using var run = new LevelRun(data, path, folder.Path);
+        using var run = new LevelRun(data, path, folder.Path, new DesktopPlatform());
         run.Play(solution.Take(start).ToList());
         run.Play(solution.Skip(start).ToList());
         Assert.True(run.Manager.HasGameStarted);
 
+        // Whatever ran before (a solver test lays hundreds of boards) may leave the young generation
+        // nearly full; collected now, only this run's own allocations can start a collection.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
         int collections = GC.CollectionCount(0);
         long total = 0;
         int frames = 0, allocating = 0;
