@@ -38,7 +38,7 @@ internal static class WindowHost
         bool software = GraphicsProbe.IsSoftware(gpu);
         log.Info($"graphics: {gpu ?? "renderer unknown"}{(software ? " (software: edges not smoothed unless the graphics quality is High)" : "")}");
 
-        var window = new GameWindow(new Renderer(log), multisampled: false, software);
+        var gameWindow = new GameWindow(new Renderer(log), multisampled: false, software);
         var input = new RaylibInputSource();
         var audio = RaylibAudioOutput.TryOpen(log);
         SceneRun? run = null;
@@ -48,17 +48,17 @@ internal static class WindowHost
             run = SceneRun.Start(options, dataDir, log, platform, audio);
             var scene = run.Scene;
             scene.Input.Source = input;
-            var quality = run.Session?.Settings?.GraphicsQuality ?? GraphicsQuality.Auto;
-            if (Multisampled(quality, software)) window.Reopen(true, log);
-            scene.Ui.TextMeasurer = window.Renderer.TextMeasurer;
+            var quality = (run.Session?.Services.Window as WindowSettings)?.GraphicsQuality ?? GraphicsQuality.Auto;
+            if (Multisampled(quality, software)) gameWindow.Reopen(true, log);
+            scene.Ui.TextMeasurer = gameWindow.Renderer.TextMeasurer;
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-            exitCode = Loop(run, window, input, options, log, out var stats);
+            exitCode = Loop(run, gameWindow, input, options, log, out var stats);
             run.Finish(output, stats);
         }
         finally
         {
             audio?.Dispose();
-            window.Renderer.Dispose();
+            gameWindow.Renderer.Dispose();
             Raylib.CloseWindow();
         }
         return exitCode;
@@ -117,7 +117,7 @@ internal static class WindowHost
         }
     }
 
-    private static int Loop(SceneRun run, GameWindow window, RaylibInputSource input, LaunchOptions options, Log log, out FrameStats stats)
+    private static int Loop(SceneRun run, GameWindow gameWindow, RaylibInputSource input, LaunchOptions options, Log log, out FrameStats stats)
     {
         stats = new FrameStats();
         var scene = run.Scene;
@@ -125,7 +125,9 @@ internal static class WindowHost
         var display = new DisplaySettings();
         var placement = new WindowPlacementKeeper();
         var cursor = new SystemCursor();
-        if (session?.Settings is { } saved) placement.Restore(saved);
+        // The window's settings come with the game's services; the other scenes keep the window as it opens.
+        var window = session?.Services.Window as WindowSettings;
+        if (window != null) placement.Restore(window);
         var clock = Stopwatch.StartNew();
         long frames = 0;
         long last = clock.ElapsedTicks;
@@ -169,7 +171,7 @@ internal static class WindowHost
             bool lastFrame = run.IsFinished || (options.Frames is int limit && frames >= limit);
 
             cursor.Update();
-            var renderer = window.Renderer;
+            var renderer = gameWindow.Renderer;
             renderer.Prepare(scene);
             Raylib.BeginDrawing();
             renderer.Draw(scene);
@@ -181,13 +183,13 @@ internal static class WindowHost
             if (lastFrame) break;
 
             int cap = 60;
-            if (session?.Settings is { } settings)
+            if (window is { } settings)
             {
-                bool smooth = Multisampled(settings.GraphicsQuality, window.Software);
-                if (smooth != window.IsMultisampled && !(smooth && window.MultisamplingRefused))
+                bool smooth = Multisampled(settings.GraphicsQuality, gameWindow.Software);
+                if (smooth != gameWindow.IsMultisampled && !(smooth && gameWindow.MultisamplingRefused))
                 {
-                    window.Reopen(smooth, log);
-                    scene.Ui.TextMeasurer = window.Renderer.TextMeasurer;
+                    gameWindow.Reopen(smooth, log);
+                    scene.Ui.TextMeasurer = gameWindow.Renderer.TextMeasurer;
                     display = new DisplaySettings();
                 }
                 display.Apply(settings);
@@ -200,7 +202,7 @@ internal static class WindowHost
                 if (remaining > 0) Raylib.WaitTime(remaining);
             }
         }
-        if (session?.Settings is { } closing) placement.Save(closing);
+        if (window != null) placement.Save(window);
         if (options.ScreenshotPath == null) return 0;
         if (screenshotWritten == null)
             log.Error($"the window closed before the last frame; no screenshot written to {options.ScreenshotPath}");
@@ -235,7 +237,7 @@ internal static class WindowHost
         private bool _fullscreen;
         private bool? _vsync;
 
-        public void Apply(GameSettings settings)
+        public void Apply(WindowSettings settings)
         {
             if (settings.Fullscreen != _fullscreen)
             {

@@ -23,14 +23,15 @@ public static class PauseMenuBuilder
 
     private static readonly TextStyle Title = TextStyle.PauseText;
     private static readonly TextStyle Caption = new(30, Color.White);
-    private const float RowHeight = 48;
-    private const float RowStep = 55;
+    private const float RowHeight = 52;
+    private const float RowStep = 62;
 
     public const string MainMenuName = "menu";
 
+    /// <param name="window">The host's window settings; their rows show only when the host has a window to set.</param>
     /// <param name="records">The player's level records, for the setting that opens every level; none for a
     /// run of a single level file.</param>
-    public static PauseMenu Build(Scene scene, GameSettings? settings, LevelRecords? records = null)
+    public static PauseMenu Build(Scene scene, GameSettings? settings, IWindowSettings? window = null, LevelRecords? records = null)
     {
         var canvasNode = UiTheme.Canvas(scene, "PauseCanvas", CanvasSortOrder).Node;
 
@@ -61,16 +62,16 @@ public static class PauseMenuBuilder
         menu.settingsPage = settingsPage;
         Text(page, "Title", "Settings", Title, 290, 70);
         float y = 232;
-        if (settings != null)
+        if (window != null)
         {
             Row(settingsPage, page, "settings-fullscreen", "Fullscreen", ref y,
-                () => SettingsPage.OnOff(settings.Fullscreen), settings.ToggleFullscreen);
+                () => SettingsPage.OnOff(window.Fullscreen), () => window.Fullscreen = !window.Fullscreen);
             Row(settingsPage, page, "settings-vsync", "Vertical sync", ref y,
-                () => SettingsPage.OnOff(settings.VSync), () => settings.VSync = !settings.VSync);
+                () => SettingsPage.OnOff(window.VSync), () => window.VSync = !window.VSync);
             Row(settingsPage, page, "settings-frame-cap", "Frame cap", ref y,
-                () => GameSettings.FrameCapText(settings.FrameCap), settings.CycleFrameCap);
+                () => SettingsPage.FrameCapText(window.FrameCap), window.CycleFrameCap);
             Row(settingsPage, page, "settings-graphics-quality", "Graphics quality", ref y,
-                () => GameSettings.GraphicsQualityText(settings.GraphicsQuality), settings.CycleGraphicsQuality);
+                () => SettingsPage.GraphicsQualityText(window.GraphicsQuality), window.CycleGraphicsQuality);
         }
         Row(settingsPage, page, "settings-haptics", "Haptics", ref y,
             () => SettingsPage.OnOff(HapticsSwitch.IsOn), HapticsSwitch.Toggle);
