@@ -593,10 +593,10 @@ public sealed record FoundLayout(
 public sealed record SolverLimits
 {
     /// <summary>Tile entries the model may simulate before the search gives up (not complete).</summary>
-    public long MaxNodes { get; init; } = 20_000_000;
+    public long MaxNodes { get; init; } = 200_000_000;
 
     /// <summary>Stop after this many confirmed solutions (not complete).</summary>
-    public int MaxSolutions { get; init; } = 1000;
+    public int MaxSolutions { get; init; } = 100_000;
 
     /// <summary>Wall-clock seconds before the search gives up (not complete); 0 for no limit.</summary>
     public double MaxSeconds { get; init; }
