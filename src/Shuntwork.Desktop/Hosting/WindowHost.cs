@@ -36,15 +36,19 @@ internal static class WindowHost
         }
         Raylib.SetWindowMinSize(480, 270);
         Raylib.SetExitKey(KeyboardKey.Null);
+        StartupTimes.Mark("window");
 
         var renderer = new Renderer(log);
+        StartupTimes.Mark("renderer");
         var input = new RaylibInputSource();
         var audio = RaylibAudioOutput.TryOpen(log);
+        StartupTimes.Mark("audio");
         SceneRun? run = null;
         int exitCode = 0;
         try
         {
             run = SceneRun.Start(options, dataDir, log, platform, audio);
+            StartupTimes.Mark("scene");
             var scene = run.Scene;
             scene.Input.Source = input;
             scene.Ui.TextMeasurer = renderer.TextMeasurer;
@@ -118,6 +122,7 @@ internal static class WindowHost
             renderer.Draw(scene);
             if (lastFrame && options.ScreenshotPath != null) screenshotWritten = SaveScreenshot(options.ScreenshotPath, log);
             Raylib.EndDrawing();
+            if (frames == 1) StartupTimes.FirstFrame(log);
 
             long end = clock.ElapsedTicks;
             stats.Add(Ms(end - start), Ms(updateEnd - updateStart));
