@@ -133,7 +133,7 @@ public sealed class EditorScreen
         VerdictBar.Color = verdict.Kind switch
         {
             Verdict.State.Solvable => Palette.WinRibbon,
-            Verdict.State.Unsolvable or Verdict.State.SolutionFails => Palette.FailRibbon,
+            Verdict.State.Unsolvable => Palette.FailRibbon,
             _ => Palette.Bar,
         };
     }
