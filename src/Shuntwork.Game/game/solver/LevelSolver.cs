@@ -116,22 +116,26 @@ public static class LevelSolver
     private static SolvedLayout? Confirm(LevelData data, string path, string dataDir, SolverBoard board, FoundLayout found, out bool built)
     {
         built = false;
-        var strokes = LayoutScript.Strokes(board, found);
-        using var run = new LevelRun(data, path, dataDir);
-        if (run.Level == null) return null;
-        run.Play(strokes);
-        var taps = TapsToFinish(run.Level, board, found);
-        if (taps == null) return null;
-        built = true;
-        var finish = new List<ScriptAction>(taps.Count + 1);
-        foreach (var t in taps) finish.Add(new ScriptAction.Tap(t));
-        finish.Add(new ScriptAction.Button(Hud.StartName));
-        run.Play(finish);
-        var outcome = run.RunUntilDecided(LevelSetValidator.MaxRunSeconds);
-        if (outcome.Result != RunResult.Won) return null;
-        var script = new List<ScriptAction>(strokes);
-        script.AddRange(finish);
-        return Describe(board, found, taps, script);
+        foreach (bool backwards in new[] { false, true })
+        {
+            var strokes = LayoutScript.Strokes(board, found, backwards);
+            using var run = new LevelRun(data, path, dataDir);
+            if (run.Level == null) return null;
+            run.Play(strokes);
+            var taps = TapsToFinish(run.Level, board, found);
+            if (taps == null) continue;
+            built = true;
+            var finish = new List<ScriptAction>(taps.Count + 1);
+            foreach (var t in taps) finish.Add(new ScriptAction.Tap(t));
+            finish.Add(new ScriptAction.Button(Hud.StartName));
+            run.Play(finish);
+            var outcome = run.RunUntilDecided(LevelSetValidator.MaxRunSeconds);
+            if (outcome.Result != RunResult.Won) return null;
+            var script = new List<ScriptAction>(strokes);
+            script.AddRange(finish);
+            return Describe(board, found, taps, script);
+        }
+        return null;
     }
 
     /// <summary>The taps that turn the board's curves to the layout's, or null when its pieces are not the layout's.</summary>
@@ -159,7 +163,9 @@ public static class LevelSolver
         var s = tile.railStraight is { IsDestroyed: false } rs ? rs : null;
         var c = tile.railAngle is { IsDestroyed: false } ra ? ra : null;
         int haveStraight = s == null ? -1 : SolverBoard.AxisOf(SolverBoard.SideOfYaw(s.Node.Yaw));
-        if (haveStraight != straight) return false;
+        // A straight beside a ridden curve is never offered to the carriages that take the curve.
+        bool spareStraight = straight < 0 && curve >= 0 && haveStraight >= 0;
+        if (haveStraight != straight && !spareStraight) return false;
         if (curve < 0) return c == null;
         if (c == null) return false;
         int have = SolverBoard.YawIndex(c.Node.Yaw);

@@ -26,7 +26,9 @@ namespace Shuntwork.Game.Solver;
 ///
 /// Bounds: a run longer than <see cref="MaxRunSeconds"/> of model time is dropped as undecided, and
 /// the whole search stops after <see cref="SolverLimits.MaxNodes"/> tile entries (then it is not
-/// complete). Template curves keep the turn they start with; only their switches turn them.
+/// complete). Template curves keep the turn they start with; only their switches turn them. Only
+/// layouts the drawing can make are admitted: a drawn curve faces tiles at both of its sides, and an
+/// enemy runs off its track only onto an empty tile (the drawing passes over it and erases it again).
 /// </summary>
 public sealed class TrackSearch
 {
@@ -87,7 +89,7 @@ public sealed class TrackSearch
 
     private struct Car
     {
-        public int Cell, Heading, Order, Barrier;
+        public int Cell, Heading, Order, Barrier, DerailInto;
         public bool Enemy;
         public byte Mode;
         public float Next;
@@ -125,7 +127,7 @@ public sealed class TrackSearch
             for (int i = 0; i < Cars.Length; i++)
             {
                 var c = b.Cars[i];
-                Cars[i] = new Car { Cell = c.Cell, Heading = c.Heading, Order = c.Order, Enemy = c.Enemy, Barrier = -1, Next = StartCrossing };
+                Cars[i] = new Car { Cell = c.Cell, Heading = c.Heading, Order = c.Order, Enemy = c.Enemy, Barrier = -1, DerailInto = -1, Next = StartCrossing };
                 Paths[i] = new PathNode(c.Cell, false, null);
             }
             BarrierOpen = (bool[])b.BarrierOpenAtStart.Clone();
@@ -282,6 +284,7 @@ public sealed class TrackSearch
             var (st, cu) = options[o];
             if (persistent && st == keptStraight && cu == keptCurve) continue;
             if (st < 0 && cu < 0 && !c.Enemy) continue;
+            if (cu >= 0 && !Drawable(cell, cu)) continue;
             var child = s.Clone();
             child.Status[cell] = Laid;
             child.Straight[cell] = (sbyte)st;
@@ -317,6 +320,17 @@ public sealed class TrackSearch
         return all;
     }
 
+    /// <summary>A drawn curve needs a tile the finger can reach beyond each of its two sides.</summary>
+    private bool Drawable(int cell, int curve)
+    {
+        foreach (int side in SolverBoard.CurveSides[curve])
+        {
+            int next = _board.Neighbour(cell, side);
+            if (next < 0 || _board.Kind[next] == CellKind.Void || _closed[next]) return false;
+        }
+        return true;
+    }
+
     private int Allowance(State s) => _board.Budget + _persistentTotal - s.KeptCount;
 
     /// <summary>On a tile whose pieces were chosen before (or kept): roll on as it is, or add the piece
@@ -335,7 +349,7 @@ public sealed class TrackSearch
             for (int y = 0; y < 4; y++)
             {
                 if (SolverBoard.CurveSides[y][0] != entry && SolverBoard.CurveSides[y][1] != entry) continue;
-                if (!Consistent(s.Entered[cell], st, cu, st, y)) continue;
+                if (!Consistent(s.Entered[cell], st, cu, st, y) || !Drawable(cell, y)) continue;
                 Add(s.Clone(), st, y);
                 if (_stopped) return false;
             }
@@ -449,7 +463,14 @@ public sealed class TrackSearch
         ref var c = ref s.Cars[ci];
         int exit = Resolve(s.Straight[cell], s.Curve[cell], heading, out bool onCurve);
         s.Entered[cell] |= (byte)(1 << heading);
-        if (exit < 0) return Mishap(s, ci);
+        if (exit < 0)
+        {
+            // The piece the enemy leaves by was drawn towards this tile, so the tile must be one the
+            // drawing may pass over and clear again: empty, not holding pieces that turn it away.
+            if (s.Straight[cell] >= 0 || s.Curve[cell] >= 0 || s.Status[cell] == Fixed || s.Status[cell] == Kept) return false;
+            c.DerailInto = cell;
+            return Mishap(s, ci);
+        }
         s.Used[cell] |= (byte)(onCurve ? 2 : 1);
         c.Cell = cell;
         c.Heading = exit;
@@ -537,7 +558,18 @@ public sealed class TrackSearch
             segments.Reverse();
             paths[i] = segments;
         }
-        return new FoundLayout(tiles, erase, kept, paths, rails);
+        var derails = new int[s.Cars.Length];
+        for (int i = 0; i < s.Cars.Length; i++)
+        {
+            derails[i] = s.Cars[i].DerailInto;
+            // A carriage still on a drawn curve when the level is won: the curve was drawn on towards the
+            // tile it turns to, which must then be an empty one the drawing may clear again.
+            ref var car = ref s.Cars[i];
+            if (car.Mode is not (Running or Waiting) || s.Status[car.Cell] != Laid || (s.Used[car.Cell] & 2) == 0) continue;
+            int next = _board.Neighbour(car.Cell, car.Heading);
+            if (next >= 0 && s.Straight[next] < 0 && s.Curve[next] < 0 && _board.Kind[next] == CellKind.Free) derails[i] = next;
+        }
+        return new FoundLayout(tiles, erase, kept, paths, rails, derails);
     }
 
     /// <summary>Text that two searches' layouts share exactly when they lay the same pieces.</summary>
@@ -558,7 +590,8 @@ public readonly record struct LaidTile(int Cell, int Straight, int Curve, bool O
 /// <summary>A layout the model wins: the tiles it lays, the template tiles it erases and keeps, and each
 /// carriage's way as segments of tiles (a tunnel starts a new segment).</summary>
 public sealed record FoundLayout(
-    IReadOnlyList<LaidTile> Tiles, IReadOnlyList<int> Erased, IReadOnlyList<int> Kept, IReadOnlyList<int[]>[] Paths, int Rails);
+    IReadOnlyList<LaidTile> Tiles, IReadOnlyList<int> Erased, IReadOnlyList<int> Kept, IReadOnlyList<int[]>[] Paths, int Rails,
+    IReadOnlyList<int> DerailInto);
 
 /// <summary>How far the solver may go.</summary>
 public sealed record SolverLimits
