@@ -1,7 +1,7 @@
 using Shuntwork.Desktop.CommandLine;
 using Shuntwork.Desktop.Demo;
+using Shuntwork.Desktop.Platform;
 using Shuntwork.Engine;
-using Shuntwork.Game.Meta.Store;
 using Shuntwork.Game.Flow;
 using Shuntwork.Game.Editor;
 using Shuntwork.Game.Levels;
@@ -16,7 +16,10 @@ namespace Shuntwork.Desktop.Hosting;
 internal sealed class SceneRun
 {
     private readonly LaunchOptions _options;
-    private double _clock;
+
+    // Frames played by this run; the game's session keeps its own, which it stops by, and the other
+    // scenes are stopped by this one.
+    private readonly RunClock _clock;
 
     private SceneRun(Scene scene, GameSession? session, LaunchOptions options, EditorSession? editor = null)
     {
@@ -24,6 +27,7 @@ internal sealed class SceneRun
         Scene = scene;
         Session = session;
         _options = options;
+        _clock = new RunClock(options.Seconds);
     }
 
     public Scene Scene { get; }
@@ -31,7 +35,7 @@ internal sealed class SceneRun
     public EditorSession? Editor { get; }
 
     /// <param name="audio">Where the game's sound goes; null runs silent (headless, or no audio device).</param>
-    public static SceneRun Start(LaunchOptions options, string dataDir, Log log, IAudioOutput? audio = null)
+    public static SceneRun Start(LaunchOptions options, string dataDir, Log log, DesktopPlatform platform, IAudioOutput? audio = null)
     {
         var scene = new Scene(log: log);
         if (options.Scene == LaunchOptions.DemoScene)
@@ -49,7 +53,7 @@ internal sealed class SceneRun
                 Seconds = options.Seconds,
                 AdsEnabled = false,
                 Headless = options.Headless,
-            });
+            }, platform);
             return new SceneRun(scene, null, options, editor);
         }
         // "--scene kit" is the game on its menu screens: with no level asked for, the game opens there anyway.
@@ -63,26 +67,14 @@ internal sealed class SceneRun
             AdsEnabled = !options.NoAds,
             Headless = options.Headless,
             RecordSounds = options.Report,
-            PurchaseService = StoreStandIn(options, log),
-        }, audio);
+        }, platform.Open(scene, dataDir) with { Audio = audio });
         return new SceneRun(scene, session, options);
-    }
-
-    /// <summary>The store of this desktop build: the stand-in, priced from the shop catalogue, asking for
-    /// confirmation on its payment sheet and, with --iap-fail, declining every payment.</summary>
-    private static PurchaseServiceStandIn StoreStandIn(LaunchOptions options, Log log)
-    {
-        var catalogue = ShopCatalogueReader.LoadShipped(Path.Combine(AppContext.BaseDirectory, "levels"), log);
-        var service = new PurchaseServiceStandIn { AskConfirmation = true };
-        foreach (var (id, price, text) in catalogue.StorePrices) service.WithProduct(id, price, text);
-        if (options.IapFail) service.FailPurchasesWith = PurchaseFailureReason.PaymentDeclined;
-        return service;
     }
 
     /// <summary>True once the run should end by itself (the game says so, or --seconds ran out in the demo).</summary>
     public bool IsFinished => Session != null ? Session.IsFinished
         : Editor != null ? Editor.IsFinished
-        : _options.Seconds is float limit && _clock >= limit - 1e-6;
+        : _clock.LimitReached;
 
     /// <summary>One frame: scripted input for it, then the engine's frame.</summary>
     public void Step(float deltaSeconds)
@@ -90,8 +82,8 @@ internal sealed class SceneRun
         Session?.BeforeFrame(deltaSeconds);
         Editor?.BeforeFrame(deltaSeconds);
         Scene.Step(deltaSeconds);
-        if (_clock == 0 && _options.LayoutOutFile != null) Game.Levels.Validation.LayoutExport.Write(Scene, _options.LayoutOutFile);
-        _clock += deltaSeconds;
+        if (_clock.AtStart && _options.LayoutOutFile != null) Game.Levels.Validation.LayoutExport.Write(Scene, _options.LayoutOutFile);
+        _clock.Advance(deltaSeconds);
     }
 
     /// <summary>Saves the game, prints the timings with --stats and then, with --report, the report as

@@ -4,7 +4,9 @@ using Shuntwork.Desktop.Audio;
 using Shuntwork.Desktop.CommandLine;
 using Shuntwork.Desktop.Rendering;
 using Shuntwork.Desktop.Window;
+using Shuntwork.Desktop.Platform;
 using Shuntwork.Engine;
+using Shuntwork.Game.Session;
 using Shuntwork.Game.Flow;
 
 namespace Shuntwork.Desktop.Hosting;
@@ -22,7 +24,7 @@ internal static class WindowHost
     public const string Title = "Shuntwork";
     private const float LongestFrame = 0.1f;
 
-    public static int Run(LaunchOptions options, string dataDir, Log log, TextWriter output)
+    public static int Run(LaunchOptions options, string dataDir, Log log, TextWriter output, DesktopPlatform platform)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
@@ -42,7 +44,7 @@ internal static class WindowHost
         int exitCode = 0;
         try
         {
-            run = SceneRun.Start(options, dataDir, log, audio);
+            run = SceneRun.Start(options, dataDir, log, platform, audio);
             var scene = run.Scene;
             scene.Input.Source = input;
             scene.Ui.TextMeasurer = renderer.TextMeasurer;
@@ -77,7 +79,7 @@ internal static class WindowHost
         {
             long start = clock.ElapsedTicks;
             float dt = Math.Min(LongestFrame, (float)((start - last) / (double)Stopwatch.Frequency));
-            if (frames == 0) dt = 1f / 60f;
+            if (frames == 0) dt = RunClock.FrameTime;
             last = start;
 
             scene.ScreenWidth = Math.Max(1, Raylib.GetScreenWidth());

@@ -32,6 +32,9 @@ public sealed class EditorController : Component
     /// <summary>Asked to start a play test of the compiled level.</summary>
     public Action<SketchCompiler.Result>? PlayTest;
 
+    /// <summary>Builds the services of the recording and verdict runs.</summary>
+    public IGamePlatform Platform = null!;
+
     private readonly List<GridPoint> _gesture = new();
     private bool _pressed;
     private bool _startedOnUi;
@@ -443,7 +446,7 @@ public sealed class EditorController : Component
     public void Refresh()
     {
         var s = Document.Current;
-        _job = new SolverJob(s, Document.Path ?? SketchCompiler.UnsavedName, _searches);
+        _job = new SolverJob(s, Document.Path ?? SketchCompiler.UnsavedName, Platform, _searches);
         _searches = _job.Finished;
         _shownCompiled = false;
         Verdicts.Start(Document.Revision, _job);

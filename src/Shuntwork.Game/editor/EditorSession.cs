@@ -20,6 +20,7 @@ public sealed class EditorSession
 
     private readonly Scene _scene;
     private readonly ScriptPlayer? _script;
+    private IGamePlatform _platform = null!;
     private double _clock;
     private GameSession? _play;
     private List<Node> _playRoots = new();
@@ -45,7 +46,8 @@ public sealed class EditorSession
     public bool IsFinished { get; private set; }
 
     /// <param name="options">DataDir is the user's data folder; LevelFile, if given, is opened.</param>
-    public static EditorSession Start(Scene scene, GameLaunchOptions options)
+    /// <param name="platform">Builds the services of the play tests and of the recording and verdict runs.</param>
+    public static EditorSession Start(Scene scene, GameLaunchOptions options, IGamePlatform platform)
     {
         ScriptPlayer? script = null;
         EditorSession? session = null;
@@ -60,7 +62,7 @@ public sealed class EditorSession
                 scene.Log.Error("input script not played: " + ex.Message);
             }
         }
-        session = new EditorSession(scene, options, script);
+        session = new EditorSession(scene, options, script) { _platform = platform };
         session.Build();
         return session;
     }
@@ -90,7 +92,7 @@ public sealed class EditorSession
         }
         Controller = root.AddComponent(new EditorController
         {
-            Document = Document, Board = board, ScreenUi = Screen, Verdicts = Verdicts, DataDir = Options.DataDir,
+            Document = Document, Board = board, ScreenUi = Screen, Verdicts = Verdicts, DataDir = Options.DataDir, Platform = _platform,
             PlayTest = StartPlayTest,
         });
         Screen.BackButton.OnClick += EndPlayTest;
@@ -156,7 +158,7 @@ public sealed class EditorSession
             Headless = Options.Headless,
             AdsEnabled = false,
             LevelsDir = Options.LevelsDir,
-        });
+        }, _platform.Open(_scene, Path.Combine(dir, "play")));
         _playRoots = _scene.Roots.Where(r => !before.Contains(r)).ToList();
         Screen.PlayTestOverlay.SetActive(true);
     }

@@ -1,6 +1,7 @@
 using Shuntwork.Game.Levels;
 using Shuntwork.Game.Levels.Authoring;
 using Shuntwork.Game.Meta.Data;
+using Shuntwork.Game.Session;
 
 namespace Shuntwork.Game.Editor;
 
@@ -31,14 +32,15 @@ public static class SketchCompiler
 
     public sealed record Result(LevelData? Data, string? Text, string? Problem);
 
-    public static Result Compile(LevelSketch sketch, string fileName)
+    /// <param name="platform">Builds the recording run's services.</param>
+    public static Result Compile(LevelSketch sketch, string fileName, IGamePlatform platform)
     {
         var draft = sketch.ToDraft(fileName);
         if (draft == null) return new Result(null, null, sketch.Missing());
         string work = Directory.CreateTempSubdirectory("shuntwork-editor-").FullName;
         try
         {
-            var data = KeepingPlayerData(() => LevelCompiler.Compile(draft, work));
+            var data = KeepingPlayerData(() => LevelCompiler.Compile(draft, work, platform));
             string text = LevelJsonWriter.Write(data);
             // What the strict reader says of the text is what any player of the file will meet.
             var read = LevelFileReader.Parse(text, fileName);

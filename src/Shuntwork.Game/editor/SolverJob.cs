@@ -1,3 +1,4 @@
+using Shuntwork.Game.Session;
 using Shuntwork.Game.Solver;
 
 namespace Shuntwork.Game.Editor;
@@ -17,13 +18,16 @@ public sealed class SolverJob : VerdictRunner.IJob
     private readonly ManualResetEventSlim _compiled = new();
     private readonly LevelSketch _sketch;
     private readonly string _fileName;
+    private readonly IGamePlatform _platform;
     private volatile SketchCompiler.Result? _compileResult;
     private volatile Verdict? _result;
 
-    public SolverJob(LevelSketch sketch, string fileName, Task after)
+    /// <param name="platform">Builds the services of the job's headless runs.</param>
+    public SolverJob(LevelSketch sketch, string fileName, IGamePlatform platform, Task after)
     {
         _sketch = sketch;
         _fileName = fileName;
+        _platform = platform;
         Finished = after.ContinueWith(_ => Work(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
     }
 
@@ -49,7 +53,7 @@ public sealed class SolverJob : VerdictRunner.IJob
         try
         {
             if (_cancel.IsCancellationRequested) return;
-            var compiled = SketchCompiler.Compile(_sketch, _fileName);
+            var compiled = SketchCompiler.Compile(_sketch, _fileName, _platform);
             _compileResult = compiled;
             _compiled.Set();
             if (compiled.Data == null)
@@ -67,7 +71,7 @@ public sealed class SolverJob : VerdictRunner.IJob
             {
                 string path = Path.Combine(work, "level.json");
                 File.WriteAllText(path, compiled.Text!);
-                var report = SketchCompiler.KeepingPlayerData(() => LevelSolver.Solve(compiled.Data, path, Limits, cancel: _cancel.Token));
+                var report = SketchCompiler.KeepingPlayerData(() => LevelSolver.Solve(compiled.Data, path, _platform, Limits, cancel: _cancel.Token));
                 if (report.Verdict == SolveVerdict.Cancelled) return;
                 _result = report.Verdict switch
                 {

@@ -19,7 +19,7 @@ public sealed partial class GameSession
         }
         string levelsDir = Options.LevelsDir ?? Path.Combine(AppContext.BaseDirectory, "levels");
         var catalogue = ShopCatalogueReader.LoadShipped(levelsDir, _scene.Log);
-        Menu = GameMenuBuilder.Build(_scene, Manager, Records, Hud.Root, levelCount, catalogue, Options.PurchaseService);
+        Menu = GameMenuBuilder.Build(_scene, Manager, Records, Hud.Root, levelCount, catalogue, Services.Purchases);
         PauseMenu.OnMainMenu += Menu.Flow.ShowMenu;
         Manager.StartsLevelAtLaunch = !Options.StartsOnMenu;
         if (Options.StartsOnMenu) Menu.Flow.ShowMenu();

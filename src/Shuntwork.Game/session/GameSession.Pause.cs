@@ -19,23 +19,27 @@ public sealed partial class GameSession
         Audio.OnFocusChanged(focused);
     }
 
-    private void BuildPause(PublisherSdkStandIn sdk)
+    private void BuildPause(IPublisherSdk? sdk)
     {
         Settings = new GameSettings(_store, _scene.Log);
         GameSettings.Current = Settings;
         // --no-ads rules out videos for this run whatever the setting says.
         bool adsAllowed = Options.AdsEnabled;
-        sdk.AdsEnabled = adsAllowed && Settings.AdsEnabled;
-        Settings.OnChanged += key =>
+        if (sdk != null)
         {
-            if (key == GameSettings.AdsEnabledKey) sdk.AdsEnabled = adsAllowed && Settings.AdsEnabled;
-        };
+            sdk.AdsEnabled = adsAllowed && Settings.AdsEnabled;
+            Settings.OnChanged += key =>
+            {
+                if (key == GameSettings.AdsEnabledKey) sdk.AdsEnabled = adsAllowed && Settings.AdsEnabled;
+            };
+        }
 
         PauseMenu = PauseMenuBuilder.Build(_scene, Settings, Options.LevelFile == null ? Records : null);
         _scene.CreateNode("KeyboardShortcuts").AddComponent(new KeyboardShortcuts
         {
             undoButton = Hud.UndoButton,
             redoButton = Hud.RedoButton,
+            speedButton = Hud.SpeedButton,
         });
         _scene.CreateNode("RankShapes").AddComponent<RankShapes>();
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Shuntwork.Engine;
 using Shuntwork.Engine.Ui;
+using Shuntwork.Game.Flow;
 using Shuntwork.Game.Meta.Ui;
 using Shuntwork.Game.Meta.Ui.Theme;
 
@@ -8,7 +9,8 @@ namespace Shuntwork.Game.Session;
 
 /// <summary>
 /// The screen around the board: the top bar (level label, coin balance, rails left, hint, restart and
-/// haptics controls) and the bottom controls (start, draw/erase mode, undo and redo). Button node names are the names
+/// haptics controls) and the bottom controls (start, draw/erase mode, undo and redo, and the run's speed
+/// while the carriages run). Button node names are the names
 /// an input script clicks.
 /// </summary>
 public sealed class Hud
@@ -21,6 +23,7 @@ public sealed class Hud
     public const string HapticsName = "haptics";
     public const string UndoName = "undo";
     public const string RedoName = "redo";
+    public const string SpeedName = "speed";
 
     /// <summary>Gap between the top bar and the window's top and side edges, and the bar's height.</summary>
     private const float BarMargin = 12f;
@@ -40,6 +43,7 @@ public sealed class Hud
     public Button HapticsButton { get; private set; } = null!;
     public Button UndoButton { get; private set; } = null!;
     public Button RedoButton { get; private set; } = null!;
+    public Button SpeedButton { get; private set; } = null!;
     public NoticeLine Notice { get; private set; } = null!;
 
     /// <summary>The vibration waves over the haptics icon, shown while haptics are on.</summary>
@@ -78,6 +82,9 @@ public sealed class Hud
         hud.EraseButton.Node.SetActive(false);
         hud.UndoButton = Widgets.IconButton(root, UndoName, Pictures.Undo, Palette.Amber, corner, new(140, 41), 72);
         hud.RedoButton = Widgets.IconButton(root, RedoName, Pictures.Redo, Palette.Amber, corner, new(226, 41), 72);
+        hud.SpeedButton = Widgets.PictureButton(root, SpeedName, RunSpeed.Label(1), Pictures.FastForward, Palette.Video,
+            new Vector2(1, 0), new(-32, 32), new(150, 90), PictureButtonStyle.Control);
+        hud.SpeedButton.Node.SetActive(false);
         hud.Notice = NoticeLine.Build(root);
         return hud;
     }

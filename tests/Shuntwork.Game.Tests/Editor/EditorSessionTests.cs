@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Shuntwork.Desktop.Platform;
 using Shuntwork.Engine;
 using Shuntwork.Game.Editor;
 using Shuntwork.Game.Levels;
@@ -48,7 +49,7 @@ public class EditorSessionTests
         var session = EditorSession.Start(scene, new GameLaunchOptions
         {
             DataDir = dataDir, InputScript = path, LevelFile = levelFile, Headless = true, AdsEnabled = false,
-        });
+        }, new DesktopPlatform());
         var watch = System.Diagnostics.Stopwatch.StartNew();
         while (!session.IsFinished && watch.Elapsed < TimeSpan.FromSeconds(90))
         {

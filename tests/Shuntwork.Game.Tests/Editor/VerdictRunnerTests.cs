@@ -1,3 +1,4 @@
+using Shuntwork.Desktop.Platform;
 using Shuntwork.Game.Board;
 using Shuntwork.Game.Editor;
 using Shuntwork.Game.Levels;
@@ -34,7 +35,7 @@ public class VerdictRunnerTests
     public async Task The_search_counts_the_ways_and_the_budget_is_the_tiles_the_drawn_solution_lays()
     {
         using var runner = new VerdictRunner(1);
-        var job = new SolverJob(EditorLevels.Build(Corridor(rock: false)).Current, "corridor.json", Task.CompletedTask);
+        var job = new SolverJob(EditorLevels.Build(Corridor(rock: false)).Current, "corridor.json", new DesktopPlatform(), Task.CompletedTask);
         runner.Start(1, job);
         Assert.Equal(Verdict.SearchingText, runner.Current.Text);
         var verdict = await RunToEnd(runner, job);
@@ -46,7 +47,7 @@ public class VerdictRunnerTests
     public async Task A_rock_across_the_only_way_makes_it_unsolvable()
     {
         using var runner = new VerdictRunner(1);
-        var job = new SolverJob(EditorLevels.Build(Corridor(rock: true)).Current, "corridor.json", Task.CompletedTask);
+        var job = new SolverJob(EditorLevels.Build(Corridor(rock: true)).Current, "corridor.json", new DesktopPlatform(), Task.CompletedTask);
         runner.Start(1, job);
         Assert.Equal(Verdict.UnsolvableText, (await RunToEnd(runner, job)).Text);
     }
@@ -58,13 +59,13 @@ public class VerdictRunnerTests
         var heard = new List<(int Revision, string Text)>();
         runner.OnVerdict += v => heard.Add((runner.Revision, v.Text));
         var doc = EditorLevels.Build(EditorLevels.TwoCarsStationBarrier());
-        var first = new SolverJob(doc.Current, "mine.json", Task.CompletedTask);
+        var first = new SolverJob(doc.Current, "mine.json", new DesktopPlatform(), Task.CompletedTask);
         runner.Start(1, first);
         runner.Advance();
         Assert.True(runner.IsSearching);
 
         // The newer search waits for the cancelled one to let go before it starts.
-        var second = new SolverJob(EditorLevels.Build(Corridor(rock: false)).Current, "corridor.json", first.Finished);
+        var second = new SolverJob(EditorLevels.Build(Corridor(rock: false)).Current, "corridor.json", new DesktopPlatform(), first.Finished);
         runner.Start(2, second);
         Assert.Equal(1, runner.Cancelled);
         await first.Finished.WaitAsync(TimeSpan.FromSeconds(20));

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Shuntwork.Desktop.Platform;
 using Shuntwork.Engine;
 using Shuntwork.Game.Flow;
 using Shuntwork.Game.Menu;

@@ -59,8 +59,9 @@ public sealed record SolveReport(
 /// </summary>
 public static class LevelSolver
 {
+    /// <param name="platform">Builds the services of each run on a real board, as the host builds a game's.</param>
     /// <param name="enough">Stops the search (not complete) once it returns true for a solution found.</param>
-    public static SolveReport Solve(LevelData data, string sourcePath, SolverLimits? limits = null,
+    public static SolveReport Solve(LevelData data, string sourcePath, IGamePlatform platform, SolverLimits? limits = null,
         IProgress<SolveProgress>? progress = null, CancellationToken cancel = default, Func<SolvedLayout, bool>? enough = null)
     {
         limits ??= new SolverLimits();
@@ -69,7 +70,7 @@ public static class LevelSolver
         try
         {
             SolverBoard board;
-            using (var start = new LevelRun(data, sourcePath, dataDir))
+            using (var start = new LevelRun(data, sourcePath, dataDir, platform))
             {
                 if (start.Level == null)
                     return new SolveReport(SolveVerdict.Unsolvable, Array.Empty<SolvedLayout>(), 0, 0, 0, 0, 0, watch.Elapsed.TotalSeconds, 0);
@@ -87,7 +88,7 @@ public static class LevelSolver
                 if (!seen.Add(TrackSearch.Key(found))) return true;
                 candidates++;
                 confirming.Start();
-                var result = Confirm(data, sourcePath, dataDir, board, found, out bool built);
+                var result = Confirm(data, sourcePath, dataDir, platform, board, found, out bool built);
                 confirming.Stop();
                 if (result != null) solutions.Add(result);
                 else if (built) refuted++;
@@ -113,13 +114,13 @@ public static class LevelSolver
     }
 
     /// <summary>Lays the layout on a real board, turns its curves, starts it: the solution when it wins.</summary>
-    private static SolvedLayout? Confirm(LevelData data, string path, string dataDir, SolverBoard board, FoundLayout found, out bool built)
+    private static SolvedLayout? Confirm(LevelData data, string path, string dataDir, IGamePlatform platform, SolverBoard board, FoundLayout found, out bool built)
     {
         built = false;
         foreach (bool backwards in new[] { false, true })
         {
             var strokes = LayoutScript.Strokes(board, found, backwards);
-            using var run = new LevelRun(data, path, dataDir);
+            using var run = new LevelRun(data, path, dataDir, platform);
             if (run.Level == null) return null;
             run.Play(strokes);
             var taps = TapsToFinish(run.Level, board, found);

@@ -16,7 +16,7 @@ namespace Shuntwork.Game.Levels.Validation;
 /// </summary>
 public sealed class LevelRun : IDisposable
 {
-    public const float FrameTime = 1f / 60f;
+    public const float FrameTime = RunClock.FrameTime;
 
     /// <summary>Frames given to the board after a script (erasing takes 0.2 s to refund its rail).</summary>
     public const int SettleFrames = 20;
@@ -28,7 +28,8 @@ public sealed class LevelRun : IDisposable
 
     /// <param name="sourcePath">The file the data came from; the session reads it once, then plays <paramref name="data"/>.</param>
     /// <param name="dataDir">Folder for the run's store and analytics log.</param>
-    public LevelRun(LevelData data, string sourcePath, string dataDir)
+    /// <param name="platform">Builds the run's services, as the host builds a game's.</param>
+    public LevelRun(LevelData data, string sourcePath, string dataDir, IGamePlatform platform)
     {
         var log = new Log();
         log.AddSink(_sink);
@@ -39,7 +40,7 @@ public sealed class LevelRun : IDisposable
             LevelFile = sourcePath,
             Headless = true,
             AdsEnabled = false,
-        });
+        }, platform.Open(Scene, dataDir));
         var resources = Scene.FindComponent<ResourcesManager>();
         if (resources != null)
         {

@@ -1,3 +1,4 @@
+using Shuntwork.Desktop.Platform;
 using Shuntwork.Game.Levels;
 using Shuntwork.Game.Levels.Validation;
 using Shuntwork.Game.Session;
@@ -29,7 +30,7 @@ public class PlayAllocationTests(ITestOutputHelper output)
             if (solution[i] is ScriptAction.Button { Name: Hud.StartName }) start = i;
         Assert.True(start >= 0, "the solution presses start");
 
-        using var run = new LevelRun(data, path, folder.Path);
+        using var run = new LevelRun(data, path, folder.Path, new DesktopPlatform());
         run.Play(solution.Take(start).ToList());
         run.Play(solution.Skip(start).ToList());
         Assert.True(run.Manager.HasGameStarted);

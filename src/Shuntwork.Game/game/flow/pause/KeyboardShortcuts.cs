@@ -9,7 +9,8 @@ namespace Shuntwork.Game.Flow;
 /// The keyboard on the desktop. Each key goes through the operation of the control it stands for:
 /// Space clicks the start button, E the visible draw/erase control, H the hint button (each only when
 /// that control could be clicked), R restarts the level as the pause menu does, Ctrl+Z undoes the last
-/// edit and Ctrl+Y or Ctrl+Shift+Z makes it again (through the undo and redo buttons), Escape opens or closes
+/// edit and Ctrl+Y or Ctrl+Shift+Z makes it again (through the undo and redo buttons), F cycles the
+/// run's speed while the carriages run, Escape opens or closes
 /// the pause menu, F11 and Alt+Enter toggle fullscreen. While the game is paused or a popup is open,
 /// only Escape and the fullscreen keys act; while a text field has the keyboard, only the fullscreen keys.
 /// </summary>
@@ -17,6 +18,7 @@ public sealed class KeyboardShortcuts : Component
 {
     public Button? undoButton;
     public Button? redoButton;
+    public Button? speedButton;
 
     protected override void Update()
     {
@@ -41,6 +43,7 @@ public sealed class KeyboardShortcuts : Component
         bool shift = input.IsKeyHeld(Key.LeftShift) || input.IsKeyHeld(Key.RightShift);
         if (control && input.WasKeyPressed(Key.Z)) Click(shift ? redoButton : undoButton);
         if (control && input.WasKeyPressed(Key.Y)) Click(redoButton);
+        if (input.WasKeyPressed(Key.F) && speedButton is { Node.ActiveInHierarchy: true }) speedButton.Click();
     }
 
     private static void Click(Button? button) => button?.Click();

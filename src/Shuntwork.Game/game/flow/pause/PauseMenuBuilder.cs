@@ -19,7 +19,7 @@ public static class PauseMenuBuilder
 
     /// <summary>The keyboard shortcuts as the menu lists them.</summary>
     public const string ShortcutsText =
-        "Space  Start the carriages\nE  Erase mode on / off\nCtrl+Z / Ctrl+Y  Undo / redo\nR  Restart the level\nH  Hint\nEsc  Pause\nF11 / Alt+Enter  Fullscreen";
+        "Space  Start the carriages\nE  Erase mode on / off\nCtrl+Z / Ctrl+Y  Undo / redo\nF  Run faster (1x, 2x, 4x)\nR  Restart the level\nH  Hint\nEsc  Pause\nF11 / Alt+Enter  Fullscreen";
 
     private static readonly TextStyle Title = TextStyle.PauseText;
     private static readonly TextStyle Caption = new(30, Color.White);
