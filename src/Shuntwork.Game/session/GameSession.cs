@@ -130,6 +130,7 @@ public sealed partial class GameSession
         Manager.StartButton = Hud.StartButton;
         Manager.hintButton = Hud.HintButton;
         Manager.restartButton = Hud.RestartButton;
+        Manager.boardArea = Hud.BoardArea;
         editor.editButton = Hud.EditButton.Node;
         editor.eraseButton = Hud.EraseButton.Node;
 

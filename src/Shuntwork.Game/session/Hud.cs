@@ -29,6 +29,9 @@ public sealed class Hud
     private const float BarMargin = 12f;
     private const float BarHeight = 72f;
 
+    /// <summary>Room kept between the board and the bars and controls around it.</summary>
+    private const float BoardGap = 10f;
+
     private Hud(Node root) => Root = root;
 
     public Node Root { get; }
@@ -44,6 +47,9 @@ public sealed class Hud
     public Button UndoButton { get; private set; } = null!;
     public Button RedoButton { get; private set; } = null!;
     public Button SpeedButton { get; private set; } = null!;
+
+    /// <summary>The screen between the top bar and the bottom controls, where the board is kept.</summary>
+    public RectTransform BoardArea { get; private set; } = null!;
     public NoticeLine Notice { get; private set; } = null!;
 
     /// <summary>The vibration waves over the haptics icon, shown while haptics are on.</summary>
@@ -85,6 +91,8 @@ public sealed class Hud
         hud.SpeedButton = Widgets.PictureButton(root, SpeedName, RunSpeed.Label(1), Pictures.FastForward, Palette.Video,
             new Vector2(1, 0), new(-32, 32), new(150, 90), PictureButtonStyle.Control);
         hud.SpeedButton.Node.SetActive(false);
+        hud.BoardArea = root.CreateChild("BoardArea").AddComponent<RectTransform>();
+        hud.BoardArea.Stretch(BoardGap, BoardGap, BarMargin + BarHeight + BoardGap, 32 + 90 + BoardGap);
         hud.Notice = NoticeLine.Build(root);
         return hud;
     }

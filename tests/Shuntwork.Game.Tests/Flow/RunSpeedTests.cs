@@ -45,8 +45,8 @@ public class RunSpeedTests
                 cars = string.Join("; ", f.Level.Carriages.Select(c =>
                     $"{c.Order} arrived {c.arrived} crashed {c.crashed} at {c.Node.Position.X:F2},{c.Node.Position.Z:F2}"));
         }
-        var (outcome, reason) = GameReport.Outcome(f.Manager);
-        return (outcome + " " + reason, fastest, cars ?? "undecided");
+        var outcome = GameReport.Outcome(f.Manager);
+        return (outcome.Text + " " + outcome.Reason, fastest, cars ?? "undecided");
     }
 
     [Theory]
