@@ -45,6 +45,9 @@ public sealed class EditorSession
 
     public bool IsFinished { get; private set; }
 
+    /// <summary>Set by the Menu button: the host ends the editor and opens the game on its menu.</summary>
+    public SceneRequest? Request { get; private set; }
+
     /// <param name="options">DataDir is the user's data folder; LevelFile, if given, is opened.</param>
     /// <param name="platform">Builds the services of the play tests and of the recording and verdict runs.</param>
     public static EditorSession Start(Scene scene, GameLaunchOptions options, IGamePlatform platform)
@@ -96,6 +99,7 @@ public sealed class EditorSession
             PlayTest = StartPlayTest,
         });
         Screen.BackButton.OnClick += EndPlayTest;
+        Screen.MenuButton.OnClick += () => Request = new SceneRequest.OpenMenu();
         Controller.Begin(message);
     }
 
