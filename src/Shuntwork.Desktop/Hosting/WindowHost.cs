@@ -68,7 +68,9 @@ internal static class WindowHost
         var display = new DisplaySettings();
         var placement = new WindowPlacementKeeper();
         var cursor = new SystemCursor();
-        if (session?.Settings is { } saved) placement.Restore(saved);
+        // The window's settings come with the game's services; the other scenes keep the window as it opens.
+        var window = session?.Services.Window as WindowSettings;
+        if (window != null) placement.Restore(window);
         var clock = Stopwatch.StartNew();
         long frames = 0;
         long last = clock.ElapsedTicks;
@@ -124,7 +126,7 @@ internal static class WindowHost
             if (lastFrame) break;
 
             int cap = 60;
-            if (session?.Settings is { } settings)
+            if (window is { } settings)
             {
                 display.Apply(settings);
                 placement.Track(settings);
@@ -136,7 +138,7 @@ internal static class WindowHost
                 if (remaining > 0) Raylib.WaitTime(remaining);
             }
         }
-        if (session?.Settings is { } closing) placement.Save(closing);
+        if (window != null) placement.Save(window);
         if (options.ScreenshotPath == null) return 0;
         if (screenshotWritten == null)
             log.Error($"the window closed before the last frame; no screenshot written to {options.ScreenshotPath}");
@@ -171,7 +173,7 @@ internal static class WindowHost
         private bool _fullscreen;
         private bool? _vsync;
 
-        public void Apply(GameSettings settings)
+        public void Apply(WindowSettings settings)
         {
             if (settings.Fullscreen != _fullscreen)
             {

@@ -36,7 +36,10 @@ public sealed class DesktopPlatform : IGamePlatform
         sdk.Analytics = services.Analytics;
         var haptics = scene.CreateNode("Haptics").AddComponent<HapticsStandIn>();
         SdkScreens.Build(scene, sdk, haptics);
-        return services with { Publisher = sdk, Haptics = haptics, Purchases = Store(scene.Log) };
+        return services with
+        {
+            Publisher = sdk, Haptics = haptics, Purchases = Store(scene.Log), Window = new WindowSettings(services.Store, scene.Log),
+        };
     }
 
     private PurchaseServiceStandIn Store(Log log)

@@ -245,13 +245,8 @@ public sealed class EditorController : Component
     {
         foreach (var side in new[] { Side.Left, Side.Right, Side.Front, Side.Back })
         {
-            var n = side switch
-            {
-                Side.Left => new GridPoint(p.X - 1, p.Z),
-                Side.Right => new GridPoint(p.X + 1, p.Z),
-                Side.Front => new GridPoint(p.X, p.Z + 1),
-                _ => new GridPoint(p.X, p.Z - 1),
-            };
+            var step = RailGeometry.Offset(side);
+            var n = new GridPoint(p.X + (int)step.X, p.Z + (int)step.Z);
             if (!s.HasTile(n)) return side;
         }
         return Side.Left;

@@ -144,8 +144,8 @@ public abstract record SketchEdit
                 .Add(new TunnelDoorData(a, A, ASide, new TunnelExitData(b, default, default)))
                 .Add(new TunnelDoorData(b, B, BSide, new TunnelExitData(a, default, default)));
             var next = s with { TunnelDoors = doors };
-            next = StraightUnder(next, A, AxisYaw(ASide));
-            return StraightUnder(next, B, AxisYaw(BSide));
+            next = StraightUnder(next, A, RailGeometry.StraightYaw(ASide));
+            return StraightUnder(next, B, RailGeometry.StraightYaw(BSide));
         }
     }
 
@@ -231,7 +231,7 @@ public abstract record SketchEdit
                 {
                     int i = s.TunnelDoors.FindIndex(t => t.At == p);
                     var door = s.TunnelDoors[i] with { Side = NextSide(s.TunnelDoors[i].Side) };
-                    return StraightUnder(s with { TunnelDoors = s.TunnelDoors.SetItem(i, door) }, p, AxisYaw(door.Side));
+                    return StraightUnder(s with { TunnelDoors = s.TunnelDoors.SetItem(i, door) }, p, RailGeometry.StraightYaw(door.Side));
                 }
                 case Thing.Rail:
                 {
@@ -310,8 +310,6 @@ public abstract record SketchEdit
 
     private static bool Occupied(LevelSketch s, GridPoint p) =>
         s.Carriages.Any(c => LevelSketch.TileOf(c.At) == p) || (s.Engine != null && LevelSketch.TileOf(s.Engine.At) == p);
-
-    private static int AxisYaw(Side side) => side is Side.Front or Side.Back ? 0 : 90;
 
     private static Side NextSide(Side side) => side switch
     {

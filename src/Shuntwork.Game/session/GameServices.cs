@@ -21,6 +21,9 @@ public sealed record GameServices
     public IHaptics? Haptics { get; init; }
     public IPurchaseService? Purchases { get; init; }
 
+    /// <summary>The window's settings, shown in the pause menu; null where the host has no window to set.</summary>
+    public IWindowSettings? Window { get; init; }
+
     /// <summary>Where the game's sound goes; null for a silent run.</summary>
     public IAudioOutput? Audio { get; init; }
 

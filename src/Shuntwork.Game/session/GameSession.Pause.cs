@@ -7,6 +7,9 @@ namespace Shuntwork.Game.Session;
 public sealed partial class GameSession
 {
     public GameSettings Settings { get; private set; } = null!;
+
+    /// <summary>The host's window settings; null where the host has none.</summary>
+    public IWindowSettings? Window => Services.Window;
     public PauseMenu PauseMenu { get; private set; } = null!;
 
     /// <summary>The player chose Quit in the pause menu; the host ends the run.</summary>
@@ -34,9 +37,10 @@ public sealed partial class GameSession
             };
         }
 
-        PauseMenu = PauseMenuBuilder.Build(_scene, Settings, Options.LevelFile == null ? Records : null);
+        PauseMenu = PauseMenuBuilder.Build(_scene, Settings, Window, Options.LevelFile == null ? Records : null);
         _scene.CreateNode("KeyboardShortcuts").AddComponent(new KeyboardShortcuts
         {
+            window = Window,
             undoButton = Hud.UndoButton,
             redoButton = Hud.RedoButton,
             speedButton = Hud.SpeedButton,

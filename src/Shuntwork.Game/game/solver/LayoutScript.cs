@@ -55,10 +55,10 @@ public static class LayoutScript
                         stroke = new List<GridPoint>();
                     }
                 }
-                // An enemy's last piece points at the empty tile it runs off onto: drawn there, cleared after.
-                if (segment == layout.Paths[car][^1] && layout.DerailInto[car] >= 0 && segment.Length > 0)
+                // A last drawn curve points at the empty tile beyond it: drawn there, cleared after.
+                if (segment == layout.Paths[car][^1] && layout.DrawnBeyond[car] >= 0 && segment.Length > 0)
                 {
-                    int last = segment[^1], off = layout.DerailInto[car];
+                    int last = segment[^1], off = layout.DrawnBeyond[car];
                     if (stroke.Count == 0) stroke.Add(board.PointOf(last));
                     stroke.Add(board.PointOf(off));
                     clear.Add(off);

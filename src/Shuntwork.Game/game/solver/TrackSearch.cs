@@ -27,8 +27,9 @@ namespace Shuntwork.Game.Solver;
 /// Bounds: a run longer than <see cref="MaxRunSeconds"/> of model time is dropped as undecided, and
 /// the whole search stops after <see cref="SolverLimits.MaxNodes"/> tile entries (then it is not
 /// complete). Template curves keep the turn they start with; only their switches turn them. Only
-/// layouts the drawing can make are admitted: a drawn curve faces tiles at both of its sides, and an
-/// enemy runs off its track only onto an empty tile (the drawing passes over it and erases it again).
+/// layouts the drawing can make are admitted: a drawn curve faces tiles at both of its sides, and a
+/// carriage that never arrives, if its last piece is a drawn curve, faces an empty tile there (the
+/// drawing passes over it and erases it again).
 /// </summary>
 public sealed class TrackSearch
 {
@@ -89,7 +90,7 @@ public sealed class TrackSearch
 
     private struct Car
     {
-        public int Cell, Heading, Order, Barrier, DerailInto;
+        public int Cell, Heading, Order, Barrier;
         public bool Enemy;
         public byte Mode;
         public float Next;
@@ -127,7 +128,7 @@ public sealed class TrackSearch
             for (int i = 0; i < Cars.Length; i++)
             {
                 var c = b.Cars[i];
-                Cars[i] = new Car { Cell = c.Cell, Heading = c.Heading, Order = c.Order, Enemy = c.Enemy, Barrier = -1, DerailInto = -1, Next = StartCrossing };
+                Cars[i] = new Car { Cell = c.Cell, Heading = c.Heading, Order = c.Order, Enemy = c.Enemy, Barrier = -1, Next = StartCrossing };
                 Paths[i] = new PathNode(c.Cell, false, null);
             }
             BarrierOpen = (bool[])b.BarrierOpenAtStart.Clone();
@@ -463,14 +464,7 @@ public sealed class TrackSearch
         ref var c = ref s.Cars[ci];
         int exit = Resolve(s.Straight[cell], s.Curve[cell], heading, out bool onCurve);
         s.Entered[cell] |= (byte)(1 << heading);
-        if (exit < 0)
-        {
-            // The piece the enemy leaves by was drawn towards this tile, so the tile must be one the
-            // drawing may pass over and clear again: empty, not holding pieces that turn it away.
-            if (s.Straight[cell] >= 0 || s.Curve[cell] >= 0 || s.Status[cell] == Fixed || s.Status[cell] == Kept) return false;
-            c.DerailInto = cell;
-            return Mishap(s, ci);
-        }
+        if (exit < 0) return Mishap(s, ci);
         s.Used[cell] |= (byte)(onCurve ? 2 : 1);
         c.Cell = cell;
         c.Heading = exit;
@@ -504,13 +498,13 @@ public sealed class TrackSearch
         for (int i = 0; i < _board.Stations.Length && i < 63; i++)
             if (_board.Stations[i].Order == c.Order && (s.Picked & (1L << i)) == 0) return false;
         if (c.Order != _board.CarsToArrive) return true;
-        if (!_onLayout(Snapshot(s))) _stopped = true;
+        if (Snapshot(s) is { } layout && !_onLayout(layout)) _stopped = true;
         return false;
     }
 
     /// <summary>The layout in its one form: only the pieces some carriage rode stay. A template tile whose
     /// pieces were not all ridden is erased and laid again with the ridden ones.</summary>
-    private FoundLayout Snapshot(State s)
+    private FoundLayout? Snapshot(State s)
     {
         var tiles = new List<LaidTile>();
         var erase = new List<int>();
@@ -558,18 +552,20 @@ public sealed class TrackSearch
             segments.Reverse();
             paths[i] = segments;
         }
-        var derails = new int[s.Cars.Length];
+        // A carriage that has not arrived and last rode a drawn curve: the curve was drawn on towards the
+        // tile it turns to, which the drawing then clears again; so that tile must end up empty.
+        var beyond = new int[s.Cars.Length];
         for (int i = 0; i < s.Cars.Length; i++)
         {
-            derails[i] = s.Cars[i].DerailInto;
-            // A carriage still on a drawn curve when the level is won: the curve was drawn on towards the
-            // tile it turns to, which must then be an empty one the drawing may clear again.
+            beyond[i] = -1;
             ref var car = ref s.Cars[i];
-            if (car.Mode is not (Running or Waiting) || s.Status[car.Cell] != Laid || (s.Used[car.Cell] & 2) == 0) continue;
+            if (car.Mode == Arrived || s.Status[car.Cell] != Laid || (s.Used[car.Cell] & 2) == 0) continue;
             int next = _board.Neighbour(car.Cell, car.Heading);
-            if (next >= 0 && s.Straight[next] < 0 && s.Curve[next] < 0 && _board.Kind[next] == CellKind.Free) derails[i] = next;
+            if (next < 0 || _board.Kind[next] != CellKind.Free) continue;
+            if (s.Straight[next] >= 0 || s.Curve[next] >= 0) return null;
+            beyond[i] = next;
         }
-        return new FoundLayout(tiles, erase, kept, paths, rails, derails);
+        return new FoundLayout(tiles, erase, kept, paths, rails, beyond);
     }
 
     /// <summary>Text that two searches' layouts share exactly when they lay the same pieces.</summary>
@@ -591,7 +587,7 @@ public readonly record struct LaidTile(int Cell, int Straight, int Curve, bool O
 /// carriage's way as segments of tiles (a tunnel starts a new segment).</summary>
 public sealed record FoundLayout(
     IReadOnlyList<LaidTile> Tiles, IReadOnlyList<int> Erased, IReadOnlyList<int> Kept, IReadOnlyList<int[]>[] Paths, int Rails,
-    IReadOnlyList<int> DerailInto);
+    IReadOnlyList<int> DrawnBeyond);
 
 /// <summary>How far the solver may go.</summary>
 public sealed record SolverLimits

@@ -35,6 +35,11 @@ public class PlayAllocationTests(ITestOutputHelper output)
         run.Play(solution.Skip(start).ToList());
         Assert.True(run.Manager.HasGameStarted);
 
+        // Whatever ran before (a solver test lays hundreds of boards) may leave the young generation
+        // nearly full; collected now, only this run's own allocations can start a collection.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
         int collections = GC.CollectionCount(0);
         long total = 0;
         int frames = 0, allocating = 0;

@@ -16,6 +16,9 @@ namespace Shuntwork.Game.Flow;
 /// </summary>
 public sealed class KeyboardShortcuts : Component
 {
+    /// <summary>The host's window settings, whose fullscreen F11 and Alt+Enter toggle; may be absent.</summary>
+    public IWindowSettings? window;
+
     public Button? undoButton;
     public Button? redoButton;
     public Button? speedButton;
@@ -24,7 +27,7 @@ public sealed class KeyboardShortcuts : Component
     {
         var input = Scene.Input;
         bool alt = input.IsKeyHeld(Key.LeftAlt) || input.IsKeyHeld(Key.RightAlt);
-        if (input.WasKeyPressed(Key.F11) || (alt && input.WasKeyPressed(Key.Enter))) GameSettings.Current?.ToggleFullscreen();
+        if (input.WasKeyPressed(Key.F11) || (alt && input.WasKeyPressed(Key.Enter))) if (window != null) window.Fullscreen = !window.Fullscreen;
         if (Scene.Ui.FocusedInputField != null) return;
         if (input.WasKeyPressed(Key.Escape))
         {

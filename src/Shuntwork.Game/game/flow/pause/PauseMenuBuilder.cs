@@ -28,9 +28,10 @@ public static class PauseMenuBuilder
 
     public const string MainMenuName = "menu";
 
+    /// <param name="window">The host's window settings; their rows show only when the host has a window to set.</param>
     /// <param name="records">The player's level records, for the setting that opens every level; none for a
     /// run of a single level file.</param>
-    public static PauseMenu Build(Scene scene, GameSettings? settings, LevelRecords? records = null)
+    public static PauseMenu Build(Scene scene, GameSettings? settings, IWindowSettings? window = null, LevelRecords? records = null)
     {
         var canvasNode = UiTheme.Canvas(scene, "PauseCanvas", CanvasSortOrder).Node;
 
@@ -61,14 +62,14 @@ public static class PauseMenuBuilder
         menu.settingsPage = settingsPage;
         Text(page, "Title", "Settings", Title, 290, 70);
         float y = 232;
-        if (settings != null)
+        if (window != null)
         {
             Row(settingsPage, page, "settings-fullscreen", "Fullscreen", ref y,
-                () => SettingsPage.OnOff(settings.Fullscreen), settings.ToggleFullscreen);
+                () => SettingsPage.OnOff(window.Fullscreen), () => window.Fullscreen = !window.Fullscreen);
             Row(settingsPage, page, "settings-vsync", "Vertical sync", ref y,
-                () => SettingsPage.OnOff(settings.VSync), () => settings.VSync = !settings.VSync);
+                () => SettingsPage.OnOff(window.VSync), () => window.VSync = !window.VSync);
             Row(settingsPage, page, "settings-frame-cap", "Frame cap", ref y,
-                () => GameSettings.FrameCapText(settings.FrameCap), settings.CycleFrameCap);
+                () => SettingsPage.FrameCapText(window.FrameCap), window.CycleFrameCap);
         }
         Row(settingsPage, page, "settings-haptics", "Haptics", ref y,
             () => SettingsPage.OnOff(HapticsSwitch.IsOn), HapticsSwitch.Toggle);
