@@ -121,5 +121,7 @@ public sealed class MenuFlow : Component
         HudRoot?.SetActive(hud);
         FinishedRoot?.SetActive(finished);
         if (Flow.PauseMenu.Instance is { } pause) pause.Available = hud;
+        // The menus and the closing screen have the menu's tune; a level has its world's.
+        if (GameAudio.Instance is { } audio) audio.InMenu = !hud;
     }
 }
