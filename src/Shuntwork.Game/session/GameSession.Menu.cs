@@ -21,6 +21,12 @@ public sealed partial class GameSession
         var catalogue = ShopCatalogueReader.LoadShipped(levelsDir, _scene.Log);
         Menu = GameMenuBuilder.Build(_scene, Manager, Records, Hud.Root, levelCount, catalogue, Services.Purchases);
         PauseMenu.OnMainMenu += Menu.Flow.ShowMenu;
+        // The top bar's Gold receives the coins a win pays; its number stays the game manager's short text.
+        var goldPill = Hud.GoldCounter.Node.Parent!;
+        goldPill.AddComponent(new GoldCounter
+        {
+            RegisterAnim = true, AnimDestination = goldPill.Find(goldPill.Name + "Icon")?.GetComponent<Engine.Ui.Image>(),
+        });
         Manager.StartsLevelAtLaunch = !Options.StartsOnMenu;
         if (Options.StartsOnMenu) Menu.Flow.ShowMenu();
         else Menu.Flow.ShowLevelScreen();
