@@ -417,6 +417,8 @@ public sealed class Carriage : Component
         arrived = !enemy;
         TrafficContext.PlayHaptic(HapticPreset.MediumImpact);
         TrafficContext.PlaySound(SoundCue.Coupling);
+        // The jolt of coupling, on the car that came in.
+        if (!enemy && mesh != null) TrafficTweens.PunchScale(mesh, 0.14f, 0.3f);
         if (enemy)
         {
             StartRoutine(FailScreenRoutine(Reasons.EnemyArrived));
