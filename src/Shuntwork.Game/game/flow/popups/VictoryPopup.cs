@@ -1,6 +1,7 @@
 using System.Collections;
 using Shuntwork.Engine;
 using Shuntwork.Engine.Ui;
+using Shuntwork.Game.Meta.Ui;
 using Shuntwork.Game.Meta.Ui.Theme;
 using Shuntwork.Game.Meta.Sdk;
 
@@ -50,8 +51,32 @@ public sealed class VictoryPopup : Popup
             manager.LevelIndex = manager.LevelIndex + 1;
         });
         ShowStars(manager.Records != null ? manager.LastWin?.Stars : null);
-        GameAudio.PlayNow(SoundCue.CoinCount);
+        FlyCoins(reward, manager);
     }
+
+    /// <summary>Coins the reward sends flying, at most; each rings as it lands.</summary>
+    public const int MaxFlyingCoins = 10;
+
+    private static readonly Action CoinLanded = static () => GameAudio.PlayNow(SoundCue.CoinCount);
+
+    /// <summary>The reward's coins fly from the popup into the top bar's counter through the reward animator.</summary>
+    private void FlyCoins(int reward, GameManager manager)
+    {
+        var animator = GenericRewardAnimator.InstanceIn(Scene);
+        var origin = rewardText?.Rect;
+        var destination = manager.goldCounter?.Rect;
+        if (animator == null || origin == null || destination == null || reward <= 0)
+        {
+            GameAudio.PlayNow(SoundCue.CoinCount);
+            return;
+        }
+        animator.AnimateCurrency(reward, Math.Min(reward, MaxFlyingCoins), origin, destination, CoinSize, useText: true,
+            useCurrency: true, CoinLanded, null, CoinDelay, null, CoinSpread, Pictures.Coin);
+    }
+
+    private static readonly System.Numerics.Vector2 CoinSize = new(56, 56);
+    private const float CoinDelay = 0.35f;
+    private const float CoinSpread = 160f;
 
     private void ShowStars(int? won)
     {
