@@ -375,6 +375,7 @@ public sealed class Carriage : Component
         Crash();
         if (_turnPivot != null) TrafficTweens.Kill(_turnPivot);
         TrafficContext.PlayHaptic(HapticPreset.MediumImpact);
+        TrafficContext.ShakeView(CrashShake, CrashShakeSeconds);
         var level = TrafficContext.CurrentLevel;
         if (level != null)
         {
@@ -443,6 +444,10 @@ public sealed class Carriage : Component
         manager.IsGameOver = true;
         StartRoutine(manager.Win());
     }
+
+    /// <summary>How hard and how long the view shakes when a car comes to grief.</summary>
+    public const float CrashShake = 0.16f;
+    public const float CrashShakeSeconds = 0.4f;
 
     public void WrongOrder() => StartRoutine(FailScreenRoutine(Reasons.WrongOrder));
 
