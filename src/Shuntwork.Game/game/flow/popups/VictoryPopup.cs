@@ -1,7 +1,6 @@
 using System.Collections;
 using Shuntwork.Engine;
 using Shuntwork.Engine.Ui;
-using Shuntwork.Game.Meta.Ui;
 using Shuntwork.Game.Meta.Ui.Theme;
 using Shuntwork.Game.Meta.Sdk;
 
@@ -51,32 +50,9 @@ public sealed class VictoryPopup : Popup
             manager.LevelIndex = manager.LevelIndex + 1;
         });
         ShowStars(manager.Records != null ? manager.LastWin?.Stars : null);
-        FlyCoins(reward, manager);
+        Meta.Store.ShopEvents.RaiseGoldAnim(Math.Min(reward, 20));
+        GameAudio.PlayNow(SoundCue.CoinCount);
     }
-
-    /// <summary>Coins the reward sends flying, at most; each rings as it lands.</summary>
-    public const int MaxFlyingCoins = 10;
-
-    private static readonly Action CoinLanded = static () => GameAudio.PlayNow(SoundCue.CoinCount);
-
-    /// <summary>The reward's coins fly from the popup into the top bar's counter through the reward animator.</summary>
-    private void FlyCoins(int reward, GameManager manager)
-    {
-        var animator = GenericRewardAnimator.InstanceIn(Scene);
-        var origin = rewardText?.Rect;
-        var destination = manager.goldCounter?.Rect;
-        if (animator == null || origin == null || destination == null || reward <= 0)
-        {
-            GameAudio.PlayNow(SoundCue.CoinCount);
-            return;
-        }
-        animator.AnimateCurrency(reward, Math.Min(reward, MaxFlyingCoins), origin, destination, CoinSize, useText: true,
-            useCurrency: true, CoinLanded, null, CoinDelay, null, CoinSpread, Pictures.Coin);
-    }
-
-    private static readonly System.Numerics.Vector2 CoinSize = new(56, 56);
-    private const float CoinDelay = 0.35f;
-    private const float CoinSpread = 160f;
 
     private void ShowStars(int? won)
     {
@@ -103,6 +79,7 @@ public sealed class VictoryPopup : Popup
     {
         Open(false);
         manager.AddGold(_currentReward);
+        Meta.Store.ShopEvents.RaiseGoldAnim(Math.Min(_currentReward, 20));
         GameAudio.PlayNow(SoundCue.CoinCount);
         yield return null;
         if (manager.PopupsOpened) yield break;
