@@ -136,6 +136,8 @@ internal static class WindowHost
 
         while (!Raylib.WindowShouldClose())
         {
+            // The game and the editor may hand over to each other between frames.
+            session = run.Session;
             long start = clock.ElapsedTicks;
             double cpuStart = FrameStats.CpuNowMs();
             float dt = Math.Min(LongestFrame, (float)((start - last) / (double)Stopwatch.Frequency));

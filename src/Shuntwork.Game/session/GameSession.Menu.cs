@@ -1,3 +1,4 @@
+using Shuntwork.Game.Editor;
 using Shuntwork.Game.Menu;
 using Shuntwork.Game.Meta.Store;
 
@@ -14,12 +15,15 @@ public sealed partial class GameSession
     {
         if (Options.LevelFile != null)
         {
-            PauseMenu.mainMenuButton?.SetActive(false);
+            if (Options.ReturnsToMenu) PauseMenu.OnMainMenu += () => Request = new SceneRequest.OpenMenu();
+            else PauseMenu.mainMenuButton?.SetActive(false);
             return;
         }
         string levelsDir = Options.LevelsDir ?? Path.Combine(AppContext.BaseDirectory, "levels");
         var catalogue = ShopCatalogueReader.LoadShipped(levelsDir, _scene.Log);
-        Menu = GameMenuBuilder.Build(_scene, Manager, Records, Hud.Root, levelCount, catalogue, Services.Purchases);
+        Menu = GameMenuBuilder.Build(_scene, Manager, Records, Hud.Root, levelCount, catalogue, Services.Purchases,
+            new MenuLinks(() => Request = new SceneRequest.OpenEditor(null), () => MyLevels.List(Options.DataDir),
+                path => Request = new SceneRequest.PlayLevelFile(path)));
         PauseMenu.OnMainMenu += Menu.Flow.ShowMenu;
         Manager.StartsLevelAtLaunch = !Options.StartsOnMenu;
         if (Options.StartsOnMenu) Menu.Flow.ShowMenu();
