@@ -36,7 +36,7 @@ internal static class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
 
         var renderer = new Renderer(log);
-        var input = new RaylibInputSource();
+        using var input = new RaylibInputSource();
         var audio = RaylibAudioOutput.TryOpen(log);
         SceneRun? run = null;
         int exitCode = 0;
