@@ -1,6 +1,7 @@
 using System.CommandLine;
 using Shuntwork.Desktop.CommandLine;
 using Shuntwork.Desktop.Hosting;
+using Shuntwork.Desktop.Platform;
 using Shuntwork.Desktop.Window;
 using Shuntwork.Engine;
 using Shuntwork.Engine.Storage;
@@ -12,6 +13,9 @@ public static class Program
     /// <summary>Exit code of a refused command line: a bad option or value, a file it names that cannot be
     /// played, or a window asked for with no display.</summary>
     public const int UsageExitCode = 2;
+
+    /// <summary>The game's own folder inside the user's data and state folders.</summary>
+    public const string GameFolder = "Shuntwork";
 
     /// <summary>Exit code of a run refused because another copy of the game holds its data folder.</summary>
     public const int DataFolderHeldExitCode = 3;
@@ -38,16 +42,18 @@ public static class Program
         log.AddSink(new TextLogSink(Console.Error));
         Log.Default = log;
 
-        if (options.ValidateLevels) return ValidateLevels();
-        if (options.Solve) return SolveRun.Run(options, Path.Combine(AppContext.BaseDirectory, "levels"), Console.Out, Console.Error);
+        // Every scene of this process gets its services from here.
+        var platform = new DesktopPlatform { DeclinePayments = options.IapFail };
+        if (options.ValidateLevels) return ValidateLevels(platform);
+        if (options.Solve) return SolveRun.Run(options, Path.Combine(AppContext.BaseDirectory, "levels"), Console.Out, Console.Error, platform);
 
         // Refused before anything is written or opened, so a mistyped path costs the saved game nothing.
         if (LaunchFiles.Refusal(options) is { } refusal) return Refuse(refusal);
         if (!options.Headless && !DisplayCheck.HasDisplay()) return Refuse(DisplayCheck.NoDisplay);
 
         var env = FolderEnvironment.Current();
-        string dataDir = DataFolder.Resolve(options.DataDir, env);
-        string stateDir = StateFolder.Resolve(options.DataDir, env);
+        string dataDir = DataFolder.Resolve(options.DataDir, env, GameFolder);
+        string stateDir = StateFolder.Resolve(options.DataDir, env, GameFolder);
         // Held for the whole run: a second copy on the same folder would save over this one's progress.
         var held = DataFolderLock.TryTake(dataDir, out var folderLock, out string lockProblem);
         using var _ = folderLock;
@@ -57,8 +63,8 @@ public static class Program
         // The log also goes to a file in the state folder; an exception that ends the game is written there.
         using var logFile = LogFile.Open(stateDir, log);
         return CrashGuard.Run(() => options.Headless
-            ? HeadlessHost.Run(options, dataDir, log, Console.Out)
-            : WindowHost.Run(options, dataDir, log, Console.Out), logFile, log);
+            ? HeadlessHost.Run(options, dataDir, log, Console.Out, platform)
+            : WindowHost.Run(options, dataDir, log, Console.Out, platform), logFile, log);
     }
 
     private static int RefuseHeldFolder(LaunchOptions options, string dataDir, string stateDir, Log log)
@@ -85,11 +91,11 @@ public static class Program
     }
 
     /// <summary>--validate-levels: checks every shipped level, one line per problem, non-zero exit on any.</summary>
-    private static int ValidateLevels()
+    private static int ValidateLevels(DesktopPlatform platform)
     {
         string dir = Path.Combine(AppContext.BaseDirectory, "levels");
-        int exit = Game.Levels.Validation.LevelSetValidator.Run(dir, Console.Out);
-        Game.Levels.Validation.LevelSetSolverReport.Run(dir, Console.Out);
+        int exit = Game.Levels.Validation.LevelSetValidator.Run(dir, Console.Out, platform);
+        Game.Levels.Validation.LevelSetSolverReport.Run(dir, Console.Out, platform);
         return exit;
     }
 }

@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Shuntwork.Desktop.Platform;
 using Shuntwork.Game.Levels;
 using Shuntwork.Game.Levels.Validation;
 using Shuntwork.Game.Solver;
@@ -21,15 +22,18 @@ public class SolverBenchmarks
     private SolverBoard _board = null!;
     private string _dataDir = null!;
 
+    private DesktopPlatform _platform = null!;
+
     [GlobalSetup]
     public void Setup()
     {
+        _platform = new DesktopPlatform();
         _path = Path.Combine(LevelsDir(), $"level-{Level:000}.json");
         _data = LevelFileReader.Load(_path, Path.GetFileName(_path));
         _dataDir = Directory.CreateTempSubdirectory("shuntwork-bench-").FullName;
-        using (var run = new LevelRun(_data, _path, _dataDir)) _board = SolverBoard.Read(run, _data);
+        using (var run = new LevelRun(_data, _path, _dataDir, _platform)) _board = SolverBoard.Read(run, _data);
 
-        var report = LevelSolver.Solve(_data, _path);
+        var report = LevelSolver.Solve(_data, _path, _platform);
         var watch = System.Diagnostics.Stopwatch.StartNew();
         long nodes = SearchOnly();
         double seconds = watch.Elapsed.TotalSeconds;
@@ -42,7 +46,7 @@ public class SolverBenchmarks
     public void Cleanup() => Directory.Delete(_dataDir, true);
 
     [Benchmark]
-    public int Solve() => LevelSolver.Solve(_data, _path).Solutions.Count;
+    public int Solve() => LevelSolver.Solve(_data, _path, _platform).Solutions.Count;
 
     /// <summary>The model search with every layout it wins taken as it comes, nothing confirmed.</summary>
     [Benchmark]

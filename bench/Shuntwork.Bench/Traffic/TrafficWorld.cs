@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Shuntwork.Desktop.Platform;
 using Shuntwork.Engine;
 using Shuntwork.Game.Flow;
 using Shuntwork.Game.Session;
@@ -12,7 +13,7 @@ namespace Shuntwork.Bench.Traffic;
 /// </summary>
 internal sealed class TrafficWorld : IDisposable
 {
-    public const float FrameTime = 1f / 60f;
+    public const float FrameTime = RunClock.FrameTime;
 
     private readonly string _dir;
 
@@ -22,7 +23,8 @@ internal sealed class TrafficWorld : IDisposable
         string file = Path.Combine(_dir, "level-bench.json");
         File.WriteAllText(file, levelJson);
         Scene = new Scene();
-        Session = GameSession.Start(Scene, new GameLaunchOptions { DataDir = _dir, LevelFile = file, Headless = true });
+        Session = GameSession.Start(Scene, new GameLaunchOptions { DataDir = _dir, LevelFile = file, Headless = true },
+            new DesktopPlatform().Open(Scene, _dir));
         Frame();
         Frame();
     }

@@ -37,6 +37,7 @@ internal sealed class LaunchCommand : RootCommand
     private readonly Option<bool> _iapFail = Flag("--iap-fail", "the stand-in store declines every payment after its confirmation sheet");
     private readonly Option<bool> _validateLevels = Flag("--validate-levels", "check every shipped level and exit");
     private readonly Option<bool> _solve = Flag("--solve", "find every winning layout of --level N or --level-file PATH, print each with its script, and exit");
+    private readonly Option<bool> _editor = Flag("--editor", "open the level editor, on the --level-file level if one is given");
     private readonly Option<string?> _layoutOut = Text("--layout-out", "FILE", "write the screen positions of tiles and buttons after the first frame");
 
     public LaunchCommand() : base("Shuntwork, a rail puzzle: lay rails so that every carriage reaches the locomotive in its rank order.")
@@ -45,7 +46,7 @@ internal sealed class LaunchCommand : RootCommand
         Option[] all =
         [
             _frames, _screenshot, _headless, _dataDir, _scene, _stats, _level, _levelFile, _input, _report,
-            _seconds, _noAds, _iapFail, _validateLevels, _solve, _layoutOut,
+            _seconds, _noAds, _iapFail, _validateLevels, _solve, _layoutOut, _editor,
         ];
         foreach (var option in all) Options.Add(option);
         Validators.Add(result =>
@@ -89,6 +90,7 @@ internal sealed class LaunchCommand : RootCommand
         ValidateLevels = result.GetValue(_validateLevels),
         LayoutOutFile = result.GetValue(_layoutOut),
         Solve = result.GetValue(_solve),
+        Editor = result.GetValue(_editor),
     };
 
     private static Option<bool> Flag(string name, string description) => new(name) { Description = description, Arity = ArgumentArity.Zero };

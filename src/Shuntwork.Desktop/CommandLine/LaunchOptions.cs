@@ -36,4 +36,7 @@ public sealed class LaunchOptions
 
     /// <summary>Solve the level named by <see cref="Level"/> or <see cref="LevelFile"/> and exit.</summary>
     public bool Solve { get; init; }
+
+    /// <summary>Open the level editor (on the --level-file level, if given) instead of the game.</summary>
+    public bool Editor { get; init; }
 }

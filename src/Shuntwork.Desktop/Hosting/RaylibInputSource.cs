@@ -140,7 +140,9 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
                 EngineKey.Y => KeyboardKey.Y,
                 EngineKey.Z => KeyboardKey.Z,
                 EngineKey.F11 => KeyboardKey.F11,
-                _ => null,
+                EngineKey.F5 => KeyboardKey.F5,
+                // The letters carry the same names on both sides.
+                _ => Enum.TryParse<KeyboardKey>(key.ToString(), out var letter) ? letter : null,
             };
             if (ray is { } r) list.Add((key, r));
         }

@@ -1,4 +1,5 @@
 using Shuntwork.Desktop.CommandLine;
+using Shuntwork.Desktop.Platform;
 using Shuntwork.Game.Levels;
 using Shuntwork.Game.Solver;
 
@@ -14,7 +15,7 @@ public static class SolveRun
     public const int UnsolvableExitCode = 1;
     public const int BoundHitExitCode = 3;
 
-    public static int Run(LaunchOptions options, string levelsDir, TextWriter output, TextWriter errors)
+    public static int Run(LaunchOptions options, string levelsDir, TextWriter output, TextWriter errors, DesktopPlatform platform)
     {
         string? path = options.LevelFile;
         string name;
@@ -51,7 +52,7 @@ public static class SolveRun
             errors.WriteLine($"Shuntwork: {ex.Message}");
             return Program.UsageExitCode;
         }
-        var report = LevelSolver.Solve(data, path);
+        var report = LevelSolver.Solve(data, path, platform);
         foreach (var s in report.Solutions)
             output.WriteLine($"rails={s.Rails} script={s.ScriptJson}");
         output.WriteLine(report.Summary());

@@ -64,6 +64,7 @@ internal sealed class PicturePainter
             case Pictures.Pause: Box(0.24f, 0.2f, 0.2f, 0.6f, 0.06f, White); Box(0.56f, 0.2f, 0.2f, 0.6f, 0.06f, White); break;
             case Pictures.Restart: Restart(); break;
             case Pictures.Undo: Hook(mirrored: false); break;
+            case Pictures.FastForward: Tri(0.14f, 0.22f, 0.14f, 0.78f, 0.52f, 0.5f, White); Tri(0.48f, 0.22f, 0.48f, 0.78f, 0.86f, 0.5f, White); break;
             case Pictures.Redo: Hook(mirrored: true); break;
             case Pictures.HintBulb: Bulb(); break;
             case Pictures.Close: Line(0.24f, 0.24f, 0.76f, 0.76f, 0.13f, White); Line(0.76f, 0.24f, 0.24f, 0.76f, 0.13f, White); break;

@@ -1,5 +1,5 @@
 using Raylib_cs;
-using Shuntwork.Game.Flow;
+using Shuntwork.Desktop.Platform;
 
 namespace Shuntwork.Desktop.Window;
 
@@ -15,7 +15,7 @@ internal sealed class WindowPlacementKeeper
 
     private WindowPlacement? _last;
 
-    public void Restore(GameSettings settings)
+    public void Restore(WindowSettings settings)
     {
         if (settings.Window is not { } p) return;
         int monitor = Raylib.GetCurrentMonitor();
@@ -35,14 +35,14 @@ internal sealed class WindowPlacementKeeper
     }
 
     /// <summary>Called once a frame, after the display settings were applied.</summary>
-    public void Track(GameSettings settings)
+    public void Track(WindowSettings settings)
     {
         if (settings.Fullscreen || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowMinimized()) return;
         var pos = Raylib.GetWindowPosition();
         _last = new WindowPlacement((int)pos.X, (int)pos.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
-    public void Save(GameSettings settings)
+    public void Save(WindowSettings settings)
     {
         if (_last is { } p) settings.Window = p;
     }

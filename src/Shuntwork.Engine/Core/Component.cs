@@ -132,6 +132,11 @@ public abstract class Component
     /// <summary>Starts a routine owned by this component; it runs up to its first wait before returning.</summary>
     public Routine StartRoutine(IEnumerator routine) => Scene.Routines.Start(this, routine);
 
+    /// <summary>Starts a routine like <see cref="StartRoutine"/> but gives no handle, so its bookkeeping
+    /// is reused once it ends: with a <see cref="RoutineSteps"/> body, a routine started again and again
+    /// while playing allocates nothing. Stop it with <see cref="StopAllRoutines"/>.</summary>
+    public void RunRoutine(IEnumerator routine) => Scene.Routines.Run(this, routine);
+
     public void StopRoutine(Routine? routine)
     {
         if (routine != null) Scene.Routines.Stop(routine);

@@ -4,6 +4,7 @@ namespace Shuntwork.Engine;
 public sealed class GameTime
 {
     private float _timeScale = 1f;
+    private int _speed = 1;
 
     /// <summary>Fixed length of one physics step, in game seconds.</summary>
     public const float FixedStep = 0.02f;
@@ -18,6 +19,20 @@ public sealed class GameTime
         get => _timeScale;
         set => _timeScale = value < 0 || float.IsNaN(value) ? 0 : value;
     }
+
+    /// <summary>
+    /// How many times faster than <see cref="TimeScale"/> alone game time runs: a faster run. Game time
+    /// and the physics steps (still of <see cref="FixedStep"/>) go this much faster, and the bound on
+    /// steps in one frame rises with it; unscaled time does not change. Whole numbers from 1.
+    /// </summary>
+    public int Speed
+    {
+        get => _speed;
+        set => _speed = Math.Max(1, value);
+    }
+
+    /// <summary>At most this many physics steps run in the current frame.</summary>
+    public int StepBound => MaxFixedStepsPerFrame * _speed;
 
     /// <summary>Scaled duration of the current frame (inside a physics step: the step length).</summary>
     public float DeltaTime => InFixedStep ? FixedStep : FrameDeltaTime;
@@ -36,12 +51,12 @@ public sealed class GameTime
     {
         if (unscaledDelta < 0 || float.IsNaN(unscaledDelta)) unscaledDelta = 0;
         UnscaledDeltaTime = unscaledDelta;
-        FrameDeltaTime = unscaledDelta * _timeScale;
+        FrameDeltaTime = unscaledDelta * _timeScale * _speed;
         Time += FrameDeltaTime;
         UnscaledTime += unscaledDelta;
         FrameCount++;
         Accumulator += FrameDeltaTime;
-        double cap = FixedStep * MaxFixedStepsPerFrame;
+        double cap = FixedStep * StepBound;
         if (Accumulator > cap) Accumulator = cap;
     }
 

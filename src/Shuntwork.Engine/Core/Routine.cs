@@ -42,14 +42,35 @@ public sealed class Routine : IWaitCondition
 {
     private readonly Stack<IEnumerator> _stack = new(4);
 
+    private IEnumerator? _body;
+
+    // A spare, not running until it begins.
+    internal Routine()
+    {
+        Owner = null!;
+        IsRunning = false;
+    }
+
     internal Routine(Component owner, IEnumerator body)
     {
         Owner = owner;
+        Begin(owner, body);
+    }
+
+    internal void Begin(Component owner, IEnumerator body)
+    {
+        Owner = owner;
+        IsRunning = true;
+        Kind = WaitKind.None;
+        _body = body;
         _stack.Push(body);
     }
 
-    public Component Owner { get; }
+    public Component Owner { get; private set; }
     public bool IsRunning { get; private set; } = true;
+
+    /// <summary>Started without a handle given out, so the runner may reuse it once it ends.</summary>
+    internal bool Recyclable;
     bool IWaitCondition.KeepWaiting => IsRunning;
 
     internal enum WaitKind { None, Frame, GameTime, RealTime, Condition }
@@ -61,9 +82,13 @@ public sealed class Routine : IWaitCondition
 
     internal void Finish()
     {
+        if (!IsRunning) return;
         IsRunning = false;
         _stack.Clear();
         Condition = null;
+        var body = _body;
+        _body = null;
+        if (body is RoutineSteps steps) steps.Ended();
     }
 
     /// <summary>Runs until the next wait. Returns false when the routine has ended.</summary>
@@ -149,18 +174,53 @@ public sealed class RoutineRunner
 
     public int Count => _routines.Count;
 
+    private readonly Stack<Routine> _spares = new(16);
+
     internal Routine Start(Component owner, IEnumerator body)
     {
         var r = new Routine(owner, body);
+        Launch(r);
+        return r;
+    }
+
+    /// <summary>Makes sure at least <paramref name="count"/> routines started with
+    /// <see cref="Component.RunRoutine"/> find their bookkeeping ready, so the first of them allocate nothing either.</summary>
+    public void Reserve(int count)
+    {
+        int idle = _spares.Count;
+        for (int i = idle; i < count; i++) _spares.Push(new Routine() { Recyclable = true });
+        if (_routines.Capacity < _routines.Count + count) _routines.Capacity = _routines.Count + count;
+    }
+
+    /// <summary>Starts a routine whose handle nobody keeps, on bookkeeping reused from ended ones.</summary>
+    internal void Run(Component owner, IEnumerator body)
+    {
+        Routine r;
+        if (_spares.Count > 0)
+        {
+            r = _spares.Pop();
+            r.Begin(owner, body);
+        }
+        else
+        {
+            r = new Routine(owner, body) { Recyclable = true };
+        }
+        if (!Launch(r)) _spares.Push(r);
+    }
+
+    /// <summary>Adds the routine and runs it to its first wait; false when it never joined the list.</summary>
+    private bool Launch(Routine r)
+    {
+        var owner = r.Owner;
         if (owner.IsDestroyed || !owner.Node.ActiveInHierarchy)
         {
             _scene.Log.Warning($"routine not started: '{owner.Node.Name}' is inactive or destroyed", owner);
             r.Finish();
-            return r;
+            return false;
         }
         _routines.Add(r);
         if (!r.Advance(_scene.Time, _scene.Log)) _needsCompact = true;
-        return r;
+        return true;
     }
 
     internal void Stop(Routine r)
@@ -197,7 +257,14 @@ public sealed class RoutineRunner
         }
         if (_needsCompact)
         {
-            _routines.RemoveAll(static r => !r.IsRunning);
+            int w = 0;
+            for (int i = 0; i < _routines.Count; i++)
+            {
+                var r = _routines[i];
+                if (r.IsRunning) _routines[w++] = r;
+                else if (r.Recyclable) _spares.Push(r);
+            }
+            _routines.RemoveRange(w, _routines.Count - w);
             _needsCompact = false;
         }
     }

@@ -20,6 +20,15 @@ public sealed class Scene
     internal readonly HookList FixedList = new();
     internal readonly HookList LateList = new();
 
+    /// <summary>Makes room for <paramref name="extra"/> more components with per-frame hooks than are
+    /// enabled now, so that enabling them later (kept effects shown again) allocates nothing.</summary>
+    public void ReserveHooks(int extra)
+    {
+        UpdateList.Reserve(extra);
+        FixedList.Reserve(extra);
+        LateList.Reserve(extra);
+    }
+
     public Scene(ulong seed = 12345, Log? log = null)
     {
         Log = log ?? new Log();
@@ -216,6 +225,12 @@ internal sealed class HookList
     private int _holes;
 
     public int Count => _slots.Count;
+
+    public void Reserve(int extra)
+    {
+        _slots.EnsureCapacity(_slots.Count + extra);
+        _items.EnsureCapacity(_items.Count + extra);
+    }
 
     public void Add(Component c)
     {

@@ -28,4 +28,6 @@ public enum Key
     Y,
     Z,
     F11,
+    A, B, C, D, G, I, J, K, L, M, N, O, P, Q, S, T, U, V, W, X,
+    F5,
 }

@@ -14,7 +14,10 @@ public abstract class Collider : Component
     private int _bodyTransformVersion = -1;
     private int _bodyVersionSeen = -1;
     private bool _shapeDirty = true;
-    private Collision? _asCollision;
+    private readonly Collision _asCollision;
+
+    // Made with the collider, so that the first contact of a running game allocates nothing.
+    protected Collider() => _asCollision = new Collision(this);
 
     /// <summary>A trigger reports bodies entering it and never counts as a solid.</summary>
     public bool IsTrigger { get; set; }
@@ -34,7 +37,7 @@ public abstract class Collider : Component
     internal RigidBody? Body { get; private set; }
 
     /// <summary>The collision record handed to the other side of a contact; it never changes, so it is kept.</summary>
-    internal Collision AsCollision => _asCollision ??= new Collision(this);
+    internal Collision AsCollision => _asCollision;
 
     protected sealed override void OnEnable() => Scene.Physics.Add(this);
 

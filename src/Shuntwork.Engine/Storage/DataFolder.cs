@@ -1,17 +1,16 @@
 namespace Shuntwork.Engine.Storage;
 
 /// <summary>
-/// Where the game keeps the player's saved data: the user's data folder under "Shuntwork", unless an
-/// explicit folder is given (the host's --data-dir), which is then used as it is.
+/// Where the game keeps the player's saved data: the game's own folder (its name given by the host) in
+/// the user's data folder, unless an explicit folder is given (the host's --data-dir), which is then used
+/// as it is.
 /// </summary>
 public static class DataFolder
 {
-    public const string GameFolderName = "Shuntwork";
-
     /// <summary>
     /// Linux: $XDG_DATA_HOME, else ~/.local/share. Windows: %APPDATA%. macOS: ~/Library/Application Support.
     /// </summary>
-    public static string Resolve(string? explicitFolder, FolderEnvironment env)
+    public static string Resolve(string? explicitFolder, FolderEnvironment env, string gameFolder)
     {
         if (!string.IsNullOrEmpty(explicitFolder)) return Path.GetFullPath(explicitFolder);
         string root = env.Os switch
@@ -21,6 +20,6 @@ public static class DataFolder
             FolderEnvironment.Platform.MacOS => Path.Combine(env.Home, "Library", "Application Support"),
             _ => env.AbsolutePathVariable("XDG_DATA_HOME") ?? Path.Combine(env.Home, ".local", "share"),
         };
-        return Path.Combine(root, GameFolderName);
+        return Path.Combine(root, gameFolder);
     }
 }

@@ -9,9 +9,9 @@ public static class StateFolder
 {
     /// <summary>
     /// Linux: $XDG_STATE_HOME, else ~/.local/state. Windows: %LOCALAPPDATA%. macOS: ~/Library/Logs.
-    /// Each under "Shuntwork".
+    /// Each under the game's own folder, named by the host.
     /// </summary>
-    public static string Resolve(string? explicitFolder, FolderEnvironment env)
+    public static string Resolve(string? explicitFolder, FolderEnvironment env, string gameFolder)
     {
         if (!string.IsNullOrEmpty(explicitFolder)) return Path.GetFullPath(explicitFolder);
         string root = env.Os switch
@@ -21,6 +21,6 @@ public static class StateFolder
             FolderEnvironment.Platform.MacOS => Path.Combine(env.Home, "Library", "Logs"),
             _ => env.AbsolutePathVariable("XDG_STATE_HOME") ?? Path.Combine(env.Home, ".local", "state"),
         };
-        return Path.Combine(root, DataFolder.GameFolderName);
+        return Path.Combine(root, gameFolder);
     }
 }

@@ -16,14 +16,20 @@ public abstract record SketchEdit
 {
     public abstract LevelSketch Apply(LevelSketch s);
 
-    /// <summary>Adds a tile, or takes it away with everything standing on it.</summary>
-    public sealed record PaintTile(GridPoint At, bool Add) : SketchEdit
+    /// <summary>Adds the tiles of one drag, or takes them away with everything standing on them.</summary>
+    public sealed record PaintTiles(IReadOnlyList<GridPoint> At, bool Add) : SketchEdit
     {
+        public PaintTiles(GridPoint at, bool add) : this(new[] { at }, add) { }
+
         public override LevelSketch Apply(LevelSketch s)
         {
-            if (Add) return s.HasTile(At) ? s : s with { Tiles = s.Tiles.Add(At) };
-            if (!s.HasTile(At)) return s;
-            return Clear(s, At) with { Tiles = s.Tiles.Remove(At) };
+            var next = s;
+            foreach (var p in At)
+            {
+                if (Add && !next.HasTile(p)) next = next with { Tiles = next.Tiles.Add(p) };
+                else if (!Add && next.HasTile(p)) next = Clear(next, p) with { Tiles = next.Tiles.Remove(p) };
+            }
+            return next;
         }
     }
 
@@ -138,8 +144,8 @@ public abstract record SketchEdit
                 .Add(new TunnelDoorData(a, A, ASide, new TunnelExitData(b, default, default)))
                 .Add(new TunnelDoorData(b, B, BSide, new TunnelExitData(a, default, default)));
             var next = s with { TunnelDoors = doors };
-            next = StraightUnder(next, A, AxisYaw(ASide));
-            return StraightUnder(next, B, AxisYaw(BSide));
+            next = StraightUnder(next, A, RailGeometry.StraightYaw(ASide));
+            return StraightUnder(next, B, RailGeometry.StraightYaw(BSide));
         }
     }
 
@@ -225,7 +231,7 @@ public abstract record SketchEdit
                 {
                     int i = s.TunnelDoors.FindIndex(t => t.At == p);
                     var door = s.TunnelDoors[i] with { Side = NextSide(s.TunnelDoors[i].Side) };
-                    return StraightUnder(s with { TunnelDoors = s.TunnelDoors.SetItem(i, door) }, p, AxisYaw(door.Side));
+                    return StraightUnder(s with { TunnelDoors = s.TunnelDoors.SetItem(i, door) }, p, RailGeometry.StraightYaw(door.Side));
                 }
                 case Thing.Rail:
                 {
@@ -280,6 +286,12 @@ public abstract record SketchEdit
         }
     }
 
+    /// <summary>Another level in place of this one (a file opened); undo brings the old one back.</summary>
+    public sealed record Replace(LevelSketch With) : SketchEdit
+    {
+        public override LevelSketch Apply(LevelSketch s) => With;
+    }
+
     /// <summary>What stands on a tile, in the order a click picks it: the topmost first.</summary>
     public enum Thing { None, Carriage, Engine, Station, Barrier, Switch, Tunnel, Obstacle, Rail }
 
@@ -298,8 +310,6 @@ public abstract record SketchEdit
 
     private static bool Occupied(LevelSketch s, GridPoint p) =>
         s.Carriages.Any(c => LevelSketch.TileOf(c.At) == p) || (s.Engine != null && LevelSketch.TileOf(s.Engine.At) == p);
-
-    private static int AxisYaw(Side side) => side is Side.Front or Side.Back ? 0 : 90;
 
     private static Side NextSide(Side side) => side switch
     {

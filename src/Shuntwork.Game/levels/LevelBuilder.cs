@@ -1,6 +1,5 @@
 using System.Numerics;
 using Shuntwork.Engine;
-using Shuntwork.Engine.Physics;
 using Shuntwork.Game.Board;
 using Shuntwork.Game.Flow;
 using Shuntwork.Game.Traffic;
@@ -9,12 +8,25 @@ namespace Shuntwork.Game.Levels;
 
 /// <summary>
 /// Builds a fresh copy of a level from its checked data: the level root with its tiles, rails (the
-/// solution included, still to be stripped by InitLevel), obstacles, props, carriages, locomotive and
-/// camera rig, each part in the order the file gives it.
+/// solution included, still to be stripped by InitLevel), obstacles, props, carriages, locomotive,
+/// trackside, camera rig and tutorial, each part in the order the file gives it. Every piece comes from
+/// the factory of its kind (BoardPieces, RailPieceTemplates, TrafficPieces), which gives it its look;
+/// this builder places the pieces and links them by id.
 /// </summary>
 public static class LevelBuilder
 {
     public static Node Build(Scene scene, LevelData data, Node? parent = null)
+    {
+        var root = BuildBoard(scene, data, parent, engine: true);
+        var level = root.GetComponent<Level>()!;
+        level.CamPivot = BuildCamera(root, data.Camera);
+        level.Tutorial = BuildTutorial(root, data.Tutorial);
+        return root;
+    }
+
+    /// <summary>The level without its camera rig and tutorial, and with <paramref name="engine"/> false
+    /// without its locomotive: what the editor shows of a level being built.</summary>
+    public static Node BuildBoard(Scene scene, LevelData data, Node? parent, bool engine)
     {
         var root = scene.CreateNode("Level " + Path.GetFileNameWithoutExtension(data.FileName), parent);
         var level = root.AddComponent<Level>();
@@ -36,12 +48,10 @@ public static class LevelBuilder
         foreach (var p in data.Props) BuildProp(props, p);
 
         var carriages = root.CreateChild("Carriages");
-        foreach (var c in data.Carriages) BuildCarriage(carriages, c);
+        foreach (var c in data.Carriages) TrafficPieces.CreateCarriage(carriages, c);
 
-        level.engine = BuildEngine(root, data.Engine);
-        TracksideBuilder.Build(root, data, rails);
-        level.CamPivot = BuildCamera(root, data.Camera);
-        level.Tutorial = TutorialBuilder.Build(root, data.Tutorial);
+        if (engine) level.engine = TrafficPieces.CreateEngine(root, data.Engine, out level.engineParticles);
+        BuildTrackside(root, data, rails);
         return root;
     }
 
@@ -90,57 +100,50 @@ public static class LevelBuilder
         node.LocalScale = new Vector3(data.Scale);
     }
 
-    private static void BuildCarriage(Node parent, CarriageData data)
+    /// <summary>Stations, barriers, switches and tunnel mouths, linked by id: switches to their barriers and
+    /// curves, tunnel doors to their exits. <paramref name="rails"/> holds one child per rail of the data, in its order.</summary>
+    private static void BuildTrackside(Node root, LevelData data, Node rails)
     {
-        var node = parent.CreateChild($"Carriage {data.Order}" + (data.Enemy ? " enemy" : ""));
-        node.Tag = Carriage.TagName;
-        node.LocalPosition = new Vector3(data.At.X, 0, data.At.Y);
-        node.LocalYaw = data.Yaw;
+        var stations = root.CreateChild("Stations");
+        foreach (var s in data.Stations) TrafficPieces.CreateStation(stations, s.Order, s.At.World, RailGeometry.YawOf(s.Side));
 
-        // The tilt pivots are nested so that leaning on one edge lifts the other: the left pivot sits on
-        // the left edge, the right pivot under it on the right edge, and the body under both.
-        float half = AuthoredValues.CarriageWidth * 0.5f;
-        var left = node.CreateChild("LeftPivot");
-        left.LocalPosition = new Vector3(-half, 0, 0);
-        var right = left.CreateChild("RightPivot");
-        right.LocalPosition = new Vector3(2 * half, 0, 0);
-        var mesh = right.CreateChild("Mesh");
-        mesh.LocalPosition = new Vector3(-half, 0, 0);
-        var crash = node.CreateChild("CrashNotif");
-        crash.LocalPosition = AuthoredValues.CrashMarkerOffset;
+        var barriersById = new Dictionary<string, Traffic.Barrier>();
+        var barriers = root.CreateChild("Barriers");
+        foreach (var b in data.Barriers) barriersById[b.Id] = TrafficPieces.CreateBarrier(barriers, b.At.World, RailGeometry.YawOf(b.Side), b.OpenByDefault);
 
-        var body = node.AddComponent<RigidBody>();
-        body.IsKinematic = true;
-        Solid(node, AuthoredValues.CarriageColliderSize, AuthoredValues.CarriageColliderCenter);
-        var carriage = node.AddComponent<Carriage>();
-        carriage.rb = body;
-        carriage.Order = data.Order;
-        carriage.enemy = data.Enemy;
-        carriage.leftPivot = left;
-        carriage.rightPivot = right;
-        carriage.mesh = mesh;
-        carriage.crashNotif = crash;
-    }
+        var curvesById = new Dictionary<string, RailAngle>();
+        for (int i = 0; i < data.Rails.Count && i < rails.Children.Count; i++)
+        {
+            var id = data.Rails[i].Id;
+            var curve = rails.Children[i].GetComponent<RailAngle>();
+            if (id != null && curve != null) curvesById[id] = curve;
+        }
 
-    private static Node BuildEngine(Node root, EngineData data)
-    {
-        var node = root.CreateChild("Engine");
-        node.Tag = "Engine";
-        node.LocalPosition = new Vector3(data.At.X, 0, data.At.Y);
-        node.LocalYaw = data.Yaw;
-        Solid(node, AuthoredValues.EngineColliderSize, AuthoredValues.EngineColliderCenter);
-        var particles = node.CreateChild("EngineParticles");
-        particles.LocalPosition = data.ParticlesOffset;
-        return node;
-    }
+        var switches = root.CreateChild("Switches");
+        foreach (var s in data.Switches)
+        {
+            var sw = TrafficPieces.CreateSwitch(switches, s.At.World, s.Yaw, s.Delay, s.CoolDown, s.DefaultRight, s.Arrow);
+            foreach (var id in s.Barriers)
+            {
+                if (barriersById.TryGetValue(id, out var barrier)) sw.barriers.Add(barrier);
+                else root.Scene.Log.Warning($"{data.FileName}: switch at {s.At} names no barrier '{id}'", sw);
+            }
+            foreach (var id in s.SwitchRails)
+            {
+                if (curvesById.TryGetValue(id, out var curve)) sw.switchRails.Add(curve);
+                else root.Scene.Log.Warning($"{data.FileName}: switch at {s.At} names no curve '{id}'", sw);
+            }
+        }
 
-    /// <summary>A solid box that pointer rays pass through, so a press over it still reaches the tile below.</summary>
-    private static void Solid(Node node, Vector3 size, Vector3 center)
-    {
-        var box = node.AddComponent<BoxCollider>();
-        box.Size = size;
-        box.Center = center;
-        box.ReceivesPointer = false;
+        var tunnels = root.CreateChild("Tunnels");
+        var doorsById = new Dictionary<string, TunnelDoor>();
+        foreach (var t in data.TunnelDoors) doorsById[t.Id] = TrafficPieces.CreateTunnelDoor(tunnels, t.At.World, RailGeometry.YawOf(t.Side));
+        foreach (var t in data.TunnelDoors)
+        {
+            var door = doorsById[t.Id];
+            if (t.Exit.DoorId != null && doorsById.TryGetValue(t.Exit.DoorId, out var other)) door.exit = other.Node;
+            else door.exit = TrafficPieces.CreateTunnelExit(tunnels, t.Exit.At.World, RailGeometry.YawOf(t.Exit.Side));
+        }
     }
 
     /// <summary>The camera rig: the pivot carries the view's rotation (crash markers copy it), the camera
@@ -162,5 +165,46 @@ public static class LevelBuilder
         gesture.maxDistanceAtMinSize = data.MaxDistanceAtMinSize;
         gesture.moveSpeed = data.MoveSpeed;
         return pivot;
+    }
+
+    /// <summary>The level's tutorial: the listed tiles looked up among the level's tiles, and one node per
+    /// waypoint under the level root.</summary>
+    private static Tutorial BuildTutorial(Node levelRoot, TutorialData data)
+    {
+        var tuto = levelRoot.AddComponent<Tutorial>();
+        tuto.Enable = data.Enable;
+        var tiles = new List<LevelTile>();
+        levelRoot.GetComponentsInChildren(tiles, includeInactive: true);
+
+        foreach (var at in data.ToRemove)
+        {
+            var tile = FindTile(tiles, at);
+            if (tile != null) tuto.toRemove.Add(tile);
+            else levelRoot.Scene.Log.Warning($"tutorial: no tile at {at} to erase; left out", tuto);
+        }
+        foreach (var r in data.RailsToPlace)
+        {
+            var tile = FindTile(tiles, r.Tile);
+            if (tile != null) tuto.railsToPlace.Add(new RailToRotate(tile, r.Angle, r.MustBeAngle));
+            else levelRoot.Scene.Log.Warning($"tutorial: no tile at {r.Tile} for a piece to lay; left out", tuto);
+        }
+
+        var path = levelRoot.CreateChild("TutorialWaypoints");
+        for (int i = 0; i < data.Waypoints.Count; i++)
+        {
+            var p = data.Waypoints[i];
+            var node = path.CreateChild("Waypoint " + i);
+            node.LocalPosition = new Vector3(p.X, 0, p.Y);
+            tuto.waypoints.Add(node);
+        }
+        return tuto;
+    }
+
+    private static LevelTile? FindTile(List<LevelTile> tiles, GridPoint at)
+    {
+        var want = new Vector2(at.X, at.Z);
+        for (int i = 0; i < tiles.Count; i++)
+            if (Grid.Same(Grid.Of(tiles[i].Node.Position), want)) return tiles[i];
+        return null;
     }
 }

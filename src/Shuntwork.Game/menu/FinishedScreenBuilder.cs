@@ -44,21 +44,3 @@ public static class FinishedScreenBuilder
         return canvas.Node;
     }
 }
-
-/// <summary>The closing screen's line: every level won, with the stars gathered.</summary>
-public sealed class FinishedText : Component
-{
-    public LevelRecords? Records;
-    public int LevelCount;
-    public Label? Text;
-
-    protected override void OnEnable()
-    {
-        if (Records == null || Text == null) return;
-        var c = CultureInfo.InvariantCulture;
-        int stars = Records.TotalStars(LevelCount);
-        int most = LevelCount * LevelRecords.MaxStars;
-        Text.Text = string.Create(c, $"You have won all {LevelCount} levels of Shuntwork and gathered {stars} of {most} stars.")
-            + (stars < most ? " Replay a level from the map to earn the stars still missing." : " Every star is yours.");
-    }
-}

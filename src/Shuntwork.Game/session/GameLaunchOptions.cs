@@ -3,7 +3,7 @@ namespace Shuntwork.Game.Session;
 /// <summary>What the command line asks of one run of the game (window or headless).</summary>
 public sealed class GameLaunchOptions
 {
-    /// <summary>Folder of the key-value store and the analytics log; already resolved by the host.</summary>
+    /// <summary>Folder of the run's saved data; already resolved by the host, which opened the store there.</summary>
     public required string DataDir { get; init; }
 
     /// <summary>Stored as the level index before the game starts (--level N).</summary>
@@ -26,18 +26,15 @@ public sealed class GameLaunchOptions
     /// <summary>Keeps the list of cues played, for the report.</summary>
     public bool RecordSounds { get; init; }
 
-    /// <summary>The file operations of the store in <see cref="DataDir"/>; the real disk unless a test
-    /// gives a disk that fails where it is told to.</summary>
-    public Engine.Storage.IStoreFileSystem? StoreFiles { get; init; }
-
     /// <summary>Folder of the shipped level files; defaults to "levels" next to the binary.</summary>
     public string? LevelsDir { get; init; }
 
-    /// <summary>The platform's real-money store, handed over by the host; without one, store offers stay unsold.</summary>
-    public Meta.Store.IPurchaseService? PurchaseService { get; init; }
-
     /// <summary>Seeds the draw of a new player's pseudonym; a fresh seed when null (tests fix it).</summary>
     public ulong? PseudonymSeed { get; init; }
+
+    /// <summary>The level file is one of the player's own, started from the menu: the pause menu's way to
+    /// the menu, and quitting, go back to the menu.</summary>
+    public bool ReturnsToMenu { get; init; }
 
     /// <summary>A run without --level or --level-file opens on the menu.</summary>
     public bool StartsOnMenu => LevelIndex == null && LevelFile == null;

@@ -23,10 +23,10 @@ public static class GameReport
             w.WriteNumber("levelIndex", manager?.LevelIndex ?? 0);
             w.WriteNumber("railsLeft", manager?.RailsLeft ?? 0);
             w.WriteNumber("gold", manager?.Gold ?? 0);
-            var (outcome, reason) = Outcome(manager);
-            w.WriteString("outcome", outcome);
-            if (reason == null) w.WriteNull("reason");
-            else w.WriteString("reason", reason);
+            var outcome = Outcome(manager);
+            w.WriteString("outcome", outcome.Text);
+            if (outcome.Reason == null) w.WriteNull("reason");
+            else w.WriteString("reason", outcome.Reason);
             w.WriteStartArray("tiles");
             var level = manager?.CurrentLevel;
             if (level != null && !level.IsDestroyed)
@@ -85,6 +85,7 @@ public static class GameReport
                 for (int i = 0; i < events.Count; i++) events[i].WriteTo(w);
             w.WriteEndArray();
             ViewReport.Write(w, manager);
+            w.WriteNumber("speed", manager?.Scene.Time.Speed ?? 1);
             w.WriteStartArray("sounds");
             var played = GameAudio.Instance?.Played;
             if (played != null)
@@ -96,13 +97,13 @@ public static class GameReport
         return Encoding.UTF8.GetString(buffer.ToArray());
     }
 
-    /// <summary>The outcome the player has been shown: "lost" with its reason while the failure popup is
-    /// open, "won" while the victory popup is, else "running" (also in the two seconds before a popup).</summary>
-    public static (string Outcome, string? Reason) Outcome(GameManager? manager)
+    /// <summary>The outcome the player has been shown: lost with its reason while the failure popup is
+    /// open, won while the victory popup is, else running (also in the two seconds before a popup).</summary>
+    public static ShownOutcome Outcome(GameManager? manager)
     {
-        if (manager?.FailPopup is { IsDestroyed: false, IsOpen: true } fail) return ("lost", fail.Reason);
-        if (manager?.VictoryPopup is { IsDestroyed: false, IsOpen: true }) return ("won", null);
-        return ("running", null);
+        if (manager?.FailPopup is { IsDestroyed: false, IsOpen: true } fail) return new ShownOutcome(OutcomeKind.Lost, fail.Reason);
+        if (manager?.VictoryPopup is { IsDestroyed: false, IsOpen: true }) return new ShownOutcome(OutcomeKind.Won);
+        return new ShownOutcome(OutcomeKind.Running);
     }
 
     private static void WriteYaw(Utf8JsonWriter w, string name, Rail? rail)

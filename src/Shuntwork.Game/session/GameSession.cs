@@ -10,8 +10,8 @@ using Shuntwork.Game.Meta.Sdk;
 namespace Shuntwork.Game.Session;
 
 /// <summary>
-/// One run of the game on a scene: opens the store in the data folder, reads the levels, builds the
-/// managers and the screen, and lets the game manager start the level on the first frame. With an input
+/// One run of the game on a scene, with the services its host built for the scene: reads the levels,
+/// builds the managers and the screen, and lets the game manager start the level on the first frame. With an input
 /// script it plays the script through the input model. The host (window or headless) calls
 /// <see cref="BeforeFrame"/>, then <c>Scene.Step</c>, until <see cref="IsFinished"/>.
 /// </summary>
@@ -26,21 +26,26 @@ public sealed partial class GameSession
     private readonly Scene _scene;
     private readonly KeyValueStore _store;
     private readonly ScriptPlayer? _script;
-    private double _clock;
     private double _scriptEndedAt = -1;
 
     private readonly IAudioOutput? _audioOutput;
 
-    private GameSession(Scene scene, GameLaunchOptions options, KeyValueStore store, ScriptPlayer? script, IAudioOutput? audio)
+    private GameSession(Scene scene, GameLaunchOptions options, GameServices services, ScriptPlayer? script)
     {
         _scene = scene;
         Options = options;
-        _store = store;
+        Services = services;
+        _store = services.Store;
         _script = script;
-        _audioOutput = audio;
+        RunClock = new RunClock(options.Seconds);
+        _audioOutput = services.Audio;
     }
 
     public GameLaunchOptions Options { get; }
+    public GameServices Services { get; }
+
+    /// <summary>The run's own clock (unscaled frame times) and its --seconds limit.</summary>
+    public RunClock RunClock { get; }
 
     public GameManager Manager { get; private set; } = null!;
 
@@ -49,7 +54,7 @@ public sealed partial class GameSession
     public Hud Hud { get; private set; } = null!;
 
     /// <summary>Seconds of the run's own clock (unscaled frame times) played so far.</summary>
-    public double Clock => _clock;
+    public double Clock => RunClock.Seconds;
 
     /// <summary>True while an input script drives the pointer; the host should then leave the pointer alone.</summary>
     public bool ScriptControlsInput => _script is { IsDone: false };
@@ -58,17 +63,19 @@ public sealed partial class GameSession
     /// after the script ended.</summary>
     public bool IsFinished { get; private set; }
 
+    /// <summary>Set when the player asks for another scene (the editor, one of their levels, the menu);
+    /// the host then ends this session and starts that one.</summary>
+    public SceneRequest? Request { get; private set; }
+
     public GameAudio Audio { get; private set; } = null!;
 
-    /// <param name="audio">Where the sound goes; null for a silent run. The cues are still told to the
-    /// game's audio, which records them for the report.</param>
-    public static GameSession Start(Scene scene, GameLaunchOptions options, IAudioOutput? audio = null)
+    /// <param name="services">Built by the host for this scene. Without a sound output the cues are still
+    /// told to the game's audio, which records them for the report.</param>
+    public static GameSession Start(Scene scene, GameLaunchOptions options, GameServices services)
     {
         var log = scene.Log;
-        var store = new KeyValueStore(options.DataDir, options.StoreFiles ?? new DiskFileSystem(), log, () => DateTime.Now);
-        DataManager.Bind(store, options.PseudonymSeed is ulong seed ? new GameRandom(seed) : null);
+        services.Install(options.PseudonymSeed is ulong seed ? new GameRandom(seed) : null);
         DataManager.KeepPseudonym();
-        PackagePobrixAdapter.RegisterAtStartUp();
         var levels = LoadLevels(options, log);
         ScriptPlayer? script = null;
         GameSession? session = null;
@@ -84,7 +91,7 @@ public sealed partial class GameSession
                 log.Error("input script not played: " + ex.Message);
             }
         }
-        session = new GameSession(scene, options, store, script, audio);
+        session = new GameSession(scene, options, services, script);
         session.Build(levels);
         return session;
     }
@@ -103,10 +110,8 @@ public sealed partial class GameSession
     {
         var scene = _scene;
         scene.CreateNode("TweenCapacity").AddComponent<TweenCapacitySetter>();
-        var sdk = scene.CreateNode("PublisherSdk").AddComponent<PublisherSdkStandIn>();
-        sdk.AdsEnabled = Options.AdsEnabled;
-        sdk.Analytics = AnalyticsLog.InDataDir(Options.DataDir, scene.Log);
-        var hapticsStandIn = scene.CreateNode("Haptics").AddComponent<HapticsStandIn>();
+        var sdk = Services.Publisher;
+        if (sdk != null) sdk.AdsEnabled = Options.AdsEnabled;
 
         var resources = scene.CreateNode("ResourcesManager").AddComponent<ResourcesManager>();
         resources.Levels.AddRange(levels);
@@ -129,6 +134,7 @@ public sealed partial class GameSession
         Manager.StartButton = Hud.StartButton;
         Manager.hintButton = Hud.HintButton;
         Manager.restartButton = Hud.RestartButton;
+        Manager.boardArea = Hud.BoardArea;
         editor.editButton = Hud.EditButton.Node;
         editor.eraseButton = Hud.EraseButton.Node;
 
@@ -139,6 +145,12 @@ public sealed partial class GameSession
         Hud.EraseButton.OnClick += editor.SwitchEditMode;
         Hud.UndoButton.OnClick += () => editor.Undo();
         Hud.RedoButton.OnClick += () => editor.Redo();
+        var speed = scene.CreateNode("RunSpeed").AddComponent(new RunSpeed
+        {
+            button = Hud.SpeedButton,
+            label = Hud.SpeedButton.Node.GetComponentInChildren<Engine.Ui.Label>(),
+        });
+        Hud.SpeedButton.OnClick += speed.Cycle;
         scene.CreateNode("EditHistoryButtons").AddComponent(new EditHistoryButtons
         {
             undoButton = Hud.UndoButton,
@@ -146,7 +158,6 @@ public sealed partial class GameSession
         });
         Hud.HapticsButton.OnClick += haptics.ChangeVibrationSettings;
         GamePopups.Build(Hud.Root, manager, Hud.HintButton);
-        SdkScreens.Build(scene, sdk, hapticsStandIn);
 
         BuildPause(sdk);
         BuildAudio();
@@ -187,22 +198,24 @@ public sealed partial class GameSession
     /// <summary>Feeds scripted input for the coming frame; called before each Scene.Step with its length.</summary>
     public void BeforeFrame(float unscaledDelta)
     {
-        if (IsFinished) return;
+        if (IsFinished || Request != null) return;
         if (QuitRequested)
         {
-            IsFinished = true;
+            // One of the player's own levels is left for the menu, not for the desktop.
+            if (Options.ReturnsToMenu) Request = new SceneRequest.OpenMenu();
+            else IsFinished = true;
             return;
         }
-        if (Options.Seconds is float limit && _clock >= limit - 1e-6)
+        if (RunClock.LimitReached)
         {
             IsFinished = true;
             return;
         }
         // The script starts once the first level stands (or the menu shows), so its first press lands on the board.
-        if (_script != null && (Manager.CurrentLevel != null || (Menu?.Flow.InMenu == true && _clock > 0)))
+        if (_script != null && (Manager.CurrentLevel != null || (Menu?.Flow.InMenu == true && !RunClock.AtStart)))
         {
             _script.BeforeFrame(unscaledDelta);
-            if (_script.IsDone && _scriptEndedAt < 0) _scriptEndedAt = _clock;
+            if (_script.IsDone && _scriptEndedAt < 0) _scriptEndedAt = RunClock.Seconds;
         }
         // A scripted run ends once the level is decided and its popup shows, after the script's last action.
         if ((_script == null || _script.IsDone) && (_script != null || Options.Headless) && OutcomeShown)
@@ -213,14 +226,14 @@ public sealed partial class GameSession
         if (Options.Headless && Options.Seconds == null && (_script == null || _script.IsDone)
             && (Manager.CurrentLevel != null || Menu?.Flow.InMenu == true || Menu?.Flow.InFinished == true))
         {
-            if (_scriptEndedAt < 0) _scriptEndedAt = _clock;
-            if (_clock - _scriptEndedAt >= HeadlessAfterScriptSeconds) IsFinished = true;
+            if (_scriptEndedAt < 0) _scriptEndedAt = RunClock.Seconds;
+            if (RunClock.Seconds - _scriptEndedAt >= HeadlessAfterScriptSeconds) IsFinished = true;
         }
-        _clock += unscaledDelta;
+        RunClock.Advance(unscaledDelta);
     }
 
     /// <summary>The failure or the victory popup is open.</summary>
-    private bool OutcomeShown => GameReport.Outcome(Manager).Outcome != "running";
+    private bool OutcomeShown => GameReport.Outcome(Manager).IsDecided;
 
     /// <summary>The one-line JSON report of --report.</summary>
     public string BuildReport() => GameReport.Build(Manager, Menu?.Flow, Records);

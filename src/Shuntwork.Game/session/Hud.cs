@@ -1,6 +1,7 @@
 using System.Numerics;
 using Shuntwork.Engine;
 using Shuntwork.Engine.Ui;
+using Shuntwork.Game.Flow;
 using Shuntwork.Game.Meta.Ui;
 using Shuntwork.Game.Meta.Ui.Theme;
 
@@ -8,7 +9,8 @@ namespace Shuntwork.Game.Session;
 
 /// <summary>
 /// The screen around the board: the top bar (level label, coin balance, rails left, hint, restart and
-/// haptics controls) and the bottom controls (start, draw/erase mode, undo and redo). Button node names are the names
+/// haptics controls) and the bottom controls (start, draw/erase mode, undo and redo, and the run's speed
+/// while the carriages run). Button node names are the names
 /// an input script clicks.
 /// </summary>
 public sealed class Hud
@@ -21,10 +23,15 @@ public sealed class Hud
     public const string HapticsName = "haptics";
     public const string UndoName = "undo";
     public const string RedoName = "redo";
+    public const string PauseName = "pause";
+    public const string SpeedName = "speed";
 
     /// <summary>Gap between the top bar and the window's top and side edges, and the bar's height.</summary>
     private const float BarMargin = 12f;
     private const float BarHeight = 72f;
+
+    /// <summary>Room kept between the board and the bars and controls around it.</summary>
+    private const float BoardGap = 10f;
 
     private Hud(Node root) => Root = root;
 
@@ -40,6 +47,13 @@ public sealed class Hud
     public Button HapticsButton { get; private set; } = null!;
     public Button UndoButton { get; private set; } = null!;
     public Button RedoButton { get; private set; } = null!;
+    public Button SpeedButton { get; private set; } = null!;
+
+    /// <summary>Opens the pause menu (its settings and the way back to the main menu) with the mouse.</summary>
+    public Button PauseButton { get; private set; } = null!;
+
+    /// <summary>The screen between the top bar and the bottom controls, where the board is kept.</summary>
+    public RectTransform BoardArea { get; private set; } = null!;
     public NoticeLine Notice { get; private set; } = null!;
 
     /// <summary>The vibration waves over the haptics icon, shown while haptics are on.</summary>
@@ -78,6 +92,12 @@ public sealed class Hud
         hud.EraseButton.Node.SetActive(false);
         hud.UndoButton = Widgets.IconButton(root, UndoName, Pictures.Undo, Palette.Amber, corner, new(140, 41), 72);
         hud.RedoButton = Widgets.IconButton(root, RedoName, Pictures.Redo, Palette.Amber, corner, new(226, 41), 72);
+        hud.SpeedButton = Widgets.PictureButton(root, SpeedName, RunSpeed.Label(1), Pictures.FastForward, Palette.Video,
+            new Vector2(1, 0), new(-32, 32), new(150, 90), PictureButtonStyle.Control);
+        hud.SpeedButton.Node.SetActive(false);
+        hud.PauseButton = Widgets.IconButton(bar, PauseName, Pictures.Pause, Palette.Amber, right, new(-362, 0), 56);
+        hud.BoardArea = root.CreateChild("BoardArea").AddComponent<RectTransform>();
+        hud.BoardArea.Stretch(BoardGap, BoardGap, BarMargin + BarHeight + BoardGap, 32 + 90 + BoardGap);
         hud.Notice = NoticeLine.Build(root);
         return hud;
     }

@@ -1,5 +1,6 @@
 using Shuntwork.Desktop.CommandLine;
 using Shuntwork.Desktop.Hosting;
+using Shuntwork.Desktop.Platform;
 using Shuntwork.Engine;
 
 namespace Shuntwork.Desktop.Tests.Hosting;
@@ -14,11 +15,11 @@ public class HeadlessHostTests
         var sink = new MemoryLogSink();
         log.AddSink(sink);
         var output = new StringWriter();
-        int code = HeadlessHost.Run(options, Path.GetTempPath(), log, output);
+        int code = HeadlessHost.Run(options, Path.GetTempPath(), log, output, new DesktopPlatform());
         Assert.Equal(0, code);
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
-        Assert.Matches(@"^frame_ms median=[0-9.]+ p95=[0-9.]+ update_ms median=[0-9.]+\r?$", lines[0]);
+        Assert.Matches(@"^frame_ms median=[0-9.]+ p95=[0-9.]+ update_ms median=[0-9.]+ cpu_ms median=[0-9.]+ p95=[0-9.]+\r?$", lines[0]);
         Assert.DoesNotContain(sink.Entries, e => e.Level == LogLevel.Error);
     }
 }

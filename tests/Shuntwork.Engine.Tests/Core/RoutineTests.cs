@@ -123,4 +123,61 @@ public class RoutineTests
         Assert.False(r.IsRunning);
         Assert.True(sink.Contains(LogLevel.Error, "boom"));
     }
+
+    /// <summary>The same waits as an iterator that marks, waits a frame, waits 0.1 s, marks again.</summary>
+    private sealed class MarkTwice(Scene scene, List<long> marks) : RoutineSteps
+    {
+        private readonly WaitSeconds _wait = new(0.1f);
+
+        protected override bool Step(int step, out object? wait)
+        {
+            wait = null;
+            switch (step)
+            {
+                case 0: marks.Add(scene.Time.FrameCount); return true;
+                case 1: wait = _wait; return true;
+                default: marks.Add(scene.Time.FrameCount); return false;
+            }
+        }
+    }
+
+    [Fact]
+    public void Steps_keep_an_iterators_timing_and_run_again_without_allocating()
+    {
+        var (scene, host) = Make();
+        var byIterator = new List<long>();
+        var bySteps = new List<long>();
+        var wait = new WaitSeconds(0.1f);
+        IEnumerator Body()
+        {
+            byIterator.Add(scene.Time.FrameCount);
+            yield return null;
+            yield return wait;
+            byIterator.Add(scene.Time.FrameCount);
+        }
+        var steps = new MarkTwice(scene, bySteps);
+        host.StartRoutine(Body());
+        steps.Restart();
+        host.RunRoutine(steps);
+        Assert.True(steps.IsBusy);
+        for (int i = 0; i < 10; i++) scene.Step(0.02f);
+        Assert.Equal(byIterator, bySteps);
+        Assert.Equal(2, bySteps.Count);
+        Assert.False(steps.IsBusy);
+
+        // Once ended, running it again reuses the body and the runner's bookkeeping.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        steps.Restart();
+        host.RunRoutine(steps);
+        for (int i = 0; i < 10; i++) scene.Step(0.02f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(4, bySteps.Count);
+
+        // Stopped half-way, it is free to run again.
+        steps.Restart();
+        host.RunRoutine(steps);
+        host.StopAllRoutines();
+        Assert.False(steps.IsBusy);
+        Assert.Equal(5, bySteps.Count);
+    }
 }

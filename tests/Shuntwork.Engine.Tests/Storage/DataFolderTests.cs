@@ -6,6 +6,7 @@ public class DataFolderTests
 {
     private const string Home = "/home/ann";
     private const string WinHome = @"C:\Users\Ann";
+    private const string Game = "Shuntwork";
 
     private static FolderEnvironment Env(FolderEnvironment.Platform os, string home, params (string Name, string Value)[] vars) =>
         new(os, name => vars.FirstOrDefault(v => v.Name == name).Value, home);
@@ -31,8 +32,8 @@ public class DataFolderTests
     public void The_user_folders_follow_the_platform(string name, FolderEnvironment env, string data, string state)
     {
         _ = name;
-        Assert.Equal(data, DataFolder.Resolve(null, env));
-        Assert.Equal(state, StateFolder.Resolve(null, env));
+        Assert.Equal(data, DataFolder.Resolve(null, env, Game));
+        Assert.Equal(state, StateFolder.Resolve(null, env, Game));
     }
 
     [Fact]
@@ -40,9 +41,9 @@ public class DataFolderTests
     {
         var env = Env(FolderEnvironment.Platform.Linux, Home, ("XDG_DATA_HOME", "/xdg/data"));
         string explicitFolder = Path.Combine(Path.GetTempPath(), "run-7");
-        Assert.Equal(explicitFolder, DataFolder.Resolve(explicitFolder, env));
-        Assert.Equal(explicitFolder, StateFolder.Resolve(explicitFolder, env));
-        Assert.Equal(Path.GetFullPath("rel"), DataFolder.Resolve("rel", env));
-        Assert.Equal(DataFolder.Resolve(null, env), DataFolder.Resolve("", env));
+        Assert.Equal(explicitFolder, DataFolder.Resolve(explicitFolder, env, Game));
+        Assert.Equal(explicitFolder, StateFolder.Resolve(explicitFolder, env, Game));
+        Assert.Equal(Path.GetFullPath("rel"), DataFolder.Resolve("rel", env, Game));
+        Assert.Equal(DataFolder.Resolve(null, env, Game), DataFolder.Resolve("", env, Game));
     }
 }

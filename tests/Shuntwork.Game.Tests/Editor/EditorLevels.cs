@@ -24,7 +24,7 @@ public static class EditorLevels
     public static List<SketchEdit> TwoCarsStationBarrier()
     {
         var edits = new List<SketchEdit>();
-        foreach (var t in Rect(0, 0, 5, 7)) edits.Add(new PaintTile(t, true));
+        foreach (var t in Rect(0, 0, 5, 7)) edits.Add(new PaintTiles(t, true));
         edits.Add(new PlaceCarriage(new GridPoint(0, 0), 0, false));
         edits.Add(new PlaceCarriage(new GridPoint(5, 0), 0, false));
         edits.Add(new PlaceEngine(new GridPoint(2, 7), 0));

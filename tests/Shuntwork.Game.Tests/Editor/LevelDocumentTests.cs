@@ -14,7 +14,7 @@ public class LevelDocumentTests
     /// <summary>A small board with one of everything, for edits to act on.</summary>
     private static LevelDocument Board()
     {
-        var edits = EditorLevels.Rect(0, 0, 3, 4).Select(t => (SketchEdit)new PaintTile(t, true)).ToList();
+        var edits = EditorLevels.Rect(0, 0, 3, 4).Select(t => (SketchEdit)new PaintTiles(t, true)).ToList();
         edits.Add(new PlaceCarriage(new GridPoint(0, 0), 0, false));
         edits.Add(new PlaceEngine(new GridPoint(0, 4), 0));
         edits.Add(new PlaceBarrier(new GridPoint(2, 2), Side.Front));
@@ -23,8 +23,8 @@ public class LevelDocumentTests
 
     public static TheoryData<string, SketchEdit> Edits => new()
     {
-        { "tile added", new PaintTile(new GridPoint(5, 5), true) },
-        { "tile taken with its car", new PaintTile(new GridPoint(0, 0), false) },
+        { "tile added", new PaintTiles(new GridPoint(5, 5), true) },
+        { "tile taken with its car", new PaintTiles(new GridPoint(0, 0), false) },
         { "rock", new PlaceObstacle(ObstacleKind.Rock, A) },
         { "tree", new PlaceObstacle(ObstacleKind.Tree, A) },
         { "static straight", new PlaceRail(RailKind.Straight, A, 90, false, false) },
@@ -69,7 +69,7 @@ public class LevelDocumentTests
     public void An_edit_that_changes_nothing_is_not_recorded_and_an_edit_after_undo_drops_the_redo()
     {
         var doc = Board();
-        Assert.False(doc.Apply(new PaintTile(new GridPoint(0, 0), true)));
+        Assert.False(doc.Apply(new PaintTiles(new GridPoint(0, 0), true)));
         Assert.False(doc.Apply(new PlaceBarrier(new GridPoint(9, 9), Side.Front)));
 
         doc.Apply(new PlaceObstacle(ObstacleKind.Rock, A));
@@ -86,13 +86,13 @@ public class LevelDocumentTests
         var doc = Board();
         doc.Apply(new PlaceCarriage(new GridPoint(3, 0), 0, false));
         doc.Apply(new LinkSwitch(new GridPoint(1, 2), "gate"));
-        doc.Apply(new PaintTile(new GridPoint(0, 0), false));
+        doc.Apply(new PaintTiles(new GridPoint(0, 0), false));
         var s = doc.Current;
         var car = Assert.Single(s.Carriages);
         Assert.Equal(1, car.Order);
         Assert.DoesNotContain(s.FixedRails, r => r.At == new GridPoint(0, 0));
 
-        doc.Apply(new PaintTile(new GridPoint(2, 2), false));
+        doc.Apply(new PaintTiles(new GridPoint(2, 2), false));
         Assert.Empty(doc.Current.Barriers);
         Assert.Empty(Assert.Single(doc.Current.Switches).Barriers);
     }

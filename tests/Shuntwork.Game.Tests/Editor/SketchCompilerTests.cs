@@ -1,3 +1,4 @@
+using Shuntwork.Desktop.Platform;
 using Shuntwork.Game.Board;
 using Shuntwork.Game.Editor;
 using Shuntwork.Game.Levels;
@@ -15,13 +16,13 @@ public class SketchCompilerTests
         var doc = EditorLevels.Build(EditorLevels.TwoCarsStationBarrier());
         string path = Path.Combine(MyLevels.Folder(dir.Path), "mine.json");
 
-        var first = SketchCompiler.Compile(doc.Current, path);
+        var first = SketchCompiler.Compile(doc.Current, path, new DesktopPlatform());
         Assert.Null(first.Problem);
         Assert.Null(MyLevels.Save(path, first.Text!));
 
         var reopened = MyLevels.Open(path, out var refusal);
         Assert.Null(refusal);
-        var again = SketchCompiler.Compile(reopened!, path);
+        var again = SketchCompiler.Compile(reopened!, path, new DesktopPlatform());
         Assert.Equal(File.ReadAllBytes(path), System.Text.Encoding.UTF8.GetBytes(again.Text!));
 
         // The recorded rails cover exactly the tiles the strokes laid on, fixed pieces aside.
@@ -29,7 +30,7 @@ public class SketchCompilerTests
         Assert.Equal(2, data.Carriages.Count);
         Assert.Contains(data.Rails, r => r.At == new GridPoint(2, 5) && r.Kind == RailKind.Curve && !r.StaticRail);
 
-        var problems = LevelSetValidator.ValidateFile(path, "mine.json", Path.Combine(dir.Path, "run"));
+        var problems = LevelSetValidator.ValidateFile(path, "mine.json", Path.Combine(dir.Path, "run"), new DesktopPlatform());
         Assert.True(problems.Count == 0, string.Join("\n", problems.Select(p => p.ToString())));
     }
 
@@ -40,9 +41,9 @@ public class SketchCompilerTests
     public void A_sketch_missing_a_part_compiles_to_nothing_and_says_what_is_missing(int parts, string missing)
     {
         var edits = new List<SketchEdit>();
-        if (parts >= 1) edits.AddRange(EditorLevels.Rect(0, 0, 0, 3).Select(t => new SketchEdit.PaintTile(t, true)));
+        if (parts >= 1) edits.AddRange(EditorLevels.Rect(0, 0, 0, 3).Select(t => new SketchEdit.PaintTiles(t, true)));
         if (parts >= 2) edits.Add(new SketchEdit.PlaceEngine(new GridPoint(0, 3), 0));
-        var result = SketchCompiler.Compile(EditorLevels.Build(edits).Current, "x.json");
+        var result = SketchCompiler.Compile(EditorLevels.Build(edits).Current, "x.json", new DesktopPlatform());
         Assert.Null(result.Data);
         Assert.Equal(missing, result.Problem);
     }
@@ -55,7 +56,7 @@ public class SketchCompilerTests
         string shipped = LevelFiles.PathOf(14);
         var sketch = MyLevels.Open(shipped, out var refusal);
         Assert.Null(refusal);
-        var result = SketchCompiler.Compile(sketch!, shipped);
+        var result = SketchCompiler.Compile(sketch!, shipped, new DesktopPlatform());
         Assert.Equal(File.ReadAllText(shipped), result.Text);
     }
 

@@ -1,3 +1,4 @@
+using Shuntwork.Desktop.Platform;
 using Shuntwork.Engine;
 using Shuntwork.Game.Board;
 using Shuntwork.Game.Flow;
@@ -45,11 +46,9 @@ public sealed class GameFixture : IDisposable
             AdsEnabled = adsEnabled,
             Seconds = seconds,
             Headless = true,
-            StoreFiles = storeFiles,
             RecordSounds = true,
             PseudonymSeed = 7,
-            PurchaseService = purchaseService,
-        }, audio);
+        }, new DesktopPlatform(files: storeFiles).Open(Scene, DataDir) with { Audio = audio, Purchases = purchaseService });
         Frame();
     }
 

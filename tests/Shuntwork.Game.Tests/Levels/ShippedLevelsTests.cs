@@ -1,3 +1,4 @@
+using Shuntwork.Desktop.Platform;
 using Shuntwork.Game.Levels.Validation;
 using Shuntwork.Game.Tests.Fixtures;
 
@@ -9,7 +10,7 @@ public class ShippedLevelsTests
     public void Every_shipped_level_passes_the_validator()
     {
         var output = new StringWriter();
-        int exit = LevelSetValidator.Run(LevelFiles.Dir, output);
+        int exit = LevelSetValidator.Run(LevelFiles.Dir, output, new DesktopPlatform());
         var lines = output.ToString().TrimEnd().Split('\n');
         Assert.True(exit == 0, output.ToString());
         Assert.Single(lines);

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Shuntwork.Desktop.Platform;
 using Shuntwork.Engine;
 using Shuntwork.Game.Flow;
 using Shuntwork.Game.Menu;
@@ -18,7 +19,7 @@ public sealed class MenuFlowTests : IDisposable
         """
         [{"button": "play"}, {"wait": 0.3},
          {"stroke": [[0,0],[0,1],[0,2],[0,3],[0,4]]}, {"button": "start"}, {"wait": 3.5},
-         {"button": "next"}, {"wait": 0.5}, {"key": "Escape"}, {"wait": 0.3}, {"button": "menu"}, {"wait": 0.5}]
+         {"button": "next"}, {"wait": 0.5}, {"key": "Escape"}, {"wait": 0.3}, {"button": "menu"}]
         """;
 
     private readonly PurchaseServiceStandIn _store = new() { AskConfirmation = true };
@@ -80,6 +81,9 @@ public sealed class MenuFlowTests : IDisposable
     {
         Start(PlayAndWinLevel1);
         F.PlayScript();
+        // The tickets won in the level fly to their counter as the menu comes back.
+        Assert.Contains(F.Scene.FindComponents<Meta.Ui.ImageAnimationItem>(), i => i.Node.ActiveInHierarchy);
+        F.Seconds(0.5f);
 
         Assert.Equal("menu", Screen);
         var stars = Report().GetProperty("stars").EnumerateArray().Select(e => e.GetInt32()).ToArray();
@@ -143,6 +147,23 @@ public sealed class MenuFlowTests : IDisposable
         Assert.Equal(("portrait_person_teal", "frame_glow"), (avatar.GetProperty("portrait").GetString(), avatar.GetProperty("frame").GetString()));
         Assert.Equal(DeckCard.EquippedText, F.Scene.Ui.FindButton("deck-frame_glow")!.Node.GetComponent<DeckCard>()!.State!.Text);
         AssertNoErrors();
+    }
+
+    [Fact]
+    public void The_shop_button_carries_a_badge_while_the_daily_gift_waits_and_a_shop_part_in_the_deck_leads_there()
+    {
+        Start();
+        var shopButton = Menu.NavBar.Scene.FindComponents<NavBarButton>().Single(b => b.ScrollMenuType == ScrollMenuType.Shop);
+        Assert.True(shopButton.Notification!.ActiveSelf);
+
+        Click("nav-shop");
+        Click("offer-daily_gift");
+        Assert.False(shopButton.Notification.ActiveSelf);
+
+        Click("nav-deck");
+        Click("deck-frame_glow");
+        Assert.Equal("shop", Screen);
+        Assert.True(Menu.Shop.View.FullShopVisible);
     }
 
     [Theory]

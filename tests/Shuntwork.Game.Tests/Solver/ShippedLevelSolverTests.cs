@@ -1,3 +1,4 @@
+using Shuntwork.Desktop.Platform;
 using Shuntwork.Game.Board;
 using Shuntwork.Game.Levels;
 using Shuntwork.Game.Levels.Validation;
@@ -36,7 +37,7 @@ public class ShippedLevelSolverTests
             && (t.StraightYaw < 0 || p.Straight == t.StraightYaw % 180) && (t.CurveYaw < 0 || p.Curve == t.CurveYaw));
 
         var limits = new SolverLimits { OnlyTiles = stored.Keys.ToHashSet() };
-        var report = LevelSolver.Solve(data, path, limits);
+        var report = LevelSolver.Solve(data, path, new DesktopPlatform(), limits);
         Assert.True(report.Complete, report.Summary());
         Assert.True(report.Solutions.Any(IsStored), $"{Path.GetFileName(path)}: {report.Summary()}");
     }

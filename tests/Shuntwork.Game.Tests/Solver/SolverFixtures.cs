@@ -1,3 +1,4 @@
+using Shuntwork.Desktop.Platform;
 using Shuntwork.Game.Levels;
 using Shuntwork.Game.Solver;
 using Shuntwork.Game.Tests.Fixtures;
@@ -47,6 +48,6 @@ public static class SolverFixtures
         string path = Path.Combine(folder.Path, "level-fixture.json");
         File.WriteAllText(path, levelJson);
         var data = LevelFileReader.Load(path, "level-fixture.json");
-        return LevelSolver.Solve(data, path, limits, cancel: cancel);
+        return LevelSolver.Solve(data, path, new DesktopPlatform(), limits, cancel: cancel);
     }
 }

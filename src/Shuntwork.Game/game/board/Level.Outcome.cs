@@ -38,6 +38,10 @@ public sealed partial class Level
             carriage.StartMoving();
             if (!carriage.enemy) CarsToArrive += 1;
         }
+        // Turn pivots move under the level, and carriages come back to it from them: room for all now.
+        Node.EnsureChildCapacity(Node.Children.Count + Carriages.Count + RailCount);
+        // Kept impact puffs come and go on the frame's lists while the carriages run.
+        Scene.ReserveHooks(8 * Carriages.Count + 16);
     }
 
     /// <summary>Carriages back at their start, and the barriers, switches and curves as the run found them,

@@ -48,6 +48,8 @@ public sealed partial class Level : Component
     /// <summary>Registers the template's tiles, rails and obstacles and strips the solution rails.</summary>
     public void InitLevel()
     {
+        // Turns, pick-ups and switch firings run as reused routines while the carriages run.
+        Scene.Routines.Reserve(32);
         _scratchTiles.Clear();
         Node.GetComponentsInChildren(_scratchTiles);
         for (int i = 0; i < _scratchTiles.Count; i++) _scratchTiles[i].Init();

@@ -49,6 +49,9 @@ public sealed partial class GameManager : Component
     /// <summary>Opens the hint popup; interactable from the eighth level until the run starts or a hint is given.</summary>
     public Button? hintButton;
 
+    /// <summary>The screen area between the top bar and the bottom controls that the board's camera keeps the board in.</summary>
+    public RectTransform? boardArea;
+
     /// <summary>Restarts the level; interactable once the carriages run.</summary>
     public Button? restartButton;
 
@@ -259,6 +262,7 @@ public sealed partial class GameManager : Component
         if (hintButton != null) hintButton.Interactable = false;
         if (restartButton != null) restartButton.Interactable = true;
         HasGameStarted = true;
+        LevelEditor.Instance?.SettleAnswers();
         GameAudio.PlayNow(SoundCue.Start);
         CurrentLevel?.StartCarriages();
         if (StartButton != null) StartButton.Enabled = false;

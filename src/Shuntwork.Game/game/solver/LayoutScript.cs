@@ -6,14 +6,17 @@ namespace Shuntwork.Game.Solver;
 /// <summary>
 /// Turns a layout into the strokes that lay it: the template pieces it drops are erased first, then
 /// every step of a carriage's way that touches a tile the layout lays on is drawn, the steps chained
-/// into strokes along the carriages' ways. Curves are turned afterwards by taps counted on the real
+/// into strokes along the carriages' ways; an empty tile an enemy runs off onto is drawn to and erased
+/// again. Curves are turned afterwards by taps counted on the real
 /// board (<see cref="LevelSolver"/>), since the placement rules pick a curve's first turn themselves.
 /// </summary>
 public static class LayoutScript
 {
     public const float EraseSettleSeconds = 0.3f;
 
-    public static List<ScriptAction> Strokes(SolverBoard board, FoundLayout layout)
+    /// <param name="backwards">Draw every stroke from its far end: the placement rules may then make other
+    /// pieces where a stroke passes tiles whose neighbours already hold track.</param>
+    public static List<ScriptAction> Strokes(SolverBoard board, FoundLayout layout, bool backwards = false)
     {
         var actions = new List<ScriptAction>();
         if (layout.Erased.Count > 0)
@@ -27,6 +30,7 @@ public static class LayoutScript
         foreach (var t in layout.Tiles)
             if (t.Counted) laid.Add(t.Cell);
         var drawn = new HashSet<(int, int)>();
+        var clear = new SortedSet<int>();
         // Ranked carriages first, in rank order, so the main line is drawn before the branches that join it.
         var order = Enumerable.Range(0, layout.Paths.Length)
             .OrderBy(i => board.Cars[i].Enemy).ThenBy(i => board.Cars[i].Order).ToArray();
@@ -47,14 +51,36 @@ public static class LayoutScript
                     }
                     else if (stroke.Count > 0)
                     {
-                        actions.Add(new ScriptAction.Stroke(stroke));
+                        actions.Add(Stroke(stroke, backwards));
                         stroke = new List<GridPoint>();
                     }
                 }
-                if (stroke.Count > 0) actions.Add(new ScriptAction.Stroke(stroke));
+                // A last drawn curve points at the empty tile beyond it: drawn there, cleared after.
+                if (segment == layout.Paths[car][^1] && layout.DrawnBeyond[car] >= 0 && segment.Length > 0)
+                {
+                    int last = segment[^1], off = layout.DrawnBeyond[car];
+                    if (stroke.Count == 0) stroke.Add(board.PointOf(last));
+                    stroke.Add(board.PointOf(off));
+                    clear.Add(off);
+                }
+                if (stroke.Count > 0) actions.Add(Stroke(stroke, backwards));
             }
         }
+        foreach (var t in layout.Tiles) clear.Remove(t.Cell);
+        if (clear.Count > 0)
+        {
+            actions.Add(new ScriptAction.Button(Hud.EraseName));
+            foreach (int cell in clear) actions.Add(new ScriptAction.Tap(board.PointOf(cell)));
+            actions.Add(new ScriptAction.Button(Hud.EraseName));
+            actions.Add(new ScriptAction.Wait(EraseSettleSeconds));
+        }
         return actions;
+    }
+
+    private static ScriptAction.Stroke Stroke(List<GridPoint> tiles, bool backwards)
+    {
+        if (backwards) tiles.Reverse();
+        return new ScriptAction.Stroke(tiles);
     }
 
     /// <summary>The script as one line of JSON, as input scripts and level files write it.</summary>

@@ -23,10 +23,12 @@ public enum SolveVerdict
 
 /// <summary>A confirmed solution: the pieces per tile, the taps that turn its curves, the rails it lays
 /// (tiles given a piece of the player's), and the script that plays it, ending with the start press.
-/// <see cref="Touched"/> are the tiles some carriage enters; whether one rolls over a switch or through a tunnel.</summary>
+/// <see cref="Touched"/> are the tiles some carriage enters; whether one rolls over a switch or through a tunnel;
+/// the tiles whose template pieces it keeps as they are, and those whose template pieces it erases.</summary>
 public sealed record SolvedLayout(
     IReadOnlyList<SolvedTile> Tiles, IReadOnlyList<GridPoint> Taps, int Rails, IReadOnlyList<ScriptAction> Script,
-    IReadOnlyList<GridPoint> Touched, bool PassesSwitch, bool UsesTunnel)
+    IReadOnlyList<GridPoint> Touched, bool PassesSwitch, bool UsesTunnel,
+    IReadOnlyList<GridPoint> KeptTemplate, IReadOnlyList<GridPoint> ErasedTemplate)
 {
     public string ScriptJson => LayoutScript.ToJson(Script);
 }
@@ -59,9 +61,12 @@ public sealed record SolveReport(
 /// </summary>
 public static class LevelSolver
 {
+    /// <param name="platform">Builds the services of each run on a real board, as the host builds a game's.</param>
     /// <param name="enough">Stops the search (not complete) once it returns true for a solution found.</param>
-    public static SolveReport Solve(LevelData data, string sourcePath, SolverLimits? limits = null,
-        IProgress<SolveProgress>? progress = null, CancellationToken cancel = default, Func<SolvedLayout, bool>? enough = null)
+    /// <param name="railsLeft">The rails the player has left, when the level is met part way (the board holds
+    /// the player's pieces as template pieces); by default the level's own budget.</param>
+    public static SolveReport Solve(LevelData data, string sourcePath, IGamePlatform platform, SolverLimits? limits = null,
+        IProgress<SolveProgress>? progress = null, CancellationToken cancel = default, Func<SolvedLayout, bool>? enough = null, int? railsLeft = null)
     {
         limits ??= new SolverLimits();
         var watch = Stopwatch.StartNew();
@@ -69,11 +74,20 @@ public static class LevelSolver
         try
         {
             SolverBoard board;
-            using (var start = new LevelRun(data, sourcePath, dataDir))
+            using (var start = new LevelRun(data, sourcePath, dataDir, platform))
             {
+                if (railsLeft is { } left) start.Manager.RailsLeft = left;
                 if (start.Level == null)
                     return new SolveReport(SolveVerdict.Unsolvable, Array.Empty<SolvedLayout>(), 0, 0, 0, 0, 0, watch.Elapsed.TotalSeconds, 0);
                 board = SolverBoard.Read(start, data);
+            }
+            var open = new List<LevelRun>();
+            LevelRun Session()
+            {
+                var run = new LevelRun(data, sourcePath, dataDir, platform);
+                if (railsLeft is { } left) run.Manager.RailsLeft = left;
+                open.Add(run);
+                return run;
             }
             var solutions = new List<SolvedLayout>();
             int candidates = 0, refuted = 0, unbuilt = 0;
@@ -87,7 +101,9 @@ public static class LevelSolver
                 if (!seen.Add(TrackSearch.Key(found))) return true;
                 candidates++;
                 confirming.Start();
-                var result = Confirm(data, sourcePath, dataDir, board, found, out bool built);
+                var result = Confirm(Session, board, found, out bool built);
+                foreach (var run in open) run.Dispose();
+                open.Clear();
                 confirming.Stop();
                 if (result != null) solutions.Add(result);
                 else if (built) refuted++;
@@ -112,26 +128,31 @@ public static class LevelSolver
         }
     }
 
-    /// <summary>Lays the layout on a real board, turns its curves, starts it: the solution when it wins.</summary>
-    private static SolvedLayout? Confirm(LevelData data, string path, string dataDir, SolverBoard board, FoundLayout found, out bool built)
+    /// <summary>Lays the layout on a real board, turns its curves, starts it: the solution when it wins.
+    /// Every attempt is a fresh run, as a player starting the level with the script meets it.</summary>
+    internal static SolvedLayout? Confirm(Func<LevelRun> session, SolverBoard board, FoundLayout found, out bool built)
     {
         built = false;
-        var strokes = LayoutScript.Strokes(board, found);
-        using var run = new LevelRun(data, path, dataDir);
-        if (run.Level == null) return null;
-        run.Play(strokes);
-        var taps = TapsToFinish(run.Level, board, found);
-        if (taps == null) return null;
-        built = true;
-        var finish = new List<ScriptAction>(taps.Count + 1);
-        foreach (var t in taps) finish.Add(new ScriptAction.Tap(t));
-        finish.Add(new ScriptAction.Button(Hud.StartName));
-        run.Play(finish);
-        var outcome = run.RunUntilDecided(LevelSetValidator.MaxRunSeconds);
-        if (outcome.Result != RunResult.Won) return null;
-        var script = new List<ScriptAction>(strokes);
-        script.AddRange(finish);
-        return Describe(board, found, taps, script);
+        foreach (bool backwards in new[] { false, true })
+        {
+            var strokes = LayoutScript.Strokes(board, found, backwards);
+            var run = session();
+            if (run.Level == null) return null;
+            run.Play(strokes);
+            var taps = TapsToFinish(run.Level, board, found);
+            if (taps == null) continue;
+            built = true;
+            var finish = new List<ScriptAction>(taps.Count + 1);
+            foreach (var t in taps) finish.Add(new ScriptAction.Tap(t));
+            finish.Add(new ScriptAction.Button(Hud.StartName));
+            run.Play(finish);
+            var outcome = run.RunUntilDecided(LevelSetValidator.MaxRunSeconds);
+            if (outcome.Result != RunResult.Won) return null;
+            var script = new List<ScriptAction>(strokes);
+            script.AddRange(finish);
+            return Describe(board, found, taps, script);
+        }
+        return null;
     }
 
     /// <summary>The taps that turn the board's curves to the layout's, or null when its pieces are not the layout's.</summary>
@@ -159,7 +180,9 @@ public static class LevelSolver
         var s = tile.railStraight is { IsDestroyed: false } rs ? rs : null;
         var c = tile.railAngle is { IsDestroyed: false } ra ? ra : null;
         int haveStraight = s == null ? -1 : SolverBoard.AxisOf(SolverBoard.SideOfYaw(s.Node.Yaw));
-        if (haveStraight != straight) return false;
+        // A straight beside a ridden curve is never offered to the carriages that take the curve.
+        bool spareStraight = straight < 0 && curve >= 0 && haveStraight >= 0;
+        if (haveStraight != straight && !spareStraight) return false;
         if (curve < 0) return c == null;
         if (c == null) return false;
         int have = SolverBoard.YawIndex(c.Node.Yaw);
@@ -193,6 +216,7 @@ public static class LevelSolver
                     if (board.SwitchAt[cell] >= 0) passesSwitch = true;
                 }
         }
-        return new SolvedLayout(tiles, taps.Distinct().ToList(), found.Rails, script, touched.ToList(), passesSwitch, usesTunnel);
+        return new SolvedLayout(tiles, taps.Distinct().ToList(), found.Rails, script, touched.ToList(), passesSwitch, usesTunnel,
+            found.Kept.Select(board.PointOf).ToList(), found.Erased.Select(board.PointOf).ToList());
     }
 }

@@ -26,7 +26,10 @@ namespace Shuntwork.Game.Solver;
 ///
 /// Bounds: a run longer than <see cref="MaxRunSeconds"/> of model time is dropped as undecided, and
 /// the whole search stops after <see cref="SolverLimits.MaxNodes"/> tile entries (then it is not
-/// complete). Template curves keep the turn they start with; only their switches turn them.
+/// complete). Template curves keep the turn they start with; only their switches turn them. Only
+/// layouts the drawing can make are admitted: a drawn curve faces tiles at both of its sides, and a
+/// carriage that never arrives, if its last piece is a drawn curve, faces an empty tile there (the
+/// drawing passes over it and erases it again).
 /// </summary>
 public sealed class TrackSearch
 {
@@ -282,6 +285,7 @@ public sealed class TrackSearch
             var (st, cu) = options[o];
             if (persistent && st == keptStraight && cu == keptCurve) continue;
             if (st < 0 && cu < 0 && !c.Enemy) continue;
+            if (cu >= 0 && !Drawable(cell, cu)) continue;
             var child = s.Clone();
             child.Status[cell] = Laid;
             child.Straight[cell] = (sbyte)st;
@@ -317,6 +321,17 @@ public sealed class TrackSearch
         return all;
     }
 
+    /// <summary>A drawn curve needs a tile the finger can reach beyond each of its two sides.</summary>
+    private bool Drawable(int cell, int curve)
+    {
+        foreach (int side in SolverBoard.CurveSides[curve])
+        {
+            int next = _board.Neighbour(cell, side);
+            if (next < 0 || _board.Kind[next] == CellKind.Void || _closed[next]) return false;
+        }
+        return true;
+    }
+
     private int Allowance(State s) => _board.Budget + _persistentTotal - s.KeptCount;
 
     /// <summary>On a tile whose pieces were chosen before (or kept): roll on as it is, or add the piece
@@ -335,7 +350,7 @@ public sealed class TrackSearch
             for (int y = 0; y < 4; y++)
             {
                 if (SolverBoard.CurveSides[y][0] != entry && SolverBoard.CurveSides[y][1] != entry) continue;
-                if (!Consistent(s.Entered[cell], st, cu, st, y)) continue;
+                if (!Consistent(s.Entered[cell], st, cu, st, y) || !Drawable(cell, y)) continue;
                 Add(s.Clone(), st, y);
                 if (_stopped) return false;
             }
@@ -483,13 +498,13 @@ public sealed class TrackSearch
         for (int i = 0; i < _board.Stations.Length && i < 63; i++)
             if (_board.Stations[i].Order == c.Order && (s.Picked & (1L << i)) == 0) return false;
         if (c.Order != _board.CarsToArrive) return true;
-        if (!_onLayout(Snapshot(s))) _stopped = true;
+        if (Snapshot(s) is { } layout && !_onLayout(layout)) _stopped = true;
         return false;
     }
 
     /// <summary>The layout in its one form: only the pieces some carriage rode stay. A template tile whose
     /// pieces were not all ridden is erased and laid again with the ridden ones.</summary>
-    private FoundLayout Snapshot(State s)
+    private FoundLayout? Snapshot(State s)
     {
         var tiles = new List<LaidTile>();
         var erase = new List<int>();
@@ -537,7 +552,20 @@ public sealed class TrackSearch
             segments.Reverse();
             paths[i] = segments;
         }
-        return new FoundLayout(tiles, erase, kept, paths, rails);
+        // A carriage that has not arrived and last rode a drawn curve: the curve was drawn on towards the
+        // tile it turns to, which the drawing then clears again; so that tile must end up empty.
+        var beyond = new int[s.Cars.Length];
+        for (int i = 0; i < s.Cars.Length; i++)
+        {
+            beyond[i] = -1;
+            ref var car = ref s.Cars[i];
+            if (car.Mode == Arrived || s.Status[car.Cell] != Laid || (s.Used[car.Cell] & 2) == 0) continue;
+            int next = _board.Neighbour(car.Cell, car.Heading);
+            if (next < 0 || _board.Kind[next] != CellKind.Free) continue;
+            if (s.Straight[next] >= 0 || s.Curve[next] >= 0) return null;
+            beyond[i] = next;
+        }
+        return new FoundLayout(tiles, erase, kept, paths, rails, beyond);
     }
 
     /// <summary>Text that two searches' layouts share exactly when they lay the same pieces.</summary>
@@ -558,7 +586,8 @@ public readonly record struct LaidTile(int Cell, int Straight, int Curve, bool O
 /// <summary>A layout the model wins: the tiles it lays, the template tiles it erases and keeps, and each
 /// carriage's way as segments of tiles (a tunnel starts a new segment).</summary>
 public sealed record FoundLayout(
-    IReadOnlyList<LaidTile> Tiles, IReadOnlyList<int> Erased, IReadOnlyList<int> Kept, IReadOnlyList<int[]>[] Paths, int Rails);
+    IReadOnlyList<LaidTile> Tiles, IReadOnlyList<int> Erased, IReadOnlyList<int> Kept, IReadOnlyList<int[]>[] Paths, int Rails,
+    IReadOnlyList<int> DrawnBeyond);
 
 /// <summary>How far the solver may go.</summary>
 public sealed record SolverLimits

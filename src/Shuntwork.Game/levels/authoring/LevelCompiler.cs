@@ -17,11 +17,12 @@ public static class LevelCompiler
     /// <param name="warn">Hears what the recording run complained of; the data is still made.</param>
     /// <exception cref="InvalidOperationException">The draft cannot be played (the level does not start,
     /// or its solution erases a persistent piece).</exception>
-    public static LevelData Compile(LevelDraft draft, string workDir, Action<string>? warn = null)
+    /// <param name="platform">Builds the recording run's services, as the host builds a game's.</param>
+    public static LevelData Compile(LevelDraft draft, string workDir, IGamePlatform platform, Action<string>? warn = null)
     {
         var solution = new List<ScriptAction>(draft.Solution) { new ScriptAction.Button(Hud.StartName) };
         var probe = Data(draft, draft.FixedRails, new TutorialData(false, new List<GridPoint>(), new List<RailToPlaceData>(), new List<Vector2>()), solution);
-        var recorded = draft.Solution.Count == 0 ? new List<RailData>() : Record(probe, draft, workDir, warn);
+        var recorded = draft.Solution.Count == 0 ? new List<RailData>() : Record(probe, draft, workDir, platform, warn);
 
         var rails = new List<RailData>(draft.FixedRails);
         rails.AddRange(recorded);
@@ -49,13 +50,13 @@ public static class LevelCompiler
     };
 
     /// <summary>Plays the solution up to the start press with rails to spare and reads what it laid.</summary>
-    private static List<RailData> Record(LevelData probe, LevelDraft plan, string workDir, Action<string>? warn)
+    private static List<RailData> Record(LevelData probe, LevelDraft plan, string workDir, IGamePlatform platform, Action<string>? warn)
     {
         string path = Path.Combine(workDir, "probe.json");
         File.WriteAllText(path, LevelJsonWriter.Write(probe));
         // Read back, so that the probe is exactly what a level file gives.
         var data = LevelFileReader.Load(path, probe.FileName);
-        using var run = new LevelRun(data, path, workDir);
+        using var run = new LevelRun(data, path, workDir, platform);
         var level = run.Level ?? throw new InvalidOperationException($"{plan.FileName} does not start: {string.Join("; ", run.Complaints())}");
         run.Manager.RailsLeft = 999;
         run.Play(plan.Solution);

@@ -16,7 +16,7 @@ namespace Shuntwork.Game.Levels.Validation;
 /// </summary>
 public sealed class LevelRun : IDisposable
 {
-    public const float FrameTime = 1f / 60f;
+    public const float FrameTime = RunClock.FrameTime;
 
     /// <summary>Frames given to the board after a script (erasing takes 0.2 s to refund its rail).</summary>
     public const int SettleFrames = 20;
@@ -28,7 +28,8 @@ public sealed class LevelRun : IDisposable
 
     /// <param name="sourcePath">The file the data came from; the session reads it once, then plays <paramref name="data"/>.</param>
     /// <param name="dataDir">Folder for the run's store and analytics log.</param>
-    public LevelRun(LevelData data, string sourcePath, string dataDir)
+    /// <param name="platform">Builds the run's services, as the host builds a game's.</param>
+    public LevelRun(LevelData data, string sourcePath, string dataDir, IGamePlatform platform)
     {
         var log = new Log();
         log.AddSink(_sink);
@@ -39,7 +40,7 @@ public sealed class LevelRun : IDisposable
             LevelFile = sourcePath,
             Headless = true,
             AdsEnabled = false,
-        });
+        }, platform.Open(Scene, dataDir));
         var resources = Scene.FindComponent<ResourcesManager>();
         if (resources != null)
         {
@@ -76,24 +77,53 @@ public sealed class LevelRun : IDisposable
     /// <summary>Plays <paramref name="actions"/> through the input model, then lets the board settle.</summary>
     public void Play(IReadOnlyList<ScriptAction> actions)
     {
-        if (actions.Count == 0) return;
+        foreach (var _ in PlayFrames(actions)) { }
+    }
+
+    /// <summary><see cref="Play"/> a frame at a time, for a caller that spreads the run over its own frames.</summary>
+    public IEnumerable<bool> PlayFrames(IReadOnlyList<ScriptAction> actions)
+    {
+        if (actions.Count == 0) yield break;
         _player = new ScriptPlayer(Scene, actions, FindButton);
         for (int i = 0; i < 200_000 && !_player.IsDone; i++)
         {
             if (_startedAt < 0 && Manager.HasGameStarted) _startedAt = _clock;
             Step();
+            yield return true;
         }
         Step(); // the player hands the input back
         _player = null;
         if (_startedAt < 0 && Manager.HasGameStarted) _startedAt = _clock;
-        if (!Manager.HasGameStarted) Step(SettleFrames);
+        if (Manager.HasGameStarted) yield break;
+        for (int i = 0; i < SettleFrames; i++)
+        {
+            Step();
+            yield return true;
+        }
     }
 
     /// <summary>Plays frames until the level is decided or <paramref name="maxSeconds"/> have passed since the start.</summary>
     public RunOutcome RunUntilDecided(float maxSeconds)
     {
+        foreach (var _ in RunFrames(maxSeconds)) { }
+        return Outcome();
+    }
+
+    /// <summary><see cref="RunUntilDecided"/> a frame at a time; <see cref="Outcome"/> then tells how it went.</summary>
+    public IEnumerable<bool> RunFrames(float maxSeconds)
+    {
+        if (_startedAt < 0) yield break;
+        while (!Manager.IsGameOver && _clock - _startedAt < maxSeconds)
+        {
+            Step();
+            yield return true;
+        }
+    }
+
+    /// <summary>How the run stands: won, lost, or undecided (also when it was never started).</summary>
+    public RunOutcome Outcome()
+    {
         if (_startedAt < 0) return new RunOutcome(RunResult.Undecided, 0, "the carriages were never started");
-        while (!Manager.IsGameOver && _clock - _startedAt < maxSeconds) Step();
         float seconds = _clock - _startedAt;
         if (!Manager.IsGameOver) return new RunOutcome(RunResult.Undecided, seconds, DescribeCars());
         return new RunOutcome(IsWon() ? RunResult.Won : RunResult.Lost, seconds, DescribeCars());

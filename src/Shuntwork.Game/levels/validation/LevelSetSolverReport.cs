@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Shuntwork.Game.Session;
 using Shuntwork.Game.Solver;
 
 namespace Shuntwork.Game.Levels.Validation;
@@ -15,7 +16,7 @@ public static class LevelSetSolverReport
     /// <summary>Seconds the solver may spend on one level before its report says "complete=false".</summary>
     public const double SecondsPerLevel = 8;
 
-    public static void Run(string dir, TextWriter output, double secondsPerLevel = SecondsPerLevel)
+    public static void Run(string dir, TextWriter output, IGamePlatform platform, double secondsPerLevel = SecondsPerLevel)
     {
         var watch = Stopwatch.StartNew();
         string[] files;
@@ -42,16 +43,16 @@ public static class LevelSetSolverReport
             {
                 continue; // the validator has reported it
             }
-            warnings += Report(data, file, name, output, secondsPerLevel);
+            warnings += Report(data, file, name, output, platform, secondsPerLevel);
         }
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{files.Length} levels solved in {watch.Elapsed.TotalSeconds:0.0} s: {warnings} warnings"));
     }
 
     /// <summary>Writes one level's line and its warnings; returns the number of warnings.</summary>
-    public static int Report(LevelData data, string path, string name, TextWriter output, double seconds = SecondsPerLevel)
+    public static int Report(LevelData data, string path, string name, TextWriter output, IGamePlatform platform, double seconds = SecondsPerLevel)
     {
-        var report = LevelSolver.Solve(data, path, new SolverLimits { MaxSeconds = seconds });
+        var report = LevelSolver.Solve(data, path, platform, new SolverLimits { MaxSeconds = seconds });
         output.WriteLine($"{name}: {report.Summary()}");
         int warnings = 0;
         var cheap = report.Solutions.FirstOrDefault(s => s.Rails < report.Budget);

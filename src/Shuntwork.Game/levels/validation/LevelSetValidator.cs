@@ -24,10 +24,10 @@ public static class LevelSetValidator
 
     /// <summary>Checks every "level-*.json" of <paramref name="dir"/>, writes one line per problem and a
     /// summary line; returns the process exit code (0 when every level passes).</summary>
-    public static int Run(string dir, TextWriter output)
+    public static int Run(string dir, TextWriter output, IGamePlatform platform)
     {
         var watch = Stopwatch.StartNew();
-        var problems = ValidateFolder(dir, out int count);
+        var problems = ValidateFolder(dir, platform, out int count);
         problems.AddRange(ValidateShop(dir));
         foreach (var p in problems) output.WriteLine(p.ToString());
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -35,7 +35,7 @@ public static class LevelSetValidator
         return problems.Count == 0 && count > 0 ? 0 : 1;
     }
 
-    public static List<LevelProblem> ValidateFolder(string dir, out int count)
+    public static List<LevelProblem> ValidateFolder(string dir, IGamePlatform platform, out int count)
     {
         var problems = new List<LevelProblem>();
         string[] files;
@@ -56,7 +56,7 @@ public static class LevelSetValidator
         try
         {
             foreach (var file in files)
-                problems.AddRange(ValidateFile(file, "levels/" + Path.GetFileName(file), dataDir));
+                problems.AddRange(ValidateFile(file, "levels/" + Path.GetFileName(file), dataDir, platform));
         }
         finally
         {
@@ -86,7 +86,7 @@ public static class LevelSetValidator
     }
 
     /// <summary>Every problem of one level file; messages call it <paramref name="name"/>.</summary>
-    public static List<LevelProblem> ValidateFile(string path, string name, string dataDir)
+    public static List<LevelProblem> ValidateFile(string path, string name, string dataDir, IGamePlatform platform)
     {
         var problems = new List<LevelProblem>();
         void Problem(string message) => problems.Add(new LevelProblem(name, message));
@@ -115,12 +115,12 @@ public static class LevelSetValidator
         var fromStart = Slice(solution, start, solution.Count);
 
         // As authored, with the solution in place.
-        var authored = RunAsAuthored(LevelVariants.AsAuthored(data), path, dataDir, fromStart, Problem);
+        var authored = RunAsAuthored(LevelVariants.AsAuthored(data), path, dataDir, platform, fromStart, Problem);
         if (authored is { Result: not RunResult.Won })
             Problem($"started as authored, with its solution rails in place, it is not won: {authored}");
 
         // Stripped as the game strips it, then solved through the input model.
-        using (var run = new LevelRun(data, path, dataDir))
+        using (var run = new LevelRun(data, path, dataDir, platform))
         {
             var level = run.Level;
             if (level == null)
@@ -145,7 +145,7 @@ public static class LevelSetValidator
         foreach (var tile in LevelVariants.SolutionTiles(data))
         {
             var variant = LevelVariants.AsAuthoredWithout(data, tile);
-            var o = RunAsAuthored(variant, path, dataDir, fromStart, _ => { });
+            var o = RunAsAuthored(variant, path, dataDir, platform, fromStart, _ => { });
             if (o != null && o.Result != RunResult.Lost)
                 Problem($"with the solution of tile {tile} left out it is not lost: {o}");
         }
@@ -157,7 +157,7 @@ public static class LevelSetValidator
 
         void ExpectLost(List<ScriptAction> actions, string how)
         {
-            using var run = new LevelRun(data, path, dataDir);
+            using var run = new LevelRun(data, path, dataDir, platform);
             run.Play(actions);
             run.Play(fromStart);
             var o = run.RunUntilDecided(MaxRunSeconds);
@@ -166,10 +166,10 @@ public static class LevelSetValidator
     }
 
     /// <summary>Starts a variant whose pieces are all in place, after turning its curves to their authored yaws.</summary>
-    private static RunOutcome? RunAsAuthored(LevelData variant, string path, string dataDir, IReadOnlyList<ScriptAction> fromStart,
+    private static RunOutcome? RunAsAuthored(LevelData variant, string path, string dataDir, IGamePlatform platform, IReadOnlyList<ScriptAction> fromStart,
         Action<string> problem)
     {
-        using var run = new LevelRun(variant, path, dataDir);
+        using var run = new LevelRun(variant, path, dataDir, platform);
         if (run.Level == null)
         {
             problem("does not start with its solution rails in place");

@@ -3,8 +3,9 @@ namespace Shuntwork.Game.Meta.Sdk;
 /// <summary>The publisher's ads-and-analytics service, as the game calls it.</summary>
 public interface IPublisherSdk
 {
-    /// <summary>False when ads are switched off: no video shows and no callback runs.</summary>
-    bool AdsEnabled { get; }
+    /// <summary>False when ads are switched off: no video shows and no callback runs. The game switches
+    /// them with the player's setting.</summary>
+    bool AdsEnabled { get; set; }
 
     /// <summary>True while a rewarded video is on screen.</summary>
     bool IsShowingVideo { get; }

@@ -31,6 +31,7 @@ public static class Pictures
     public const string Pause = "pause";
     public const string Restart = "restart";
     public const string Undo = "undo";
+    public const string FastForward = "fast-forward";
     public const string Redo = "redo";
     public const string HintBulb = "hint-bulb";
     public const string Close = "close";
@@ -65,7 +66,7 @@ public static class Pictures
     {
         PanelRounded, Panel, Circle, Ring, Star, RayBurst, Tile, Shadow, Glow,
         Coin, Gem, Video, Gift, Ticket,
-        Play, Pause, Restart, Undo, Redo, HintBulb, Close, Check, Arrow, Gear, Lock, Pencil, Erase, VibrationOn, VibrationOff,
+        Play, Pause, Restart, Undo, Redo, FastForward, HintBulb, Close, Check, Arrow, Gear, Lock, Pencil, Erase, VibrationOn, VibrationOff,
         Home, Shop, Person, Plus, Phone, Vibration, Rail, Trophy,
         Hand, HandPointing, StationPerson, CrashMarker, SwitchArrow, Puff, Spark,
     };

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Shuntwork.Engine.Ui;
 using Shuntwork.Game.Tests.Fixtures;
 
 namespace Shuntwork.Game.Tests.CameraGestures;
@@ -8,23 +9,53 @@ public class ScriptedCameraTests
     private static JsonElement Camera(GameFixture f) =>
         JsonDocument.Parse(f.Session.BuildReport()).RootElement.GetProperty("camera");
 
+    /// <summary>Where the board's tiles fall on the screen, as one box, and the area the board must keep to.</summary>
+    private static (UiRect Tiles, UiRect Area) OnScreen(GameFixture f)
+    {
+        var cam = f.Scene.MainCamera!;
+        float x0 = float.MaxValue, x1 = float.MinValue, y0 = float.MaxValue, y1 = float.MinValue;
+        foreach (var tile in f.Level.Tiles)
+        {
+            var s = cam.WorldToScreenPoint(tile.Node.Position);
+            x0 = MathF.Min(x0, s.X); x1 = MathF.Max(x1, s.X);
+            y0 = MathF.Min(y0, s.Y); y1 = MathF.Max(y1, s.Y);
+        }
+        return (new UiRect(x0, y0, x1 - x0, y1 - y0), f.Session.Hud.BoardArea.ScreenRect);
+    }
+
     [Theory]
-    [InlineData("""[{"wheel": 1}]""", 4.1f, 0f)]
-    [InlineData("""[{"wheel": -3}]""", 5.7f, 0f)]
-    [InlineData("""[{"wheel": 5}]""", 4f, 0f)]
-    [InlineData("""[{"pan": [-100, 0]}]""", 4.5f, 200 * 0.035f * GameFixture.FrameTime * 5f)]
-    [InlineData("""[{"pan": [-2000, 0]}]""", 4.5f, 2f * (1f - 0.5f / 8f))]
-    [InlineData("""[{"wheel": -30}, {"pan": [-2000, 0]}]""", 12f, 0f)]
-    public void Wheel_and_pan_actions_move_the_level_camera(string script, float size, float x)
+    [InlineData("""[{"wheel": 1}]""", 4.1f)]
+    [InlineData("""[{"wheel": -3}]""", 5.7f)]
+    [InlineData("""[{"wheel": 5}]""", 4f)]
+    [InlineData("""[{"pan": [-100, 0]}]""", 4.5f)]
+    [InlineData("""[{"pan": [-2000, 0]}]""", 4.5f)]
+    [InlineData("""[{"pan": [0, 3000]}]""", 4.5f)]
+    [InlineData("""[{"wheel": -30}, {"pan": [-2000, 0]}]""", 12f)]
+    [InlineData("""[{"wheel": 30}, {"pan": [3000, -3000]}]""", 4f)]
+    public void Wheel_and_pan_move_the_camera_but_never_take_the_board_out_of_its_area(string script, float size)
     {
         using var f = new GameFixture(level: 0, script: script);
         f.PlayScript();
         var cam = Camera(f);
         Assert.Equal(size, cam.GetProperty("size").GetSingle(), 3);
-        Assert.Equal(x, cam.GetProperty("x").GetSingle(), 3);
-        Assert.Equal(0f, cam.GetProperty("y").GetSingle(), 3);
         Assert.Equal(4f, cam.GetProperty("minSize").GetSingle());
         Assert.Equal(12f, cam.GetProperty("maxSize").GetSingle());
+        // This board fits its area at every zoom: every tile stays between the top bar and the bottom controls.
+        var (tiles, area) = OnScreen(f);
+        Assert.True(tiles.XMin >= area.XMin && tiles.XMax <= area.XMax && tiles.YMin >= area.YMin && tiles.YMax <= area.YMax,
+            $"tiles {tiles} leave the area {area}");
+        // Side to side the board (its locomotive is beyond its far end) is centred.
+        Assert.Equal(area.Center.X, tiles.Center.X, 0);
+    }
+
+    [Theory]
+    [InlineData("""[{"key": "Home"}]""")]
+    [InlineData("""[{"pan": [30, 0]}, {"pan": [-30, 0]}]""")]
+    public void Home_or_a_right_double_click_brings_back_the_level_s_own_zoom(string centre)
+    {
+        using var f = new GameFixture(level: 0, script: $$"""[{"wheel": -3}, {{centre}}]""");
+        f.PlayScript();
+        Assert.Equal(4.5f, Camera(f).GetProperty("size").GetSingle(), 3);
     }
 
     [Fact]

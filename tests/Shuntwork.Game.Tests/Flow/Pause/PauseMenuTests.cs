@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Shuntwork.Desktop.Platform;
 using Shuntwork.Engine.Input;
 using Shuntwork.Game.Board;
 using Shuntwork.Game.Flow;
@@ -87,7 +88,7 @@ public class PauseMenuTests
     public void A_video_closing_under_the_menu_does_not_unpause_and_resuming_under_a_video_leaves_it_paused()
     {
         using var f = new GameFixture(level: 0);
-        var sdk = (Meta.Sdk.PublisherSdkStandIn)Meta.Sdk.PublisherSdk.Instance!;
+        var sdk = (PublisherSdkStandIn)Meta.Sdk.PublisherSdk.Instance!;
         sdk.ShowRewardedVideo("HintPopup", () => { });
         f.Session.PauseMenu.Open(true);
         sdk.CloseVideo();

@@ -75,7 +75,7 @@ public class ShortcutTests
     {
         using var f = new GameFixture(level: 0, script: $$"""[{"key": "Escape"}, {"key": "{{key}}"}]""");
         f.PlayScript();
-        Assert.True(f.Session.Settings.Fullscreen);
+        Assert.True(f.Session.Window!.Fullscreen);
         Assert.True(f.Session.PauseMenu.IsOpen);
     }
 }

@@ -1,3 +1,4 @@
+using Shuntwork.Desktop.Platform;
 using Shuntwork.Engine;
 using Shuntwork.Engine.Storage;
 using Shuntwork.Game.Flow;
@@ -9,9 +10,10 @@ namespace Shuntwork.Game.Tests.Pause;
 public class SettingsTests
 {
     [Theory]
-    [InlineData("settings-fullscreen", GameSettings.FullscreenKey, 1)]
-    [InlineData("settings-vsync", GameSettings.VSyncKey, 1)]
-    [InlineData("settings-frame-cap", GameSettings.FrameCapKey, 120)]
+    [InlineData("settings-fullscreen", WindowSettings.FullscreenKey, 1)]
+    [InlineData("settings-vsync", WindowSettings.VSyncKey, 1)]
+    [InlineData("settings-frame-cap", WindowSettings.FrameCapKey, 120)]
+    [InlineData("settings-graphics-quality", WindowSettings.GraphicsQualityKey, (int)GraphicsQuality.Low)]
     [InlineData("settings-ads", GameSettings.AdsEnabledKey, 0)]
     [InlineData("settings-colour-blind", GameSettings.ColorBlindSafeKey, 1)]
     [InlineData("settings-haptics", HapticsManager.HapticsEnabledKey, 0)]
@@ -42,36 +44,14 @@ public class SettingsTests
     {
         using var f = new GameFixture(level: 0);
         var s = f.Session.Settings;
-        Assert.False(s.Fullscreen);
-        Assert.False(s.VSync);
-        Assert.Equal(60, s.FrameCap);
+        var window = f.Session.Window!;
+        Assert.False(window.Fullscreen);
+        Assert.False(window.VSync);
+        Assert.Equal(60, window.FrameCap);
         Assert.True(s.AdsEnabled);
         Assert.False(s.ColorBlindSafe);
         Assert.True(HapticsManager.Instance!.HapticsEnabled);
         Assert.Same(s, GameSettings.Current);
-    }
-
-    [Fact]
-    public void The_frame_cap_cycles_through_the_offered_caps_and_a_bad_stored_cap_reads_as_60()
-    {
-        var log = new Log();
-        var sink = new MemoryLogSink();
-        log.AddSink(sink);
-        using var folder = new TempFolder("shuntwork-settings-");
-        string dir = folder.Path;
-        var store = KeyValueStore.OpenOnDisk(dir, log, () => DateTime.Now);
-        store.SetInt(GameSettings.FrameCapKey, 75);
-        var s = new GameSettings(store, log);
-        Assert.Equal(60, s.FrameCap);
-        Assert.Contains(sink.Entries, e => e.Message.Contains("frame cap 75"));
-        var seen = new List<int>();
-        for (int i = 0; i < 5; i++)
-        {
-            s.CycleFrameCap();
-            seen.Add(s.FrameCap);
-        }
-        Assert.Equal(new[] { 120, 144, 0, 30, 60 }, seen);
-        Assert.Equal("Unlimited", GameSettings.FrameCapText(0));
     }
 
     [Theory]
@@ -96,30 +76,5 @@ public class SettingsTests
         f.Session.Settings.ColorBlindSafe = true;
         Assert.True(GameSettings.ColorBlindSafeNow);
         Assert.Equal(GameSettings.ColorBlindSafeKey, changed);
-    }
-
-    [Theory]
-    [InlineData("160 90 1280 720", true)]
-    [InlineData("-1920 0 800 600", true)]
-    [InlineData("10 10 0 600", false)]
-    [InlineData("10 10 800", false)]
-    [InlineData("a b c d", false)]
-    public void The_window_placement_is_kept_between_runs_and_bad_text_is_ignored(string stored, bool read)
-    {
-        var log = new Log();
-        var sink = new MemoryLogSink();
-        log.AddSink(sink);
-        using var folder = new TempFolder("shuntwork-settings-");
-        string dir = folder.Path;
-        var store = KeyValueStore.OpenOnDisk(dir, log, () => DateTime.Now);
-        store.SetString(GameSettings.WindowKey, stored);
-        var s = new GameSettings(store, log);
-        Assert.Equal(read, s.Window != null);
-        Assert.Equal(!read, sink.Contains(LogLevel.Warning, "window placement"));
-        if (read) Assert.Equal(stored, s.Window!.Value.ToString());
-
-        s.Window = new WindowPlacement(5, 6, 700, 500);
-        var again = new GameSettings(KeyValueStore.OpenOnDisk(dir, log, () => DateTime.Now), log);
-        Assert.Equal(new WindowPlacement(5, 6, 700, 500), again.Window);
     }
 }

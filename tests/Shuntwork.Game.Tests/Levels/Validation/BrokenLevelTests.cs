@@ -1,3 +1,4 @@
+using Shuntwork.Desktop.Platform;
 using Shuntwork.Game.Levels.Validation;
 using Shuntwork.Game.Tests.Fixtures;
 
@@ -45,6 +46,6 @@ public class BrokenLevelTests
         string dir = folder.Path;
         string path = Path.Combine(dir, "level-broken.json");
         File.WriteAllText(path, text);
-        return LevelSetValidator.ValidateFile(path, "levels/level-broken.json", dir);
+        return LevelSetValidator.ValidateFile(path, "levels/level-broken.json", dir, new DesktopPlatform());
     }
 }

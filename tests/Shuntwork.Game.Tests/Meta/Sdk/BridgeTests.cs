@@ -1,3 +1,4 @@
+using Shuntwork.Desktop.Platform;
 using Shuntwork.Engine;
 using Shuntwork.Game.Meta.Sdk;
 using Shuntwork.Game.Tests.MetaData;

@@ -1,3 +1,4 @@
+using Shuntwork.Desktop.Platform;
 using Shuntwork.Engine;
 using Shuntwork.Game.Meta.Data;
 using Shuntwork.Game.Meta.Sdk;

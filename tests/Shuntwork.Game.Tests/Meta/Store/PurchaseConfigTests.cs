@@ -1,4 +1,5 @@
 using System.Globalization;
+using Shuntwork.Desktop.Platform;
 using Shuntwork.Engine;
 using Shuntwork.Game.Meta.Data;
 using Shuntwork.Game.Meta.Store;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shuntwork.Desktop.Platform;
 using Shuntwork.Engine;
 using Shuntwork.Engine.Ui;
 using Shuntwork.Engine.Visuals;

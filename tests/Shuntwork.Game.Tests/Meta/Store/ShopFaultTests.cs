@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shuntwork.Desktop.Platform;
 using Shuntwork.Engine;
 using Shuntwork.Engine.Ui;
 using Shuntwork.Game.Meta.Data;
@@ -99,6 +100,25 @@ public sealed class ShopFaultTests : IDisposable
     {
         var store = new Engine.Storage.KeyValueStore("data", _f.Files, Log.Default, static () => default);
         return (store.GetInt(DataManager.SoftKey), store.GetInt(DataManager.HardKey), store.GetInt(Shuntwork.Game.Flow.GameManager.GoldKey), store);
+    }
+
+    [Fact]
+    public void The_video_chest_pays_after_its_third_video_and_saves_the_pay_and_its_rest_together()
+    {
+        var chest = Rows("video_chest").Last();
+        for (int video = 1; video <= 3; video++)
+        {
+            Assert.Equal((video - 1) + "/3", chest.Price!.Text);
+            chest.PurchaseButton!.Click();
+            _f.Adapter.FinishVideo(true);
+        }
+
+        Assert.Equal(150, DataManager.Soft);
+        Assert.False(chest.Config!.CanPurchase());
+        Assert.Equal("4h 00min", chest.Price!.Text);
+        var after = ReadAfterKill();
+        Assert.Equal((150, 100), (after.Soft, after.Gold));
+        Assert.False(after.Store.GetString(RVPurchaseConfig.RV_RESET_DATE + "video_chest", "0") == "0");
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Shuntwork.Desktop.Platform;
 using Shuntwork.Engine;
 using Shuntwork.Engine.Storage;
 using Shuntwork.Game.Meta.Data;

@@ -198,13 +198,20 @@ public class CarriageTests
         post.Position = new Vector3(0, 0, 3);
         var box = post.AddComponent<Engine.Physics.BoxCollider>();
         box.Size = new Vector3(0.3f, 1f, 0.3f);
+        // Puffs are kept under the level, hidden between collisions.
+        Shuntwork.Engine.Node? ShownPuff()
+        {
+            foreach (var child in f.Level.Node.Children)
+                if (child.Name == "ImpactPuff" && child.ActiveSelf) return child;
+            return null;
+        }
         f.Start();
-        Assert.True(f.RunUntil(() => f.Level.Node.Find("ImpactPuff") != null, 3f));
-        var puff = f.Level.Node.Find("ImpactPuff")!;
+        Assert.True(f.RunUntil(() => ShownPuff() != null, 3f));
+        var puff = ShownPuff()!;
         Assert.Equal(0.5f, puff.Position.Y, 3);
         Assert.False(car.crashed);
         f.Run(1.1f);
-        Assert.Null(f.Level.Node.Find("ImpactPuff"));
+        Assert.Null(ShownPuff());
         Assert.False(f.Manager.IsGameOver);
     }
 

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Shuntwork.Engine;
 using Shuntwork.Engine.Input;
+using Shuntwork.Engine.Ui;
 
 namespace Shuntwork.Game.Flow;
 
@@ -37,6 +38,22 @@ public sealed class GameCamera : Component
 
     public float moveSpeed = 5f;
 
+    /// <summary>Where on the screen the board keeps to (between the top bar and the bottom controls);
+    /// the game manager's when not set. Without one the pan rectangle above is the only limit.</summary>
+    public RectTransform? viewArea;
+
+    /// <summary>Real seconds within which a second right click counts as a double click.</summary>
+    public const float DoubleClickSeconds = 0.35f;
+
+    /// <summary>How far beyond the tiles' centres the board reaches (half a tile, and a little for the locomotive).</summary>
+    private const float BoardMargin = 0.75f;
+
+    private Vector3 _homePosition;
+    private float _homeSize;
+    private bool _hasBounds;
+    private Vector3 _boundsMin, _boundsMax;
+    private double _lastRightClick = double.NegativeInfinity;
+
     private float _previousDistance;
     private int _touchCount;
     private readonly WaitSeconds _releaseWait = new(ReleaseDelay);
@@ -59,6 +76,16 @@ public sealed class GameCamera : Component
         // The frame rate and vertical sync are the player's display settings on the desktop (60 and off
         // by default, the same values the game manager targets), applied by the window host.
         cam ??= Node.GetComponent<Camera>();
+        _homePosition = Node.LocalPosition;
+        _homeSize = cam?.OrthographicSize ?? maxSize;
+    }
+
+    /// <summary>Back to the level's own view: the starting zoom, the board centred in its area.</summary>
+    public void Centre()
+    {
+        Node.LocalPosition = _homePosition;
+        if (cam != null) cam.OrthographicSize = _homeSize;
+        ClampPosition();
     }
 
     protected override void OnDestroy()
@@ -76,6 +103,20 @@ public sealed class GameCamera : Component
         var manager = GameManager.Instance;
         if (manager != null && manager.PopupsOpened) return;
         TouchStep(manager);
+        var input = Scene.Input;
+        if (input.WasKeyPressed(Key.Home) && Scene.Ui.FocusedInputField == null) Centre();
+        if (input.IsButtonPressed(MouseButton.Right))
+        {
+            double now = Scene.Time.UnscaledTime;
+            if (now - _lastRightClick <= DoubleClickSeconds)
+            {
+                Centre();
+                now = double.NegativeInfinity;
+            }
+            _lastRightClick = now;
+        }
+        // Every frame, so a window resized or a board built late is kept in its area too.
+        ClampPosition();
     }
 
     private void TouchStep(GameManager? manager)
@@ -135,14 +176,73 @@ public sealed class GameCamera : Component
         ClampPosition();
     }
 
-    /// <summary>Keeps the local position inside the rectangle allowed at the current size.</summary>
+    /// <summary>Keeps the board in its screen area: centred in it while it fits, else with no gap
+    /// between the board's edge and the area's; without an area, inside the pan rectangle.</summary>
     public void ClampPosition()
     {
+        var area = viewArea ?? GameManager.Instance?.boardArea;
+        if (area != null && cam != null && TryBoardBounds())
+        {
+            KeepInArea(area.ScreenRect);
+            return;
+        }
         float a = MaxDistanceAlpha;
         if (!(a > 0f)) a = 0f; // also a size outside the limits or limits that are equal
         float hx = MathF.Max(0f, maxDistanceAtMinSize.X * a);
         float hy = MathF.Max(0f, maxDistanceAtMinSize.Y * a);
         var p = Node.LocalPosition;
         Node.LocalPosition = new Vector3(Math.Clamp(p.X, -hx, hx), Math.Clamp(p.Y, -hy, hy), 0f);
+    }
+
+    private void KeepInArea(UiRect area)
+    {
+        if (area.Width <= 1f || area.Height <= 1f || Scene.ScreenHeight <= 0) return;
+        float x0 = float.MaxValue, x1 = float.MinValue, y0 = float.MaxValue, y1 = float.MinValue;
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? _boundsMin.X : _boundsMax.X, (i & 4) == 0 ? _boundsMin.Y : _boundsMax.Y,
+                (i & 2) == 0 ? _boundsMin.Z : _boundsMax.Z);
+            var s = cam!.WorldToScreenPoint(corner);
+            x0 = MathF.Min(x0, s.X); x1 = MathF.Max(x1, s.X);
+            y0 = MathF.Min(y0, s.Y); y1 = MathF.Max(y1, s.Y);
+        }
+        float dx = Shift(x0, x1, area.XMin, area.XMax);
+        float dy = Shift(y0, y1, area.YMin, area.YMax);
+        if (MathF.Abs(dx) < 0.01f && MathF.Abs(dy) < 0.01f) return;
+        // Pixels to world units: the view is 2 * size tall. The board moves against the camera.
+        float unitsPerPixel = 2f * cam!.OrthographicSize / Scene.ScreenHeight;
+        Node.LocalPosition += Vector3.Transform(new Vector3(-dx * unitsPerPixel, dy * unitsPerPixel, 0f), Node.LocalRotation);
+    }
+
+    /// <summary>How far the board's span [lo, hi] must move to sit in [min, max]: centred when it fits,
+    /// else just enough to leave no gap at either end.</summary>
+    private static float Shift(float lo, float hi, float min, float max)
+    {
+        if (hi - lo <= max - min) return (min + max - lo - hi) * 0.5f;
+        if (lo > min) return min - lo;
+        if (hi < max) return max - hi;
+        return 0f;
+    }
+
+    /// <summary>The board's box in the world: its tiles, its carriages and its locomotive.</summary>
+    private bool TryBoardBounds()
+    {
+        if (_hasBounds) return true;
+        var level = Node.GetComponentInParent<Board.Level>();
+        if (level == null || level.Tiles.Count == 0) return false;
+        var min = new Vector3(float.MaxValue, 0f, float.MaxValue);
+        var max = new Vector3(float.MinValue, 0.5f, float.MinValue);
+        void Add(Vector3 p)
+        {
+            min = new Vector3(MathF.Min(min.X, p.X), 0f, MathF.Min(min.Z, p.Z));
+            max = new Vector3(MathF.Max(max.X, p.X), 0.5f, MathF.Max(max.Z, p.Z));
+        }
+        foreach (var tile in level.Tiles) Add(tile.Node.Position);
+        foreach (var car in level.Carriages) Add(car.Node.Position);
+        if (level.engine != null) Add(level.engine.Position);
+        _boundsMin = min - new Vector3(BoardMargin, 0f, BoardMargin);
+        _boundsMax = max + new Vector3(BoardMargin, 0f, BoardMargin);
+        _hasBounds = true;
+        return true;
     }
 }

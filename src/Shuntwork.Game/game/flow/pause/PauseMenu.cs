@@ -125,5 +125,5 @@ public sealed class PauseMenu : Component
         ShowSettings(false);
     }
 
-    private static bool VideoShowing() => PublisherSdk.Instance is PublisherSdkStandIn { IsShowingVideo: true };
+    private static bool VideoShowing() => PublisherSdk.Instance is { IsShowingVideo: true };
 }

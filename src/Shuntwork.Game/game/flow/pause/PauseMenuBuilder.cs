@@ -19,7 +19,7 @@ public static class PauseMenuBuilder
 
     /// <summary>The keyboard shortcuts as the menu lists them.</summary>
     public const string ShortcutsText =
-        "Space  Start the carriages\nE  Erase mode on / off\nCtrl+Z / Ctrl+Y  Undo / redo\nR  Restart the level\nH  Hint\nEsc  Pause\nF11 / Alt+Enter  Fullscreen";
+        "Space  Start the carriages\nE  Erase mode on / off\nCtrl+Z / Ctrl+Y  Undo / redo\nF  Run faster (1x, 2x, 4x)\nR  Restart the level\nH  Hint\nEsc  Pause\nF11 / Alt+Enter  Fullscreen";
 
     private static readonly TextStyle Title = TextStyle.PauseText;
     private static readonly TextStyle Caption = new(30, Color.White);
@@ -28,9 +28,10 @@ public static class PauseMenuBuilder
 
     public const string MainMenuName = "menu";
 
+    /// <param name="window">The host's window settings; their rows show only when the host has a window to set.</param>
     /// <param name="records">The player's level records, for the setting that opens every level; none for a
     /// run of a single level file.</param>
-    public static PauseMenu Build(Scene scene, GameSettings? settings, LevelRecords? records = null)
+    public static PauseMenu Build(Scene scene, GameSettings? settings, IWindowSettings? window = null, LevelRecords? records = null)
     {
         var canvasNode = UiTheme.Canvas(scene, "PauseCanvas", CanvasSortOrder).Node;
 
@@ -61,14 +62,16 @@ public static class PauseMenuBuilder
         menu.settingsPage = settingsPage;
         Text(page, "Title", "Settings", Title, 290, 70);
         float y = 232;
-        if (settings != null)
+        if (window != null)
         {
             Row(settingsPage, page, "settings-fullscreen", "Fullscreen", ref y,
-                () => SettingsPage.OnOff(settings.Fullscreen), settings.ToggleFullscreen);
+                () => SettingsPage.OnOff(window.Fullscreen), () => window.Fullscreen = !window.Fullscreen);
             Row(settingsPage, page, "settings-vsync", "Vertical sync", ref y,
-                () => SettingsPage.OnOff(settings.VSync), () => settings.VSync = !settings.VSync);
+                () => SettingsPage.OnOff(window.VSync), () => window.VSync = !window.VSync);
             Row(settingsPage, page, "settings-frame-cap", "Frame cap", ref y,
-                () => GameSettings.FrameCapText(settings.FrameCap), settings.CycleFrameCap);
+                () => SettingsPage.FrameCapText(window.FrameCap), window.CycleFrameCap);
+            Row(settingsPage, page, "settings-graphics-quality", "Graphics quality", ref y,
+                () => SettingsPage.GraphicsQualityText(window.GraphicsQuality), window.CycleGraphicsQuality);
         }
         Row(settingsPage, page, "settings-haptics", "Haptics", ref y,
             () => SettingsPage.OnOff(HapticsSwitch.IsOn), HapticsSwitch.Toggle);

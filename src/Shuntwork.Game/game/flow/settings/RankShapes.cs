@@ -24,8 +24,8 @@ public sealed class RankShapes : Component
 
     private Board.Level? _dressedLevel;
     private bool _dressedOn;
-    private readonly List<Carriage> _carriages = new();
-    private readonly List<Station> _stations = new();
+    private readonly List<Carriage> _carriages = new(16);
+    private readonly List<Station> _stations = new(16);
 
     public static string ShapeOf(int rank) => Shapes[((rank - 1) % Shapes.Length + Shapes.Length) % Shapes.Length];
 

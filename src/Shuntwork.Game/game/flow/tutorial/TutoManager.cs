@@ -159,15 +159,20 @@ public sealed class TutoManager : Component
         if (erase != now) PointAtButton(eraseSwitch);
     }
 
+    private bool _hiddenForRun;
+
     protected override void Update()
     {
         var tuto = currentTuto;
         if (tuto == null || tuto.IsDestroyed) return;
         if (GameManager.Instance is { HasGameStarted: true })
         {
-            DisableTuto();
+            // Once for the run: the hands stay hidden until the carriages stop.
+            if (!_hiddenForRun) DisableTuto();
+            _hiddenForRun = true;
             return;
         }
+        _hiddenForRun = false;
         if (!tuto.CheckRailsToRemove()) return;
         if (tuto.CheckRailsToPlace())
         {

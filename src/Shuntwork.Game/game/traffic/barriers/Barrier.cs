@@ -29,8 +29,29 @@ public sealed class Barrier : Component
     private bool _runStartOpen;
     private Quaternion _runStartArm = Quaternion.Identity;
 
-    /// <summary>Raised each time the barrier opens; waiting carriages listen to it.</summary>
-    public event Action? OnOpen;
+    /// <summary>Raised each time the barrier opens; waiting carriages listen to it. Kept in a list rather
+    /// than a combined delegate, so carriages coming to wait and leaving allocate nothing; a listener
+    /// leaves with the same delegate object it joined with.</summary>
+    public event Action? OnOpen
+    {
+        add
+        {
+            if (value != null) _openListeners.Add(value);
+        }
+        remove
+        {
+            if (value == null) return;
+            // Compared as references (comparing two different delegates allocates): a listener leaves with
+            // the very delegate it came with, as carriages keep theirs.
+            int at = _openListeners.Count - 1;
+            while (at >= 0 && !ReferenceEquals(_openListeners[at], value)) at--;
+            if (at >= 0) _openListeners.RemoveAt(at);
+        }
+    }
+
+    private readonly List<Action> _openListeners = new(8);
+    private Action[] _raising = new Action[8];
+    private bool _isRaising;
 
     public bool IsOpen => _open;
 
@@ -72,6 +93,29 @@ public sealed class Barrier : Component
             TrafficTweens.LocalRotate(pivot, _open ? OpenAngles : ClosedAngles, 0.2f);
         }
         if (barrierCollider != null) barrierCollider.Enabled = !_open;
-        if (_open) Events.Raise(OnOpen);
+        if (_open) RaiseOpen();
+    }
+
+    // Every listener at the moment of opening hears it once, even those that stop listening meanwhile.
+    private void RaiseOpen()
+    {
+        int n = _openListeners.Count;
+        if (n == 0) return;
+        var listeners = _isRaising ? new Action[n] : _raising.Length >= n ? _raising : _raising = new Action[n];
+        _openListeners.CopyTo(listeners);
+        bool outer = !_isRaising;
+        _isRaising = true;
+        try
+        {
+            for (int i = 0; i < n; i++) listeners[i]();
+        }
+        finally
+        {
+            if (outer)
+            {
+                _isRaising = false;
+                Array.Clear(listeners, 0, n);
+            }
+        }
     }
 }

@@ -59,23 +59,48 @@ public sealed class BarrierSwitch : Component
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.Node.Tag != Carriage.TagName) return;
-        StartRoutine(Fire());
+        var firing = RoutineSteps.FirstIdle(_firings);
+        if (firing == null) _firings.Add(firing = new Firing(this));
+        firing.Restart();
+        RunRoutine(firing);
         TrafficContext.PlayHaptic(HapticPreset.LightImpact);
         TrafficContext.PlaySound(SoundCue.Switch);
     }
 
-    private IEnumerator Fire()
+    // Kept and run again, so a carriage passing the switch allocates nothing.
+    private readonly List<Firing> _firings = new(1);
+
+    protected override void OnCreate() => _firings.Add(new Firing(this));
+
+    /// <summary>After the delay the switch fires: arrow, barriers, curves; then it cools down, if it does.</summary>
+    private sealed class Firing(BarrierSwitch owner) : RoutineSteps
     {
-        yield return new WaitSeconds(delay);
-        particles?.Play();
-        TurnArrow();
-        for (int i = 0; i < barriers.Count; i++) barriers[i].SwitchBarrier();
-        for (int i = 0; i < switchRails.Count; i++)
-            if (!switchRails[i].IsDestroyed) switchRails[i].Turn(true);
-        if (coolDown == 0f) yield break;
-        if (switchCollider != null) switchCollider.Enabled = false;
-        yield return new WaitSeconds(coolDown);
-        if (switchCollider != null) switchCollider.Enabled = true;
+        private readonly WaitSeconds _wait = new(0f);
+
+        protected override bool Step(int step, out object? wait)
+        {
+            var s = owner;
+            wait = _wait;
+            switch (step)
+            {
+                case 0:
+                    _wait.Seconds = s.delay;
+                    return true;
+                case 1:
+                    s.particles?.Play();
+                    s.TurnArrow();
+                    for (int i = 0; i < s.barriers.Count; i++) s.barriers[i].SwitchBarrier();
+                    for (int i = 0; i < s.switchRails.Count; i++)
+                        if (!s.switchRails[i].IsDestroyed) s.switchRails[i].Turn(true);
+                    if (s.coolDown == 0f) return false;
+                    if (s.switchCollider != null) s.switchCollider.Enabled = false;
+                    _wait.Seconds = s.coolDown;
+                    return true;
+                default:
+                    if (s.switchCollider != null) s.switchCollider.Enabled = true;
+                    return false;
+            }
+        }
     }
 
     /// <summary>Remembers the arrow and whether the switch is armed as the carriages start.</summary>

@@ -57,6 +57,9 @@ public sealed class Carriage : Component
     /// <summary>Crash marker shown above a crashed carriage.</summary>
     public Node? crashNotif;
 
+    /// <summary>The arrow on the ground ahead of the carriage before the start: the way it will leave.</summary>
+    public Node? headingArrow;
+
     /// <summary>The visible body, punched when passengers board.</summary>
     public Node? mesh;
 
@@ -93,6 +96,7 @@ public sealed class Carriage : Component
 
     protected override void OnStart()
     {
+        KeepPuffs();
         initPos = Node.Position;
         initRot = Node.Rotation;
         ResetCarriage();
@@ -121,6 +125,7 @@ public sealed class Carriage : Component
         _currentPos = _previousPos;
         crashed = false;
         crashNotif?.SetActive(false);
+        headingArrow?.SetActive(true);
 
         // Otherwise a car that had arrived would stand at its start for good, and one that had waited at a
         // barrier would run through it closed.
@@ -141,8 +146,11 @@ public sealed class Carriage : Component
     }
 
     /// <summary>The start nudge: just past the middle of the starting tile's side, into the next tile.</summary>
-    public void StartMoving() =>
+    public void StartMoving()
+    {
+        headingArrow?.SetActive(false);
         TrafficTweens.MoveOnPhysics(Node, Node.Position + 0.51f * Node.Forward, 0.5f / Speed);
+    }
 
     protected override void FixedUpdate()
     {
@@ -315,11 +323,47 @@ public sealed class Carriage : Component
         var p = Node.Position;
         var q = other.Position;
         float mx = (p.X + q.X) * 0.5f, mz = (p.Z + q.Z) * 0.5f;
-        var fx = impactFX.Instantiate(Scene, TrafficContext.CurrentLevel?.Node);
+        var fx = IdlePuff();
         fx.Position = new Vector3(mx, 0.5f, mz);
         var look = new Vector3(mx, 0f, mz) - p;
-        if (look.LengthSquared() > 1e-12f) fx.Rotation = Node.LookRotation(look, Vector3.UnitY);
-        fx.AddComponent<DestroyAfter>().Seconds = 1f;
+        fx.Rotation = look.LengthSquared() > 1e-12f ? Node.LookRotation(look, Vector3.UnitY) : Quaternion.Identity;
+        fx.SetActive(true);
+        fx.GetComponent<ParticleEffect>()?.Play();
+    }
+
+    // Puffs are built with the level and shown again and again, so a collision allocates nothing.
+    private const int KeptPuffs = 2;
+    private readonly List<Node> _puffs = new(KeptPuffs);
+
+    private void KeepPuffs()
+    {
+        while (_puffs.Count < KeptPuffs && impactFX != null) _puffs.Add(NewPuff());
+    }
+
+    private Node IdlePuff()
+    {
+        var parent = TrafficContext.CurrentLevel?.Node;
+        for (int i = 0; i < _puffs.Count; i++)
+        {
+            var puff = _puffs[i];
+            if (puff.IsDestroyed || puff.ActiveSelf) continue;
+            if (puff.Parent != parent) puff.SetParent(parent, keepWorldPose: false);
+            return puff;
+        }
+        _puffs.RemoveAll(static n => n.IsDestroyed);
+        var fresh = NewPuff();
+        _puffs.Add(fresh);
+        return fresh;
+    }
+
+    private Node NewPuff()
+    {
+        var puff = impactFX!.Instantiate(Scene, TrafficContext.CurrentLevel?.Node);
+        puff.SetActive(false);
+        var fx = puff.GetComponent<ParticleEffect>();
+        if (fx != null) fx.PlayOnStart = false;
+        puff.AddComponent<HideAfter>().Seconds = 1f;
+        return puff;
     }
 
     /// <summary>
@@ -422,16 +466,40 @@ public sealed class Carriage : Component
     }
 
     /// <summary>Listener of the barrier's opening: the carriage moves on a quarter second later.</summary>
-    public void OpenBarrier() => StartRoutine(ResumeAfterBarrier());
-
-    private IEnumerator ResumeAfterBarrier()
+    public void OpenBarrier()
     {
-        if (Barrier != null && _openBarrier != null) Barrier.OnOpen -= _openBarrier;
-        Barrier = null;
-        yield return _resumeDelay;
-        if (rb != null) rb.LockedAxes = LockedAxes.None;
-        TrafficTweens.Resume(Node);
-        if (_turnPivot != null) TrafficTweens.Resume(_turnPivot);
+        var resuming = RoutineSteps.FirstIdle(_resumings);
+        if (resuming == null) _resumings.Add(resuming = new Resuming(this));
+        resuming.Restart();
+        RunRoutine(resuming);
+    }
+
+    // Kept and run again, so waiting at a barrier allocates nothing.
+    private readonly List<Resuming> _resumings = new(1);
+
+    protected override void OnCreate()
+    {
+        _resumings.Add(new Resuming(this));
+        _openBarrier = OpenBarrier;
+    }
+
+    /// <summary>Leaves the barrier, then a quarter second later moves on.</summary>
+    private sealed class Resuming(Carriage car) : RoutineSteps
+    {
+        protected override bool Step(int step, out object? wait)
+        {
+            wait = car._resumeDelay;
+            if (step == 0)
+            {
+                if (car.Barrier != null && car._openBarrier != null) car.Barrier.OnOpen -= car._openBarrier;
+                car.Barrier = null;
+                return true;
+            }
+            if (car.rb != null) car.rb.LockedAxes = LockedAxes.None;
+            TrafficTweens.Resume(car.Node);
+            if (car._turnPivot != null) TrafficTweens.Resume(car._turnPivot);
+            return false;
+        }
     }
 
     protected override void OnDestroy()

@@ -15,9 +15,6 @@ public sealed class RailAngle : Rail
 {
     public override RailKind Kind => RailKind.Curve;
 
-    // A quarter circle of radius half a tile, run at carriage speed.
-    private const float QuarterTurnLength = 0.7853982f;
-
     /// <summary>The player may turn this curve by tapping its tile.</summary>
     public bool canBeTurned;
 
@@ -30,7 +27,10 @@ public sealed class RailAngle : Rail
     /// <summary>The curve's sleepers, shown or hidden together.</summary>
     public readonly List<Node> planks = new();
 
-    private readonly List<Node> _pivots = new();
+    private readonly List<Node> _pivots = new(2);
+
+    // Turns are kept and run again; more than one runs when carriages follow closely.
+    private readonly List<CurveTurn> _turns = new(2);
 
     /// <summary>The yaws the curve may take on its tile, in the order 0, 90, 180, 270.</summary>
     public readonly List<int> possibleAngles = new();
@@ -49,6 +49,7 @@ public sealed class RailAngle : Rail
     public override void Init(bool startLevel)
     {
         base.Init(startLevel);
+        if (_turns.Count == 0) _turns.Add(CurveTurn.Ready(this));
         StartRoutine(UpdatePossibleAngles(true));
     }
 
@@ -68,7 +69,10 @@ public sealed class RailAngle : Rail
         if (MathF.Abs(angle) < 10f) turnToLeft = true;
         else if (MathF.Abs(angle - 90f) < 10f) turnToLeft = false;
         else return false;
-        StartRoutine(RotateAroundPivot(carriage, turnToLeft));
+        var turn = RoutineSteps.FirstIdle(_turns);
+        if (turn == null) _turns.Add(turn = new CurveTurn());
+        turn.Prepare(this, carriage, turnToLeft);
+        RunRoutine(turn);
         TrafficContext.PlaySound(SoundCue.CurveSwing);
         return true;
     }
@@ -161,28 +165,11 @@ public sealed class RailAngle : Rail
         }
     }
 
-    private IEnumerator RotateAroundPivot(Carriage carriage, bool turnToLeft)
-    {
-        var levelRoot = BoardContext.CurrentLevel?.Node;
-        var pivot = Scene.CreateNode("Pivot");
-        pivot.SetParent(levelRoot, keepWorldPose: true);
-        pivot.Position = TurnCentre();
-        _pivots.Add(pivot);
+    internal void AddPivot(Node pivot) => _pivots.Add(pivot);
 
-        carriage.SetPivot(pivot);
-        carriage.RotateOnPivot(turnToLeft ? Carriage.Pivot.Right : Carriage.Pivot.Left);
+    internal void RemovePivot(Node pivot) => _pivots.Remove(pivot);
 
-        yield return Scene.Tweens.LocalRotate(pivot, Angles.FromYaw(turnToLeft ? -90f : 90f), QuarterTurnLength / Carriage.Speed)
-            .SetEase(Ease.Linear).SetClock(TweenClock.Physics).WaitForCompletion();
-        yield return null;
-
-        carriage.FreePivot(pivot);
-        if (!carriage.IsDestroyed && carriage.Node.Parent == pivot) carriage.Node.SetParent(levelRoot, keepWorldPose: true);
-        _pivots.Remove(pivot);
-        pivot.Destroy();
-    }
-
-    private Vector3 TurnCentre()
+    internal Vector3 TurnCentre()
     {
         if (initPivot != null && !initPivot.IsDestroyed) return initPivot.Position;
         // Without an authored marker, the corner where Back and Left meet in the piece's own frame.

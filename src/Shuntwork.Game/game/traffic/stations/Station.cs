@@ -44,26 +44,65 @@ public sealed class Station : Component
     {
         if (HasBeenPicked || other.Node.Tag != Carriage.TagName) return;
         var carriage = Carriage.CarriageOf(other);
-        if (carriage != null && carriage.Order == Order) StartRoutine(PickUp(carriage));
+        if (carriage == null || carriage.Order != Order) return;
+        var pickUp = RoutineSteps.FirstIdle(_pickUps);
+        if (pickUp == null) _pickUps.Add(pickUp = new PickUp(this));
+        pickUp.Prepare(carriage);
+        RunRoutine(pickUp);
     }
 
-    private IEnumerator PickUp(Carriage carriage)
+    // Kept and run again, so serving a carriage allocates nothing.
+    private readonly List<PickUp> _pickUps = new(1);
+
+    protected override void OnCreate() => _pickUps.Add(new PickUp(this));
+
+    /// <summary>The carriage rolls on a little, stops, takes the passenger aboard, and goes on.</summary>
+    private sealed class PickUp(Station station) : RoutineSteps
     {
-        carriage.pickingPassenger = true;
-        yield return _rollOn;
+        private Carriage _carriage = null!;
 
-        TrafficTweens.Pause(carriage.Node);
-        TrafficContext.PlaySound(SoundCue.StationBell);
-        yield return _settle;
+        public void Prepare(Carriage carriage)
+        {
+            _carriage = carriage;
+            Restart();
+        }
 
-        if (carriage.mesh != null) TrafficTweens.PunchScale(carriage.mesh, 0.1f, 0.3f);
-        TrafficContext.PlaySound(SoundCue.Boarding);
-        if (passenger != null) yield return TrafficTweens.ShrinkAway(passenger, 0.3f);
-        yield return _settle;
-
-        TrafficTweens.Resume(carriage.Node);
-        HasBeenPicked = true;
-        carriage.pickingPassenger = false;
+        protected override bool Step(int step, out object? wait)
+        {
+            var carriage = _carriage;
+            switch (step)
+            {
+                case 0:
+                    carriage.pickingPassenger = true;
+                    wait = station._rollOn;
+                    return true;
+                case 1:
+                    TrafficTweens.Pause(carriage.Node);
+                    TrafficContext.PlaySound(SoundCue.StationBell);
+                    wait = station._settle;
+                    return true;
+                case 2:
+                    if (carriage.mesh != null) TrafficTweens.PunchScale(carriage.mesh, 0.1f, 0.3f);
+                    TrafficContext.PlaySound(SoundCue.Boarding);
+                    if (station.passenger != null)
+                    {
+                        wait = TrafficTweens.ShrinkAway(station.passenger, 0.3f);
+                        return true;
+                    }
+                    ContinueAt(4);
+                    wait = station._settle;
+                    return true;
+                case 3:
+                    wait = station._settle;
+                    return true;
+                default:
+                    TrafficTweens.Resume(carriage.Node);
+                    station.HasBeenPicked = true;
+                    carriage.pickingPassenger = false;
+                    wait = null;
+                    return false;
+            }
+        }
     }
 
     /// <summary>Ready to serve again, its passenger back at full size.</summary>

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Shuntwork.Engine;
 using Shuntwork.Engine.Ui;
+using Shuntwork.Game.Meta.Sdk;
 
-namespace Shuntwork.Game.Meta.Sdk;
+namespace Shuntwork.Desktop.Platform;
 
 /// <summary>
 /// What a player feels on the desktop instead of a vibration: a short camera shake whose strength

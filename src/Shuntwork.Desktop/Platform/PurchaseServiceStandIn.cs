@@ -1,4 +1,6 @@
-namespace Shuntwork.Game.Meta.Store;
+using Shuntwork.Game.Meta.Store;
+
+namespace Shuntwork.Desktop.Platform;
 
 /// <summary>
 /// Our own stand-in for the platform store: no network, no money. It sells the products of its price list

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Shuntwork.Game.Flow;
+namespace Shuntwork.Desktop.Platform;
 
 /// <summary>Where the window stood and how big it was (screen pixels), kept between runs.</summary>
 public readonly record struct WindowPlacement(int X, int Y, int Width, int Height)

@@ -1,6 +1,7 @@
 using Shuntwork.Engine;
+using Shuntwork.Game.Meta.Sdk;
 
-namespace Shuntwork.Game.Meta.Sdk;
+namespace Shuntwork.Desktop.Platform;
 
 /// <summary>The kit's analytics calls, written to the same analytics log as the game's.</summary>
 public sealed partial class PublisherSdkStandIn : IPublisherAnalytics

@@ -1,8 +1,9 @@
 using System.Globalization;
 using Shuntwork.Engine;
 using Shuntwork.Engine.Ui;
+using Shuntwork.Game.Meta.Sdk;
 
-namespace Shuntwork.Game.Meta.Sdk;
+namespace Shuntwork.Desktop.Platform;
 
 /// <summary>
 /// Our own stand-in for the publisher service. A rewarded video is an in-game overlay with a countdown

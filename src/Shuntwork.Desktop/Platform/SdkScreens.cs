@@ -4,7 +4,7 @@ using Shuntwork.Engine.Ui;
 using Shuntwork.Game.Meta.Ui;
 using Shuntwork.Game.Meta.Ui.Theme;
 
-namespace Shuntwork.Game.Meta.Sdk;
+namespace Shuntwork.Desktop.Platform;
 
 /// <summary>
 /// The stand-ins' screens, on a canvas above the game's: the rewarded-video overlay (a "video" with a
