@@ -59,6 +59,7 @@ public static class GameMenuBuilder
         var leaderboard = LeaderboardScreenBuilder.Build(Screen(screens, ScrollMenuType.Leaderboard), levelCount, records);
         var shop = ShopScreenBuilder.Build(screens, catalogue);
         NavBarBuilder.Build(canvas.Rect);
+        canvas.Node.AddComponent(new GiftBadge { Gifts = catalogue.AllOffers().OfType<FreePurchaseConfig>().ToList() });
         PurchaseSheet? sheet = purchaseService is IPurchaseConfirmation confirmation
             ? PurchaseSheetBuilder.Build(overlay.Rect, confirmation, id => catalogue.Find(id)?.Title ?? id)
             : null;

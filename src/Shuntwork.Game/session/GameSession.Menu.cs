@@ -25,6 +25,12 @@ public sealed partial class GameSession
             new MenuLinks(() => Request = new SceneRequest.OpenEditor(null), () => MyLevels.List(Options.DataDir),
                 path => Request = new SceneRequest.PlayLevelFile(path)));
         PauseMenu.OnMainMenu += Menu.Flow.ShowMenu;
+        // The top bar's Gold receives the coins a win pays; its number stays the game manager's short text.
+        var goldPill = Hud.GoldCounter.Node.Parent!;
+        goldPill.AddComponent(new GoldCounter
+        {
+            RegisterAnim = true, AnimDestination = goldPill.Find(goldPill.Name + "Icon")?.GetComponent<Engine.Ui.Image>(),
+        });
         Manager.StartsLevelAtLaunch = !Options.StartsOnMenu;
         if (Options.StartsOnMenu) Menu.Flow.ShowMenu();
         else Menu.Flow.ShowLevelScreen();
