@@ -4,6 +4,7 @@ using Shuntwork.Engine.Ui;
 using Shuntwork.Engine.Visuals;
 using Shuntwork.Game.Meta.Ui;
 using static Shuntwork.Game.Meta.Avatar.AvatarManager;
+using Shuntwork.Game.Meta.Ui.Theme;
 
 namespace Shuntwork.Game.Meta.Avatar;
 
@@ -31,7 +32,7 @@ public static class AvatarWindowBuilder
         var title = UiFactory.CreateLabel(window.Rect, "Title", "Avatar", 56, Color.White, new Vector2(400, 80));
         title.Rect.Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(400, 80));
         title.Bold = true;
-        var close = UiFactory.CreateButton(window.Rect, "avatar-close", "", new Color(0.8f, 0.3f, 0.3f), new Vector2(80, 80));
+        var close = UiFactory.CreateButton(window.Rect, "avatar-close", "", Palette.Close, new Vector2(80, 80));
         close.Rect.Set(Vector2.One, Vector2.One, Vector2.One, new Vector2(-20, -20), new Vector2(80, 80));
         var cross = UiFactory.CreateImage(close.Rect, "Icon", Pictures.Close, Color.White, new Vector2(44, 44));
         cross.RaycastTarget = false;
@@ -115,7 +116,7 @@ public static class AvatarWindowBuilder
         title.Bold = true;
         var field = UiFactory.CreateInputField(window.Rect, "NameInput", "Name", new Vector2(640, 90));
         field.CharacterLimit = AvatarManager.MaxNameLength;
-        var ok = UiFactory.CreateButton(window.Rect, "name-ok", "OK", new Color(0.2f, 0.62f, 0.34f), new Vector2(260, 80));
+        var ok = UiFactory.CreateButton(window.Rect, "name-ok", "OK", Palette.Confirm, new Vector2(260, 80));
         ok.Rect.AnchoredPosition = new Vector2(0, -115);
         var popup = root.Node.AddComponent(new ChangeNamePopup
         {

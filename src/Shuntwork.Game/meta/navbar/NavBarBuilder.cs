@@ -2,6 +2,7 @@ using System.Numerics;
 using Shuntwork.Engine;
 using Shuntwork.Engine.Ui;
 using Shuntwork.Game.Meta.Ui;
+using Shuntwork.Game.Meta.Ui.Theme;
 
 namespace Shuntwork.Game.Meta.NavBar;
 
@@ -64,7 +65,7 @@ public static class NavBarBuilder
         var locked = UiFactory.CreatePanel(button.Rect, "Locked", LockedColor, Vector2.Zero);
         locked.Rect.Stretch();
         locked.RaycastTarget = false;
-        var lockIcon = UiFactory.CreateImage(locked.Rect, "Lock", Pictures.Lock, new Color(1, 1, 1, 0.5f), new Vector2(44, 44));
+        var lockIcon = UiFactory.CreateImage(locked.Rect, "Lock", Pictures.Lock, Palette.LockIcon, new Vector2(44, 44));
         lockIcon.Rect.Set(Vector2.One, Vector2.One, Vector2.One, new Vector2(-10, -10), new Vector2(44, 44));
         lockIcon.RaycastTarget = false;
         var available = UiFactory.CreateRect(button.Rect, "Available", Vector2.Zero);
@@ -82,7 +83,7 @@ public static class NavBarBuilder
         badge.Rect.Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(14, -12), new Vector2(30, 30));
         badge.RaycastTarget = false;
 
-        var tooltip = UiFactory.CreatePanel(button.Rect, "Tooltip", new Color(0, 0, 0, 0.85f), new Vector2(300, 70));
+        var tooltip = UiFactory.CreatePanel(button.Rect, "Tooltip", Palette.Tooltip, new Vector2(300, 70));
         tooltip.Rect.Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(300, 70));
         tooltip.RaycastTarget = false;
         var tip = UiFactory.CreateLabel(tooltip.Rect, "Text", "Coming soon", 30, Color.White, Vector2.Zero);

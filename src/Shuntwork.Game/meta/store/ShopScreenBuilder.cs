@@ -4,6 +4,7 @@ using Shuntwork.Engine.Ui;
 using Shuntwork.Engine.Visuals;
 using Shuntwork.Game.Flow;
 using Shuntwork.Game.Meta.Ui;
+using Shuntwork.Game.Meta.Ui.Theme;
 
 namespace Shuntwork.Game.Meta.Store;
 
@@ -80,7 +81,7 @@ public static class ShopScreenBuilder
         back.OnClick += view.ShowSmallShop;
 
         var waitRoot = UiFactory.CreateStretched(parent, "ShopWait");
-        var cover = UiFactory.CreatePanel(waitRoot, "Cover", new Color(0, 0, 0, 0.6f), Vector2.Zero);
+        var cover = UiFactory.CreatePanel(waitRoot, "Cover", Palette.Wait, Vector2.Zero);
         cover.Rect.Stretch();
         var waitText = UiFactory.CreateLabel(cover.Rect, "Text", "Please wait...", 48, Color.White, new Vector2(700, 120));
         waitText.Bold = true;
@@ -137,7 +138,7 @@ public static class ShopScreenBuilder
         quantity.Alignment = TextAnchor.MiddleLeft;
         var skipIts = UiFactory.CreateLabel(row, "SkipIts", "", 30, Muted, new Vector2(160, 50));
         skipIts.Rect.Set(new Vector2(0.6f, 0), new Vector2(0.6f, 0), new Vector2(1, 0), new Vector2(0, 10), new Vector2(160, 50));
-        var percent = UiFactory.CreateLabel(row, "PercentOff", "", 30, new Color(1f, 0.45f, 0.4f), new Vector2(120, 50));
+        var percent = UiFactory.CreateLabel(row, "PercentOff", "", 30, Palette.Discount, new Vector2(120, 50));
         percent.Rect.Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(10, -6), new Vector2(120, 50));
         percent.Bold = true;
         var oldPrice = UiFactory.CreateLabel(row, "OldPrice", "", 30, Muted, new Vector2(260, 50));
