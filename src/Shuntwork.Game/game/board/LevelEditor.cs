@@ -113,8 +113,17 @@ public sealed class LevelEditor : Component
                     curve.Turn(false);
                 }
                 // A tap on laid track that cannot turn says so, so the player learns what turns.
-                if (turned) BoardContext.PlaySound(SoundCue.CurveTurned);
-                else if (_railsHere.Count > 0 && !_moved) BoardContext.PlaySound(SoundCue.TurnRefused);
+                if (turned)
+                {
+                    BoardContext.PlaySound(SoundCue.CurveTurned);
+                    for (int i = 0; i < _railsHere.Count; i++)
+                        if (_railsHere[i] is RailAngle curve) Answer(curve.Node, turned: true);
+                }
+                else if (_railsHere.Count > 0 && !_moved)
+                {
+                    BoardContext.PlaySound(SoundCue.TurnRefused);
+                    for (int i = 0; i < _railsHere.Count; i++) Answer(_railsHere[i].Node, turned: false);
+                }
             }
         }
 
@@ -139,6 +148,29 @@ public sealed class LevelEditor : Component
         _moved = false;
         EndStep();
     }
+
+    /// <summary>A turned curve pops; a piece that cannot turn shakes its head.</summary>
+    private void Answer(Node piece, bool turned)
+    {
+        Scene.Tweens.KillAll(piece, complete: true);
+        if (!_answered.Contains(piece)) _answered.Add(piece);
+        piece.LocalScale = Vector3.One;
+        if (turned) Scene.Tweens.PunchScale(piece, new Vector3(TapPop), TapAnswerSeconds, vibrato: 1);
+        else Scene.Tweens.PunchPosition(piece, new Vector3(ShakeDistance, 0f, 0f), TapAnswerSeconds, vibrato: 6);
+    }
+
+    /// <summary>Ends the tap answers at once: the carriages must find every piece where it lies.</summary>
+    public void SettleAnswers()
+    {
+        for (int i = 0; i < _answered.Count; i++)
+            if (!_answered[i].IsDestroyed) Scene.Tweens.KillAll(_answered[i], complete: true);
+        _answered.Clear();
+    }
+
+    private readonly List<Node> _answered = new();
+    private const float TapPop = 0.18f;
+    private const float ShakeDistance = 0.07f;
+    private const float TapAnswerSeconds = 0.3f;
 
     /// <summary>Takes back the player's last step, while the player may edit.</summary>
     public bool Undo() => Travel(undo: true);
@@ -171,6 +203,10 @@ public sealed class LevelEditor : Component
     public void SwitchEditMode()
     {
         InEraseMode = !InEraseMode;
+        var level = BoardContext.CurrentLevel;
+        if (level != null)
+            foreach (var tile in level.Tiles)
+                if (!tile.IsDestroyed) tile.RefreshTint();
         editButton?.SetActive(!InEraseMode);
         eraseButton?.SetActive(InEraseMode);
         BoardContext.PlayHaptic(HapticPreset.MediumImpact);

@@ -32,6 +32,7 @@ public sealed partial class LevelTile
         connections.Clear();
         connections.AddRange(state.Connections);
         if (railAngle != null) railAngle.DisplayPlanks(railStraight == null);
+        RefreshTint();
     }
 
     private T? RestorePiece<T>(T? current, RailKind kind, BoardState.Piece? wanted) where T : Rail

@@ -14,6 +14,10 @@ public sealed partial class LevelTile
     private static readonly WaitSeconds EraseWait = new(PopDuration);
     private static readonly Color SelectedTint = new(1, 1, 1, 1);
     private static readonly Color UnselectedTint = new(0, 0, 0, 0.2f);
+    // In erase mode the tiles an erase would clear are tinted red, the one under the finger more.
+    private static readonly Color EraseTint = new(0.95f, 0.3f, 0.25f, 0.55f);
+    private static readonly Color EraseSelectedTint = new(1f, 0.35f, 0.3f, 0.85f);
+    private bool _selected;
 
     private readonly List<Rail> _railsHere = new(4);
     private readonly List<Side> _unlinked = new(4);
@@ -248,6 +252,7 @@ public sealed partial class LevelTile
         railStraight = null;
         if (_erasedAngle != null) Scene.Tweens.Scale(_erasedAngle.Node, Vector3.Zero, PopDuration);
         railAngle = null;
+        RefreshTint();
 
         yield return EraseWait;
 
@@ -269,6 +274,18 @@ public sealed partial class LevelTile
     /// <summary>Lights the tile while the finger is on it.</summary>
     public void Select(bool select)
     {
-        if (sprite != null) sprite.Color = select ? SelectedTint : UnselectedTint;
+        _selected = select;
+        RefreshTint();
+    }
+
+    /// <summary>An erase here would clear pieces of the player's.</summary>
+    public bool CanBeErased => !_erasing && (railStraight != null || railAngle != null) && !HoldsStaticRail;
+
+    /// <summary>Shows selection, and in erase mode whether an erase would clear the tile.</summary>
+    public void RefreshTint()
+    {
+        if (sprite == null) return;
+        bool erasable = LevelEditor.Instance is { InEraseMode: true } && CanBeErased;
+        sprite.Color = erasable ? (_selected ? EraseSelectedTint : EraseTint) : (_selected ? SelectedTint : UnselectedTint);
     }
 }

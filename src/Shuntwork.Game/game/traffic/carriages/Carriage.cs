@@ -57,6 +57,9 @@ public sealed class Carriage : Component
     /// <summary>Crash marker shown above a crashed carriage.</summary>
     public Node? crashNotif;
 
+    /// <summary>The arrow on the ground ahead of the carriage before the start: the way it will leave.</summary>
+    public Node? headingArrow;
+
     /// <summary>The visible body, punched when passengers board.</summary>
     public Node? mesh;
 
@@ -122,6 +125,7 @@ public sealed class Carriage : Component
         _currentPos = _previousPos;
         crashed = false;
         crashNotif?.SetActive(false);
+        headingArrow?.SetActive(true);
 
         // Otherwise a car that had arrived would stand at its start for good, and one that had waited at a
         // barrier would run through it closed.
@@ -142,8 +146,11 @@ public sealed class Carriage : Component
     }
 
     /// <summary>The start nudge: just past the middle of the starting tile's side, into the next tile.</summary>
-    public void StartMoving() =>
+    public void StartMoving()
+    {
+        headingArrow?.SetActive(false);
         TrafficTweens.MoveOnPhysics(Node, Node.Position + 0.51f * Node.Forward, 0.5f / Speed);
+    }
 
     protected override void FixedUpdate()
     {

@@ -35,8 +35,29 @@ public static class CarriageLook
             marker.Offset = new Vector3(0, 0.3f, 0);
             marker.SortOrder = 10;
         }
+        carriage.headingArrow = HeadingArrow(carriage.Node);
         carriage.impactFX = ImpactPuff.Template;
     }
+
+    /// <summary>A white arrow lying on the track ahead of the car, nudging forward and back.</summary>
+    private static Node HeadingArrow(Node car)
+    {
+        var node = car.CreateChild("HeadingArrow");
+        node.LocalPosition = new Vector3(0, 0.16f, ArrowNear);
+        // The picture points to its right: a quarter turn lays it along the car's forward.
+        node.LocalYaw = -90f;
+        var arrow = node.AddComponent<SpriteVisual>();
+        arrow.Picture = Pictures.Arrow;
+        arrow.Size = new Vector2(0.55f, 0.55f);
+        arrow.Facing = Facing.Flat;
+        arrow.Color = new Color(1f, 1f, 1f, 0.9f);
+        arrow.SortOrder = 5;
+        car.Scene.Tweens.LocalMoveZ(node, ArrowFar, 0.45f).SetEase(Engine.Tweening.Ease.InOutSine).SetLoops(-1, Engine.Tweening.LoopType.Yoyo);
+        return node;
+    }
+
+    private const float ArrowNear = 0.62f;
+    private const float ArrowFar = 0.78f;
 
     private static void DressCar(Node mesh, Color color)
     {
