@@ -55,8 +55,11 @@ public sealed class FinishedText : Component
         if (Records == null || Text == null) return;
         var c = CultureInfo.InvariantCulture;
         int stars = Records.TotalStars(LevelCount);
+        int won = Records.WonCount(LevelCount);
         int most = LevelCount * LevelRecords.MaxStars;
-        Text.Text = string.Create(c, $"You have won all {LevelCount} levels of Shuntwork and gathered {stars} of {most} stars.")
-            + (stars < most ? " Replay a level from the map to earn the stars still missing." : " Every star is yours.");
+        string start = won == LevelCount
+            ? string.Create(c, $"You have won all {LevelCount} levels of Shuntwork and gathered {stars} of {most} stars.")
+            : string.Create(c, $"You have played to the last level of Shuntwork: {won} of {LevelCount} levels won, {stars} of {most} stars.");
+        Text.Text = start + (stars < most ? " Replay a level from the map to earn the stars still missing." : " Every star is yours.");
     }
 }

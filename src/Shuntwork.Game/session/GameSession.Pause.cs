@@ -38,6 +38,8 @@ public sealed partial class GameSession
         }
 
         PauseMenu = PauseMenuBuilder.Build(_scene, Settings, Window, Options.LevelFile == null ? Records : null);
+        var pause = PauseMenu;
+        Hud.PauseButton.OnClick += () => pause.Open(true);
         _scene.CreateNode("KeyboardShortcuts").AddComponent(new KeyboardShortcuts
         {
             window = Window,

@@ -23,6 +23,7 @@ public sealed class Hud
     public const string HapticsName = "haptics";
     public const string UndoName = "undo";
     public const string RedoName = "redo";
+    public const string PauseName = "pause";
     public const string SpeedName = "speed";
 
     /// <summary>Gap between the top bar and the window's top and side edges, and the bar's height.</summary>
@@ -47,6 +48,9 @@ public sealed class Hud
     public Button UndoButton { get; private set; } = null!;
     public Button RedoButton { get; private set; } = null!;
     public Button SpeedButton { get; private set; } = null!;
+
+    /// <summary>Opens the pause menu (its settings and the way back to the main menu) with the mouse.</summary>
+    public Button PauseButton { get; private set; } = null!;
 
     /// <summary>The screen between the top bar and the bottom controls, where the board is kept.</summary>
     public RectTransform BoardArea { get; private set; } = null!;
@@ -91,6 +95,7 @@ public sealed class Hud
         hud.SpeedButton = Widgets.PictureButton(root, SpeedName, RunSpeed.Label(1), Pictures.FastForward, Palette.Video,
             new Vector2(1, 0), new(-32, 32), new(150, 90), PictureButtonStyle.Control);
         hud.SpeedButton.Node.SetActive(false);
+        hud.PauseButton = Widgets.IconButton(bar, PauseName, Pictures.Pause, Palette.Amber, right, new(-362, 0), 56);
         hud.BoardArea = root.CreateChild("BoardArea").AddComponent<RectTransform>();
         hud.BoardArea.Stretch(BoardGap, BoardGap, BarMargin + BarHeight + BoardGap, 32 + 90 + BoardGap);
         hud.Notice = NoticeLine.Build(root);

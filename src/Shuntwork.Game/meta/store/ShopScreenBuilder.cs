@@ -43,8 +43,9 @@ public static class ShopScreenBuilder
 
         var header = UiFactory.CreateRect(root, "Header", Vector2.Zero);
         header.Set(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, HeaderHeight));
-        var soft = BuildCounter<SoftCounter>(header, "SoftCounter", Economy.SoftIcon, 0.3f);
-        var hard = BuildCounter<HardCounter>(header, "HardCounter", Economy.HardIcon, 0.7f);
+        BuildCounter<GoldCounter>(header, "GoldCounter", Economy.GoldIcon, 0.2f);
+        var soft = BuildCounter<SoftCounter>(header, "SoftCounter", Economy.SoftIcon, 0.5f);
+        var hard = BuildCounter<HardCounter>(header, "HardCounter", Economy.HardIcon, 0.8f);
 
         var body = UiFactory.CreateStretched(root, "Body");
         body.Stretch(0, 0, HeaderHeight, 0);

@@ -106,7 +106,8 @@ public sealed class ShopScreenTests : IDisposable
         gift.PurchaseButton!.Click();
 
         Assert.Equal("60", screen.SoftCounter.QuantityText!.Text);
-        Assert.Equal(NorvelIAPManager.SoftIconCount(60), animator._movingItems.Count);
+        // Tickets fly to the ticket counter and the gift's 50 Gold (at most 20 icons) to the Gold counter.
+        Assert.Equal(NorvelIAPManager.SoftIconCount(60) + 20, animator._movingItems.Count);
         Assert.Equal(_canvas.Rect, screen.SoftCounter.AnimationOrigin);
         Assert.False(gift.Config!.CanPurchase());
     }

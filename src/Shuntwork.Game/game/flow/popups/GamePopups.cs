@@ -54,6 +54,8 @@ public static class GamePopups
             new Vector2(60, 40), new Vector2(160, 90));
         popup.rewardText.OutlineColor = Color.White;
         Widgets.Text(panel, "Note", "Your reward", TextStyle.PopupNote, new Vector2(0, -80), new Vector2(400, 40));
+        for (int i = 0; i < LevelRecords.MaxStars; i++)
+            popup.stars.Add(Widgets.Picture(panel, "Star" + i, Pictures.Star, new Vector2((i - 1) * 64, 172), 56));
 
         var doubleClaim = Widgets.PictureButton(panel, DoubleClaimName, "x2", Pictures.Video, Palette.Video,
             new Vector2(-140, -170), new Vector2(240, 90), PictureButtonStyle.Offer);

@@ -1,6 +1,7 @@
 using System.Collections;
 using Shuntwork.Engine;
 using Shuntwork.Engine.Ui;
+using Shuntwork.Game.Meta.Ui.Theme;
 using Shuntwork.Game.Meta.Sdk;
 
 namespace Shuntwork.Game.Flow;
@@ -15,6 +16,9 @@ public sealed class VictoryPopup : Popup
     public const float RaysSpeed = 30f;
 
     public Label? rewardText;
+
+    /// <summary>The stars of the win, lit from the left; hidden when wins are not recorded.</summary>
+    public readonly List<Image> stars = new();
 
     /// <summary>Decorative rays behind the reward.</summary>
     public RectTransform? lightRays;
@@ -45,7 +49,17 @@ public sealed class VictoryPopup : Popup
             manager.RecordWin();
             manager.LevelIndex = manager.LevelIndex + 1;
         });
+        ShowStars(manager.Records != null ? manager.LastWin?.Stars : null);
         GameAudio.PlayNow(SoundCue.CoinCount);
+    }
+
+    private void ShowStars(int? won)
+    {
+        for (int i = 0; i < stars.Count; i++)
+        {
+            stars[i].Node.SetActive(won != null);
+            stars[i].Color = won > i ? Palette.Gold : Palette.PanelShadow;
+        }
     }
 
     /// <summary>The video button: the reward once more, then the next level.</summary>

@@ -19,14 +19,14 @@ public static class LevelWorlds
     public static readonly IReadOnlyList<World> All = new World[]
     {
         new("First steps", 0, new WorldLook(Neutral, Neutral, Neutral)),
-        new("Ranks and coupling", 4, new WorldLook(Color.FromHex("#E6F5C8"), Color.FromHex("#D8F0B8"), Color.FromHex("#D0F0F0"))),
-        new("Stations", 6, new WorldLook(Color.FromHex("#FFF0C8"), Color.FromHex("#F0E0A0"), Color.FromHex("#E0F4FF"))),
-        new("Obstacles", 8, new WorldLook(Color.FromHex("#E0D8C0"), Color.FromHex("#C8D8A8"), Color.FromHex("#C8DCE8"))),
-        new("Enemies", 10, new WorldLook(Color.FromHex("#F4D8C8"), Color.FromHex("#E8B890"), Color.FromHex("#D8C8E8"))),
-        new("Laid and fixed track", 12, new WorldLook(Color.FromHex("#D8E8D0"), Color.FromHex("#A8C8A0"), Color.FromHex("#B8D8E0"))),
-        new("Barriers and switches", 14, new WorldLook(Color.FromHex("#F8E8B0"), Color.FromHex("#F0C878"), Color.FromHex("#F0E0C0"))),
-        new("Tunnels", 17, new WorldLook(Color.FromHex("#D8D0E0"), Color.FromHex("#B8A8C8"), Color.FromHex("#A8B8E0"))),
-        new("Mixed lines", 19, new WorldLook(Color.FromHex("#F0F8FF"), Color.FromHex("#D0E8F0"), Color.FromHex("#C0D8F8"))),
+        new("Ranks and coupling", 4, new WorldLook(Color.FromHex("#F0FFC0"), Color.FromHex("#E0FFB0"), Color.FromHex("#C0F0E8"))),
+        new("Stations", 6, new WorldLook(Color.FromHex("#FFE0A0"), Color.FromHex("#FFC080"), Color.FromHex("#E0F0FF"))),
+        new("Obstacles", 8, new WorldLook(Color.FromHex("#D8C8A0"), Color.FromHex("#C0B080"), Color.FromHex("#B8C8D8"))),
+        new("Enemies", 10, new WorldLook(Color.FromHex("#F0B8A0"), Color.FromHex("#E09070"), Color.FromHex("#C0A8D0"))),
+        new("Laid and fixed track", 12, new WorldLook(Color.FromHex("#B8E0C8"), Color.FromHex("#90C0A0"), Color.FromHex("#90D0E0"))),
+        new("Barriers and switches", 14, new WorldLook(Color.FromHex("#FFF0A0"), Color.FromHex("#FFD060"), Color.FromHex("#F0D8A0"))),
+        new("Tunnels", 17, new WorldLook(Color.FromHex("#C8B8F0"), Color.FromHex("#A890D0"), Color.FromHex("#8898E0"))),
+        new("Mixed lines", 19, new WorldLook(Color.FromHex("#E0F0FF"), Color.FromHex("#C0E0F0"), Color.FromHex("#A0C8FF"))),
     };
 
     /// <summary>Index in <see cref="All"/> of the world that holds <paramref name="level"/>.</summary>
