@@ -24,7 +24,7 @@ public sealed class EditorSession
     private readonly Scene _scene;
     private readonly ScriptPlayer? _script;
     private IGamePlatform _platform = null!;
-    private double _clock;
+    private readonly RunClock _clock;
     private double _scriptEndedAt = -1;
     private GameSession? _play;
     private List<Node> _playRoots = new();
@@ -34,6 +34,7 @@ public sealed class EditorSession
         _scene = scene;
         Options = options;
         _script = script;
+        _clock = new RunClock(options.Seconds);
     }
 
     public GameLaunchOptions Options { get; }
@@ -113,7 +114,7 @@ public sealed class EditorSession
     public void BeforeFrame(float unscaledDelta)
     {
         if (IsFinished) return;
-        if (Options.Seconds is float limit && _clock >= limit - 1e-6)
+        if (_clock.LimitReached)
         {
             IsFinished = true;
             return;
@@ -124,18 +125,18 @@ public sealed class EditorSession
             if (_play.QuitRequested) EndPlayTest();
         }
         // The script starts once the first frame has laid the screen out, so its clicks find their buttons.
-        if (_script != null && _clock > 0)
+        if (_script != null && !_clock.AtStart)
         {
             _script.BeforeFrame(unscaledDelta);
-            if (_script.IsDone && _scriptEndedAt < 0) _scriptEndedAt = _clock;
+            if (_script.IsDone && _scriptEndedAt < 0) _scriptEndedAt = _clock.Seconds;
         }
         if (_play == null) Verdicts.Advance();
         if (Options.Headless && Options.Seconds == null && (_script == null || _script.IsDone))
         {
-            if (_scriptEndedAt < 0) _scriptEndedAt = _clock;
-            if (!Verdicts.IsSearching || _clock - _scriptEndedAt >= HeadlessAfterScriptSeconds) IsFinished = true;
+            if (_scriptEndedAt < 0) _scriptEndedAt = _clock.Seconds;
+            if (!Verdicts.IsSearching || _clock.Seconds - _scriptEndedAt >= HeadlessAfterScriptSeconds) IsFinished = true;
         }
-        _clock += unscaledDelta;
+        _clock.Advance(unscaledDelta);
     }
 
     /// <summary>Plays the level as a player would, in the game's own session over the editor, with player
