@@ -35,14 +35,14 @@ public class SoundBenchmarks
     public float[][] AllCues() => SoundBank.SynthesizeCues();
 
     [Benchmark]
-    public float[] OneTune() => SoundBank.SynthesizeTune(MusicTrack.Meadow);
+    public float[] OneTune() => SoundBank.SynthesizeTune(MusicTrack.FirstSteps);
 
     /// <summary>What stands between the start and the first sounds heard: the worker makes these first.</summary>
     [Benchmark]
     public float[] CuesAndFirstTune()
     {
         SoundBank.SynthesizeCues();
-        return SoundBank.SynthesizeTune(MusicTrack.Meadow);
+        return SoundBank.SynthesizeTune(MusicTrack.FirstSteps);
     }
 
     [Benchmark]

@@ -106,34 +106,3 @@ public static class LevelMapBuilder
         return node;
     }
 }
-
-/// <summary>A world's stars won out of its most, kept up to date while shown.</summary>
-public sealed class WorldStars : Component
-{
-    public LevelRecords? Records;
-    public int First;
-    public int End;
-    public Label? Text;
-
-    protected override void OnEnable()
-    {
-        if (Records != null) Records.OnChanged += OnChanged;
-        Refresh();
-    }
-
-    protected override void OnDisable()
-    {
-        if (Records != null) Records.OnChanged -= OnChanged;
-    }
-
-    private void OnChanged(int level) => Refresh();
-
-    public void Refresh()
-    {
-        if (Records == null || Text == null) return;
-        int stars = 0;
-        for (int i = First; i < End; i++) stars += Records.Get(i).Stars;
-        var c = CultureInfo.InvariantCulture;
-        Text.Text = stars.ToString(c) + " / " + ((End - First) * LevelRecords.MaxStars).ToString(c) + " stars";
-    }
-}

@@ -2,6 +2,7 @@ using Shuntwork.Engine;
 using Shuntwork.Game.Board;
 using Shuntwork.Game.Flow;
 using Shuntwork.Game.Meta.NavBar;
+using Shuntwork.Game.Meta.Store;
 
 namespace Shuntwork.Game.Menu;
 
@@ -81,6 +82,22 @@ public sealed class MenuFlow : Component
         Show(menu: true, hud: false, finished: false);
         NavBarManager.InstanceIn(Scene)?.OpenMenu(ScrollMenuType.MainMenu);
         OnMenuShown?.Invoke();
+        FlyEarnings();
+    }
+
+    // Balances as the menu last showed them: what was earned in the levels since flies to its counter.
+    private int _shownSoft = -1;
+    private int _shownHard = -1;
+    private int _shownGold = -1;
+
+    private void FlyEarnings()
+    {
+        int soft = Meta.Data.DataManager.Soft, hard = Meta.Data.DataManager.Hard;
+        int gold = Meta.Data.SavedValueStore.Store.GetInt(GameManager.GoldKey, 0);
+        if (_shownSoft >= 0 && soft > _shownSoft) ShopEvents.RaiseSoftAnim(NorvelIAPManager.SoftIconCount(soft - _shownSoft));
+        if (_shownHard >= 0 && hard > _shownHard) ShopEvents.RaiseHardAnim(NorvelIAPManager.HardIconCount(hard - _shownHard));
+        if (_shownGold >= 0 && gold > _shownGold) ShopEvents.RaiseGoldAnim(Math.Min(gold - _shownGold, 20));
+        (_shownSoft, _shownHard, _shownGold) = (soft, hard, gold);
     }
 
     /// <summary>Plays the level at <paramref name="index"/> if it is open; false when it is locked.</summary>
@@ -109,6 +126,13 @@ public sealed class MenuFlow : Component
     /// <summary>Shows the level's own screen, for a run that starts in a level.</summary>
     public void ShowLevelScreen() => Show(menu: false, hud: true, finished: false);
 
+    private void FlyEarningsBaseline()
+    {
+        _shownSoft = Meta.Data.DataManager.Soft;
+        _shownHard = Meta.Data.DataManager.Hard;
+        _shownGold = Meta.Data.SavedValueStore.Store.GetInt(GameManager.GoldKey, 0);
+    }
+
     public void ShowFinished()
     {
         Manager?.CloseLevel();
@@ -117,9 +141,13 @@ public sealed class MenuFlow : Component
 
     private void Show(bool menu, bool hud, bool finished)
     {
+        // Leaving the menu: the balances as they stand are what it showed last.
+        if (!menu && InMenu) FlyEarningsBaseline();
         MenuRoot?.SetActive(menu);
         HudRoot?.SetActive(hud);
         FinishedRoot?.SetActive(finished);
         if (Flow.PauseMenu.Instance is { } pause) pause.Available = hud;
+        // The menus and the closing screen have the menu's tune; a level has its world's.
+        if (GameAudio.Instance is { } audio) audio.InMenu = !hud;
     }
 }

@@ -19,7 +19,7 @@ public sealed class MenuFlowTests : IDisposable
         """
         [{"button": "play"}, {"wait": 0.3},
          {"stroke": [[0,0],[0,1],[0,2],[0,3],[0,4]]}, {"button": "start"}, {"wait": 3.5},
-         {"button": "next"}, {"wait": 0.5}, {"key": "Escape"}, {"wait": 0.3}, {"button": "menu"}, {"wait": 0.5}]
+         {"button": "next"}, {"wait": 0.5}, {"key": "Escape"}, {"wait": 0.3}, {"button": "menu"}]
         """;
 
     private readonly PurchaseServiceStandIn _store = new() { AskConfirmation = true };
@@ -81,6 +81,9 @@ public sealed class MenuFlowTests : IDisposable
     {
         Start(PlayAndWinLevel1);
         F.PlayScript();
+        // The tickets won in the level fly to their counter as the menu comes back.
+        Assert.Contains(F.Scene.FindComponents<Meta.Ui.ImageAnimationItem>(), i => i.Node.ActiveInHierarchy);
+        F.Seconds(0.5f);
 
         Assert.Equal("menu", Screen);
         var stars = Report().GetProperty("stars").EnumerateArray().Select(e => e.GetInt32()).ToArray();

@@ -111,16 +111,16 @@ public class GameAudioTests
         using var f = WithOutput(output, 12);
         f.Seconds(GameAudio.CrossfadeSeconds + 0.2f);
         float full = f.Session.Settings.MusicVolume;
-        Assert.Equal(full, output.Volume(MusicTrack.Harbour), 2);
+        Assert.Equal(full, output.Volume(MusicTrack.LaidTrack), 2);
         Assert.Equal(0f, output.Volume(MusicTrack.Menu));
 
         f.Session.PauseMenu.Open(true);
         f.Seconds(GameAudio.CrossfadeSeconds / 2);
         Assert.InRange(output.Volume(MusicTrack.Menu), full * 0.3f, full * 0.7f);
-        Assert.InRange(output.Volume(MusicTrack.Harbour), full * 0.3f, full * 0.7f);
+        Assert.InRange(output.Volume(MusicTrack.LaidTrack), full * 0.3f, full * 0.7f);
         f.Seconds(GameAudio.CrossfadeSeconds);
         Assert.Equal(full, output.Volume(MusicTrack.Menu), 2);
-        Assert.Equal(0f, output.Volume(MusicTrack.Harbour));
+        Assert.Equal(0f, output.Volume(MusicTrack.LaidTrack));
     }
 
     [Fact]
@@ -129,13 +129,13 @@ public class GameAudioTests
         var output = new RecordingAudioOutput();
         using var f = WithOutput(output, 0);
         f.Seconds(GameAudio.CrossfadeSeconds + 0.2f);
-        float full = output.Volume(MusicTrack.Meadow);
+        float full = output.Volume(MusicTrack.FirstSteps);
         Assert.True(full > 0f);
         f.Session.Audio.Play(SoundCue.WinJingle);
         f.Seconds(0.5f);
-        Assert.Equal(full * GameAudio.DuckLevel, output.Volume(MusicTrack.Meadow), 2);
+        Assert.Equal(full * GameAudio.DuckLevel, output.Volume(MusicTrack.FirstSteps), 2);
         f.Seconds(2.5f);
-        Assert.Equal(full, output.Volume(MusicTrack.Meadow), 2);
+        Assert.Equal(full, output.Volume(MusicTrack.FirstSteps), 2);
     }
 
     [Fact]
@@ -163,7 +163,7 @@ public class GameAudioTests
         f.Seconds(0.5f);
         DataManager.EnableMusic.Value = false;
         f.Frame();
-        Assert.Equal(0f, output.Volume(MusicTrack.Meadow));
+        Assert.Equal(0f, output.Volume(MusicTrack.FirstSteps));
         int calls = output.Calls.Count;
         f.Seconds(1f);
         Assert.Equal(calls, output.Calls.Count);

@@ -51,12 +51,13 @@ public class MusicSequencerTests
     }
 
     [Theory]
-    [InlineData(0, MusicTrack.Meadow)]
-    [InlineData(9, MusicTrack.Meadow)]
-    [InlineData(10, MusicTrack.Harbour)]
-    [InlineData(29, MusicTrack.Hills)]
-    [InlineData(30, MusicTrack.Meadow)]
-    [InlineData(-3, MusicTrack.Meadow)]
-    public void Each_world_of_ten_levels_has_its_tune(int level, MusicTrack track) =>
+    [InlineData(0, MusicTrack.FirstSteps)]
+    [InlineData(3, MusicTrack.FirstSteps)]
+    [InlineData(4, MusicTrack.Coupling)]
+    [InlineData(12, MusicTrack.LaidTrack)]
+    [InlineData(19, MusicTrack.MixedLines)]
+    [InlineData(300, MusicTrack.MixedLines)]
+    [InlineData(-3, MusicTrack.FirstSteps)]
+    public void Each_world_of_the_map_has_its_tune(int level, MusicTrack track) =>
         Assert.Equal(track, MusicTracks.ForLevel(level));
 }

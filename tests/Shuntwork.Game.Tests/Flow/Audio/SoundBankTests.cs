@@ -58,11 +58,10 @@ public class SoundBankTests
         Assert.True(MathF.Abs(s[0] - s[^1]) <= largestStep + 1e-4f);
     }
 
+    public static TheoryData<MusicTrack> Tracks => new(Enum.GetValues<MusicTrack>());
+
     [Theory]
-    [InlineData(MusicTrack.Menu)]
-    [InlineData(MusicTrack.Meadow)]
-    [InlineData(MusicTrack.Harbour)]
-    [InlineData(MusicTrack.Hills)]
+    [MemberData(nameof(Tracks))]
     public void Each_tune_is_eight_whole_bars_at_its_tempo_and_plays_throughout(MusicTrack track)
     {
         var tune = SoundBank.SynthesizeTune(track);
@@ -86,7 +85,7 @@ public class SoundBankTests
     [Fact]
     public void A_bank_made_in_the_background_ends_up_with_every_cue_and_tune()
     {
-        var bank = SoundBank.StartInBackground(MusicTrack.Harbour);
+        var bank = SoundBank.StartInBackground(MusicTrack.Tunnels);
         var deadline = DateTime.UtcNow.AddSeconds(20);
         while (DateTime.UtcNow < deadline && Enum.GetValues<MusicTrack>().Any(t => bank.Music(t) == null)) Thread.Sleep(5);
         Assert.Null(bank.Failure);

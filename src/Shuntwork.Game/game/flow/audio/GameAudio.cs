@@ -5,7 +5,7 @@ namespace Shuntwork.Game.Flow;
 
 /// <summary>
 /// The game's sound: plays cues with a little random pitch, keeps the rolling loop going while carriages
-/// run, and plays the world's tune (the menu's while the pause menu is open), crossfading between tunes
+/// run, and plays the world's tune (the menu's on the menu screens and while the pause menu is open), crossfading between tunes
 /// and ducking under the win jingle. It follows the music and sound switches of the player data and the
 /// volumes of the settings; while a switch is off it makes no call to the output for it. Music and
 /// fades run on real time, so pauses and a faster run leave them alone.
@@ -46,7 +46,7 @@ public sealed class GameAudio : Component
     private readonly float[] _fade = new float[MusicTracks.Count];
     private readonly float[] _sentVolume = new float[MusicTracks.Count];
     private bool _allCuesLoaded;
-    private MusicTrack _worldTrack = MusicTrack.Meadow;
+    private MusicTrack _worldTrack = MusicTrack.FirstSteps;
     private float _duck = 1f;
     private double _duckUntil = -1;
     private bool _focusLost;
@@ -59,7 +59,10 @@ public sealed class GameAudio : Component
     public static bool MusicOn => DataManager.EnableMusic.Value;
 
     /// <summary>The tune that plays now, or fades in.</summary>
-    public MusicTrack WantedTrack => PauseMenu.IsPaused ? MusicTrack.Menu : _worldTrack;
+    public MusicTrack WantedTrack => PauseMenu.IsPaused || InMenu ? MusicTrack.Menu : _worldTrack;
+
+    /// <summary>The menu screens show (not a level); the menu flow keeps it.</summary>
+    public bool InMenu { get; set; }
 
     protected override void OnCreate()
     {
