@@ -18,10 +18,11 @@ internal static class HeadlessHost
         while (!run.IsFinished && (options.Frames is not int limit || frames < limit))
         {
             long start = clock.ElapsedTicks;
+            double cpu = FrameStats.CpuNowMs();
             run.Step(RunClock.FrameTime);
             long end = clock.ElapsedTicks;
             double ms = (end - start) * 1000.0 / Stopwatch.Frequency;
-            stats.Add(ms, ms);
+            stats.Add(ms, ms, FrameStats.CpuNowMs() - cpu);
             frames++;
         }
         run.Finish(output, stats);

@@ -12,7 +12,8 @@ using Shuntwork.Game.Flow;
 namespace Shuntwork.Desktop.Hosting;
 
 /// <summary>
-/// The game in a window: a resizable 1280x720 window with 4x multisampling, the engine's frame loop
+/// The game in a window: a resizable 1280x720 window, with 4x multisampling on real graphics hardware
+/// (none on a software renderer; the "Graphics quality" setting overrides the choice), the engine's frame loop
 /// paced to the frame cap (60 by default), drawing after every frame, and the display settings applied
 /// as the player changes them. Escape closes the demonstration scene; in the game it belongs to the
 /// pause menu. Sound goes to the default audio device; without one the game runs silent.
@@ -27,17 +28,17 @@ internal static class WindowHost
     public static int Run(LaunchOptions options, string dataDir, Log log, TextWriter output, DesktopPlatform platform)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(Width, Height, Title);
-        if (!Raylib.IsWindowReady())
+        // Opened hidden and without multisampling until the renderer and the player's choice are known.
+        if (!OpenWindow(Width, Height, multisampled: false, hidden: true))
         {
             log.Error("the window could not be opened (no display?); try --headless or xvfb-run -a");
             return 1;
         }
-        Raylib.SetWindowMinSize(480, 270);
-        Raylib.SetExitKey(KeyboardKey.Null);
+        string? gpu = GraphicsProbe.RendererName();
+        bool software = GraphicsProbe.IsSoftware(gpu);
+        log.Info($"graphics: {gpu ?? "renderer unknown"}{(software ? " (software: edges not smoothed unless the graphics quality is High)" : "")}");
 
-        var renderer = new Renderer(log);
+        var gameWindow = new GameWindow(new Renderer(log), multisampled: false, software);
         var input = new RaylibInputSource();
         var audio = RaylibAudioOutput.TryOpen(log);
         SceneRun? run = null;
@@ -47,20 +48,76 @@ internal static class WindowHost
             run = SceneRun.Start(options, dataDir, log, platform, audio);
             var scene = run.Scene;
             scene.Input.Source = input;
-            scene.Ui.TextMeasurer = renderer.TextMeasurer;
-            exitCode = Loop(run, renderer, input, options, log, out var stats);
+            var quality = (run.Session?.Services.Window as WindowSettings)?.GraphicsQuality ?? GraphicsQuality.Auto;
+            if (Multisampled(quality, software)) gameWindow.Reopen(true, log);
+            scene.Ui.TextMeasurer = gameWindow.Renderer.TextMeasurer;
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            exitCode = Loop(run, gameWindow, input, options, log, out var stats);
             run.Finish(output, stats);
         }
         finally
         {
             audio?.Dispose();
-            renderer.Dispose();
+            gameWindow.Renderer.Dispose();
             Raylib.CloseWindow();
         }
         return exitCode;
     }
 
-    private static int Loop(SceneRun run, Renderer renderer, RaylibInputSource input, LaunchOptions options, Log log, out FrameStats stats)
+    /// <summary>Multisampling for a graphics quality: chosen from the renderer unless the player chose.</summary>
+    public static bool Multisampled(GraphicsQuality quality, bool softwareRenderer) =>
+        quality == GraphicsQuality.High || (quality == GraphicsQuality.Auto && !softwareRenderer);
+
+    private static bool OpenWindow(int width, int height, bool multisampled, bool hidden)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (multisampled) flags |= ConfigFlags.Msaa4xHint;
+        if (hidden) flags |= ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady()) return false;
+        Raylib.SetWindowMinSize(480, 270);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        return true;
+    }
+
+    /// <summary>The open window and what draws into it. Multisampling is fixed when a window opens, so
+    /// changing it reopens the window and builds the renderer's textures and shaders afresh.</summary>
+    private sealed class GameWindow(Renderer renderer, bool multisampled, bool software)
+    {
+        public Renderer Renderer { get; private set; } = renderer;
+        public bool IsMultisampled { get; private set; } = multisampled;
+        public bool Software { get; } = software;
+
+        /// <summary>A window with multisampling could not be opened; not tried again.</summary>
+        public bool MultisamplingRefused { get; private set; }
+
+        /// <summary>Reopens the window at its size and place with or without multisampling; false (and the
+        /// window as it was, without multisampling) when that fails.</summary>
+        public bool Reopen(bool multisampled, Log log)
+        {
+            if (multisampled == IsMultisampled) return true;
+            int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+            var place = Raylib.GetWindowPosition();
+            bool hidden = Raylib.IsWindowState(ConfigFlags.HiddenWindow);
+            Renderer.Dispose();
+            Raylib.CloseWindow();
+            bool opened = OpenWindow(width, height, multisampled, hidden);
+            if (!opened)
+            {
+                log.Warning("the window could not be reopened with smooth edges; it stays without");
+                multisampled = false;
+                MultisamplingRefused = true;
+                if (!OpenWindow(width, height, false, hidden)) throw new InvalidOperationException("the window could not be reopened");
+            }
+            if (!hidden) Raylib.SetWindowPosition((int)place.X, (int)place.Y);
+            Renderer = new Renderer(log);
+            IsMultisampled = multisampled;
+            return opened;
+        }
+    }
+
+    private static int Loop(SceneRun run, GameWindow gameWindow, RaylibInputSource input, LaunchOptions options, Log log, out FrameStats stats)
     {
         stats = new FrameStats();
         var scene = run.Scene;
@@ -80,6 +137,7 @@ internal static class WindowHost
         while (!Raylib.WindowShouldClose())
         {
             long start = clock.ElapsedTicks;
+            double cpuStart = FrameStats.CpuNowMs();
             float dt = Math.Min(LongestFrame, (float)((start - last) / (double)Stopwatch.Frequency));
             if (frames == 0) dt = RunClock.FrameTime;
             last = start;
@@ -113,6 +171,7 @@ internal static class WindowHost
             bool lastFrame = run.IsFinished || (options.Frames is int limit && frames >= limit);
 
             cursor.Update();
+            var renderer = gameWindow.Renderer;
             renderer.Prepare(scene);
             Raylib.BeginDrawing();
             renderer.Draw(scene);
@@ -120,12 +179,19 @@ internal static class WindowHost
             Raylib.EndDrawing();
 
             long end = clock.ElapsedTicks;
-            stats.Add(Ms(end - start), Ms(updateEnd - updateStart));
+            stats.Add(Ms(end - start), Ms(updateEnd - updateStart), FrameStats.CpuNowMs() - cpuStart);
             if (lastFrame) break;
 
             int cap = 60;
             if (window is { } settings)
             {
+                bool smooth = Multisampled(settings.GraphicsQuality, gameWindow.Software);
+                if (smooth != gameWindow.IsMultisampled && !(smooth && gameWindow.MultisamplingRefused))
+                {
+                    gameWindow.Reopen(smooth, log);
+                    scene.Ui.TextMeasurer = gameWindow.Renderer.TextMeasurer;
+                    display = new DisplaySettings();
+                }
                 display.Apply(settings);
                 placement.Track(settings);
                 cap = settings.FrameCap;

@@ -5,8 +5,8 @@ using Shuntwork.Game.Flow;
 namespace Shuntwork.Desktop.Platform;
 
 /// <summary>
-/// The window's settings, persisted in the player's store: fullscreen, vertical sync, the frame cap and
-/// the window's last place. Values are read from the store once and cached; every change is written and
+/// The window's settings, persisted in the player's store: fullscreen, vertical sync, the frame cap, the
+/// graphics quality and the window's last place. Values are read from the store once and cached; every change is written and
 /// saved at once. The window host reads them every frame and applies what changed.
 /// </summary>
 public sealed class WindowSettings : IWindowSettings
@@ -15,6 +15,7 @@ public sealed class WindowSettings : IWindowSettings
     public const string VSyncKey = "Settings_VSync";
     public const string FrameCapKey = "Settings_FrameCap";
     public const string WindowKey = "Settings_Window";
+    public const string GraphicsQualityKey = "Settings_GraphicsQuality";
 
     /// <summary>The frame caps offered, in the order the settings cycle through them; 0 is no cap.</summary>
     public static readonly int[] FrameCaps = { 30, 60, 120, 144, 0 };
@@ -26,6 +27,7 @@ public sealed class WindowSettings : IWindowSettings
     private bool _vsync;
     private int _frameCap;
     private WindowPlacement? _window;
+    private GraphicsQuality _graphicsQuality;
 
     public WindowSettings(KeyValueStore store, Log log)
     {
@@ -41,6 +43,9 @@ public sealed class WindowSettings : IWindowSettings
             log.Warning($"stored frame cap {_frameCap} is not one of the offered caps; using {DefaultFrameCap}");
             _frameCap = DefaultFrameCap;
         }
+        int quality = store.GetInt(GraphicsQualityKey, (int)GraphicsQuality.Auto);
+        if (Enum.IsDefined((GraphicsQuality)quality)) _graphicsQuality = (GraphicsQuality)quality;
+        else log.Warning($"stored graphics quality {quality} is not one of the offered ones; using {SettingsPage.GraphicsQualityText(GraphicsQuality.Auto)}");
     }
 
     public bool Fullscreen
@@ -81,6 +86,21 @@ public sealed class WindowSettings : IWindowSettings
             _store.Save();
         }
     }
+
+    /// <summary>Only the offered qualities are taken.</summary>
+    public GraphicsQuality GraphicsQuality
+    {
+        get => _graphicsQuality;
+        set
+        {
+            if (!Enum.IsDefined(value) || value == _graphicsQuality) return;
+            _graphicsQuality = value;
+            _store.SetInt(GraphicsQualityKey, (int)value);
+            _store.Save();
+        }
+    }
+
+    public void CycleGraphicsQuality() => GraphicsQuality = (GraphicsQuality)(((int)_graphicsQuality + 1) % 3);
 
     public void CycleFrameCap()
     {

@@ -20,9 +20,9 @@ public class FrameStatsTests
     public void The_summary_is_one_line_in_milliseconds()
     {
         var stats = new FrameStats();
-        stats.Add(10, 1);
-        stats.Add(12.5, 2);
-        stats.Add(30, 3);
-        Assert.Equal("frame_ms median=12.5 p95=30 update_ms median=2", stats.Summary());
+        stats.Add(10, 1, 8);
+        stats.Add(12.5, 2, 20);
+        stats.Add(30, 3, 9.25);
+        Assert.Equal("frame_ms median=12.5 p95=30 update_ms median=2 cpu_ms median=9.25 p95=20", stats.Summary());
     }
 }

@@ -32,6 +32,27 @@ public sealed class WindowSettingsTests : IDisposable
         Assert.Equal("Unlimited", SettingsPage.FrameCapText(0));
     }
 
+    [Fact]
+    public void Graphics_quality_cycles_auto_low_high_and_a_bad_stored_one_reads_as_auto()
+    {
+        var log = new Log();
+        var sink = new MemoryLogSink();
+        log.AddSink(sink);
+        var store = KeyValueStore.OpenOnDisk(_dir, log, () => DateTime.Now);
+        store.SetInt(WindowSettings.GraphicsQualityKey, 7);
+        var s = new WindowSettings(store, log);
+        Assert.Equal(GraphicsQuality.Auto, s.GraphicsQuality);
+        Assert.Contains(sink.Entries, e => e.Message.Contains("graphics quality 7"));
+        var seen = new List<string>();
+        for (int i = 0; i < 3; i++)
+        {
+            s.CycleGraphicsQuality();
+            seen.Add(SettingsPage.GraphicsQualityText(s.GraphicsQuality));
+        }
+        Assert.Equal(new[] { "Low", "High", "Auto" }, seen);
+        Assert.Equal(GraphicsQuality.Auto, new WindowSettings(KeyValueStore.OpenOnDisk(_dir, log, () => DateTime.Now), log).GraphicsQuality);
+    }
+
     [Theory]
     [InlineData("160 90 1280 720", true)]
     [InlineData("-1920 0 800 600", true)]

@@ -23,10 +23,12 @@ public enum SolveVerdict
 
 /// <summary>A confirmed solution: the pieces per tile, the taps that turn its curves, the rails it lays
 /// (tiles given a piece of the player's), and the script that plays it, ending with the start press.
-/// <see cref="Touched"/> are the tiles some carriage enters; whether one rolls over a switch or through a tunnel.</summary>
+/// <see cref="Touched"/> are the tiles some carriage enters; whether one rolls over a switch or through a tunnel;
+/// the tiles whose template pieces it keeps as they are, and those whose template pieces it erases.</summary>
 public sealed record SolvedLayout(
     IReadOnlyList<SolvedTile> Tiles, IReadOnlyList<GridPoint> Taps, int Rails, IReadOnlyList<ScriptAction> Script,
-    IReadOnlyList<GridPoint> Touched, bool PassesSwitch, bool UsesTunnel)
+    IReadOnlyList<GridPoint> Touched, bool PassesSwitch, bool UsesTunnel,
+    IReadOnlyList<GridPoint> KeptTemplate, IReadOnlyList<GridPoint> ErasedTemplate)
 {
     public string ScriptJson => LayoutScript.ToJson(Script);
 }
@@ -61,8 +63,10 @@ public static class LevelSolver
 {
     /// <param name="platform">Builds the services of each run on a real board, as the host builds a game's.</param>
     /// <param name="enough">Stops the search (not complete) once it returns true for a solution found.</param>
+    /// <param name="railsLeft">The rails the player has left, when the level is met part way (the board holds
+    /// the player's pieces as template pieces); by default the level's own budget.</param>
     public static SolveReport Solve(LevelData data, string sourcePath, IGamePlatform platform, SolverLimits? limits = null,
-        IProgress<SolveProgress>? progress = null, CancellationToken cancel = default, Func<SolvedLayout, bool>? enough = null)
+        IProgress<SolveProgress>? progress = null, CancellationToken cancel = default, Func<SolvedLayout, bool>? enough = null, int? railsLeft = null)
     {
         limits ??= new SolverLimits();
         var watch = Stopwatch.StartNew();
@@ -72,9 +76,18 @@ public static class LevelSolver
             SolverBoard board;
             using (var start = new LevelRun(data, sourcePath, dataDir, platform))
             {
+                if (railsLeft is { } left) start.Manager.RailsLeft = left;
                 if (start.Level == null)
                     return new SolveReport(SolveVerdict.Unsolvable, Array.Empty<SolvedLayout>(), 0, 0, 0, 0, 0, watch.Elapsed.TotalSeconds, 0);
                 board = SolverBoard.Read(start, data);
+            }
+            var open = new List<LevelRun>();
+            LevelRun Session()
+            {
+                var run = new LevelRun(data, sourcePath, dataDir, platform);
+                if (railsLeft is { } left) run.Manager.RailsLeft = left;
+                open.Add(run);
+                return run;
             }
             var solutions = new List<SolvedLayout>();
             int candidates = 0, refuted = 0, unbuilt = 0;
@@ -88,7 +101,9 @@ public static class LevelSolver
                 if (!seen.Add(TrackSearch.Key(found))) return true;
                 candidates++;
                 confirming.Start();
-                var result = Confirm(data, sourcePath, dataDir, platform, board, found, out bool built);
+                var result = Confirm(Session, board, found, out bool built);
+                foreach (var run in open) run.Dispose();
+                open.Clear();
                 confirming.Stop();
                 if (result != null) solutions.Add(result);
                 else if (built) refuted++;
@@ -113,14 +128,15 @@ public static class LevelSolver
         }
     }
 
-    /// <summary>Lays the layout on a real board, turns its curves, starts it: the solution when it wins.</summary>
-    private static SolvedLayout? Confirm(LevelData data, string path, string dataDir, IGamePlatform platform, SolverBoard board, FoundLayout found, out bool built)
+    /// <summary>Lays the layout on a real board, turns its curves, starts it: the solution when it wins.
+    /// Every attempt is a fresh run, as a player starting the level with the script meets it.</summary>
+    private static SolvedLayout? Confirm(Func<LevelRun> session, SolverBoard board, FoundLayout found, out bool built)
     {
         built = false;
         foreach (bool backwards in new[] { false, true })
         {
             var strokes = LayoutScript.Strokes(board, found, backwards);
-            using var run = new LevelRun(data, path, dataDir, platform);
+            var run = session();
             if (run.Level == null) return null;
             run.Play(strokes);
             var taps = TapsToFinish(run.Level, board, found);
@@ -200,6 +216,7 @@ public static class LevelSolver
                     if (board.SwitchAt[cell] >= 0) passesSwitch = true;
                 }
         }
-        return new SolvedLayout(tiles, taps.Distinct().ToList(), found.Rails, script, touched.ToList(), passesSwitch, usesTunnel);
+        return new SolvedLayout(tiles, taps.Distinct().ToList(), found.Rails, script, touched.ToList(), passesSwitch, usesTunnel,
+            found.Kept.Select(board.PointOf).ToList(), found.Erased.Select(board.PointOf).ToList());
     }
 }

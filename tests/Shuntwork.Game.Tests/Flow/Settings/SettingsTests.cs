@@ -13,6 +13,7 @@ public class SettingsTests
     [InlineData("settings-fullscreen", WindowSettings.FullscreenKey, 1)]
     [InlineData("settings-vsync", WindowSettings.VSyncKey, 1)]
     [InlineData("settings-frame-cap", WindowSettings.FrameCapKey, 120)]
+    [InlineData("settings-graphics-quality", WindowSettings.GraphicsQualityKey, (int)GraphicsQuality.Low)]
     [InlineData("settings-ads", GameSettings.AdsEnabledKey, 0)]
     [InlineData("settings-colour-blind", GameSettings.ColorBlindSafeKey, 1)]
     [InlineData("settings-haptics", HapticsManager.HapticsEnabledKey, 0)]

@@ -70,6 +70,8 @@ public static class PauseMenuBuilder
                 () => SettingsPage.OnOff(window.VSync), () => window.VSync = !window.VSync);
             Row(settingsPage, page, "settings-frame-cap", "Frame cap", ref y,
                 () => SettingsPage.FrameCapText(window.FrameCap), window.CycleFrameCap);
+            Row(settingsPage, page, "settings-graphics-quality", "Graphics quality", ref y,
+                () => SettingsPage.GraphicsQualityText(window.GraphicsQuality), window.CycleGraphicsQuality);
         }
         Row(settingsPage, page, "settings-haptics", "Haptics", ref y,
             () => SettingsPage.OnOff(HapticsSwitch.IsOn), HapticsSwitch.Toggle);

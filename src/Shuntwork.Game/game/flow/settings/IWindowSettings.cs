@@ -16,4 +16,10 @@ public interface IWindowSettings
 
     /// <summary>The next offered frame cap after the current one, wrapping around.</summary>
     void CycleFrameCap();
+
+    /// <summary>Smooth edges or not; the host applies it (reopening the window when it must).</summary>
+    GraphicsQuality GraphicsQuality { get; }
+
+    /// <summary>Auto, then Low, then High, wrapping around.</summary>
+    void CycleGraphicsQuality();
 }

@@ -32,6 +32,14 @@ public sealed class SettingsPage : Component
 
     public static string OnOff(bool on) => on ? "On" : "Off";
 
+    /// <summary>"Auto", "Low" or "High".</summary>
+    public static string GraphicsQualityText(GraphicsQuality quality) => quality switch
+    {
+        GraphicsQuality.Low => "Low",
+        GraphicsQuality.High => "High",
+        _ => "Auto",
+    };
+
     /// <summary>"60 FPS", or "Unlimited" for no cap.</summary>
     public static string FrameCapText(int cap) =>
         cap <= 0 ? "Unlimited" : cap.ToString(System.Globalization.CultureInfo.InvariantCulture) + " FPS";
