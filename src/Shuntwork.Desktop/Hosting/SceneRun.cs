@@ -11,7 +11,10 @@ namespace Shuntwork.Desktop.Hosting;
 
 /// <summary>
 /// The scene a run plays, the same in the window and headless: the game through its session, or the
-/// demonstration scene, or the level editor. The host calls <see cref="Step"/> once a frame and <see cref="Finish"/> at the end.
+/// demonstration scene, or the level editor. When the game or the editor asks for the other (the menu's
+/// Create and My levels, the editor's Menu), the run ends one and starts the other on the same scene, so the
+/// window's input and text measuring stay bound. The host calls <see cref="Step"/> once a frame and
+/// <see cref="Finish"/> at the end.
 /// </summary>
 internal sealed class SceneRun
 {
@@ -21,9 +24,17 @@ internal sealed class SceneRun
     // scenes are stopped by this one.
     private readonly RunClock _clock;
 
-    private SceneRun(Scene scene, GameSession? session, LaunchOptions options, EditorSession? editor = null)
+    private readonly string _dataDir;
+    private readonly DesktopPlatform? _platform;
+    private readonly IAudioOutput? _audio;
+
+    private SceneRun(Scene scene, GameSession? session, LaunchOptions options, EditorSession? editor = null,
+        string dataDir = "", DesktopPlatform? platform = null, IAudioOutput? audio = null)
     {
         Editor = editor;
+        _dataDir = dataDir;
+        _platform = platform;
+        _audio = audio;
         Scene = scene;
         Session = session;
         _options = options;
@@ -31,8 +42,8 @@ internal sealed class SceneRun
     }
 
     public Scene Scene { get; }
-    public GameSession? Session { get; }
-    public EditorSession? Editor { get; }
+    public GameSession? Session { get; private set; }
+    public EditorSession? Editor { get; private set; }
 
     /// <param name="audio">Where the game's sound goes; null runs silent (headless, or no audio device).</param>
     public static SceneRun Start(LaunchOptions options, string dataDir, Log log, DesktopPlatform platform, IAudioOutput? audio = null)
@@ -54,7 +65,7 @@ internal sealed class SceneRun
                 AdsEnabled = false,
                 Headless = options.Headless,
             }, platform);
-            return new SceneRun(scene, null, options, editor);
+            return new SceneRun(scene, null, options, editor, dataDir, platform, audio);
         }
         // "--scene kit" is the game on its menu screens: with no level asked for, the game opens there anyway.
         var session = GameSession.Start(scene, new GameLaunchOptions
@@ -68,7 +79,7 @@ internal sealed class SceneRun
             Headless = options.Headless,
             RecordSounds = options.Report,
         }, platform.Open(scene, dataDir) with { Audio = audio });
-        return new SceneRun(scene, session, options);
+        return new SceneRun(scene, session, options, null, dataDir, platform, audio);
     }
 
     /// <summary>True once the run should end by itself (the game says so, or --seconds ran out in the demo).</summary>
@@ -82,8 +93,37 @@ internal sealed class SceneRun
         Session?.BeforeFrame(deltaSeconds);
         Editor?.BeforeFrame(deltaSeconds);
         Scene.Step(deltaSeconds);
+        if ((Session?.Request ?? Editor?.Request) is { } request && _platform != null) Swap(request, _platform);
         if (_clock.AtStart && _options.LayoutOutFile != null) Game.Levels.Validation.LayoutExport.Write(Scene, _options.LayoutOutFile);
         _clock.Advance(deltaSeconds);
+    }
+
+    /// <summary>Ends the game or the editor and starts what it asked for in its place. The input script and
+    /// the command line's level belong to the first scene only.</summary>
+    private void Swap(SceneRequest request, DesktopPlatform platform)
+    {
+        Session?.Shutdown();
+        Editor?.Shutdown();
+        Session = null;
+        Editor = null;
+        foreach (var root in Scene.Roots.ToArray()) root.DestroyImmediate();
+        if (request is SceneRequest.OpenEditor editor)
+        {
+            Editor = EditorSession.Start(Scene, new GameLaunchOptions
+            {
+                DataDir = _dataDir, LevelFile = editor.LevelFile, AdsEnabled = false, Headless = _options.Headless,
+            }, platform);
+            return;
+        }
+        Session = GameSession.Start(Scene, new GameLaunchOptions
+        {
+            DataDir = _dataDir,
+            LevelFile = (request as SceneRequest.PlayLevelFile)?.Path,
+            ReturnsToMenu = request is SceneRequest.PlayLevelFile,
+            AdsEnabled = !_options.NoAds,
+            Headless = _options.Headless,
+            RecordSounds = _options.Report,
+        }, platform.Open(Scene, _dataDir) with { Audio = _audio });
     }
 
     /// <summary>Saves the game, prints the timings with --stats and then, with --report, the report as

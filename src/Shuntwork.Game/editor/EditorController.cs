@@ -48,8 +48,21 @@ public sealed class EditorController : Component
     public EditorTool Tool { get; private set; } = EditorTool.Tile;
     public GridPoint? Selected { get; private set; }
 
-    /// <summary>The level as it saves now, with its recorded solution rails; Data is null when it cannot be made.</summary>
-    public SketchCompiler.Result Compiled { get; private set; } = new(null, null, LevelSketch.Empty.Missing());
+    private Task _searches = Task.CompletedTask;
+    private SolverJob? _job;
+    private bool _shownCompiled;
+
+    /// <summary>The level as it saves now, with its recorded solution rails (Data null when it cannot be
+    /// made); waits for the search's worker to compile the latest revision if it has not yet.</summary>
+    public SketchCompiler.Result Compiled =>
+        _job?.WaitCompiled() ?? new SketchCompiler.Result(null, null, Document.Current.Missing() ?? "not compiled");
+
+    /// <summary>Stops the search and waits until its worker has let go of the game's single instances.</summary>
+    public void StopSearch()
+    {
+        Verdicts.Cancel();
+        _searches.Wait();
+    }
 
     /// <summary>Wires the buttons and shows the level as it stands.</summary>
     public void Begin(string? message = null)
@@ -87,7 +100,7 @@ public sealed class EditorController : Component
         _pendingCell = null;
         ScreenUi.ShowTool(tool);
         Say("");
-        Refresh();
+        ShowBoard();
     }
 
     protected override void Update()
@@ -116,6 +129,11 @@ public sealed class EditorController : Component
         if (!overUi && input.MouseWheel != 0) Board.View(Board.ViewCenter, Board.ViewSize - input.MouseWheel * ZoomPerNotch);
         if (input.IsButtonHeld(MouseButton.Right) || input.IsButtonHeld(MouseButton.Middle)) Board.Pan(input.MouseDelta);
 
+        if (!_shownCompiled && _job?.Compiled != null)
+        {
+            _shownCompiled = true;
+            if (Tool == EditorTool.Solution) ShowBoard();
+        }
         Board.Mark(_hover, Selected, _pendingCell ?? PendingBarrierCell(), _gesture);
     }
 
@@ -293,12 +311,13 @@ public sealed class EditorController : Component
             Board.StopPulse();
             return;
         }
-        if (Compiled.Data == null)
+        var compiled = Compiled;
+        if (compiled.Data == null)
         {
-            Say("nothing to show: " + Compiled.Problem);
+            Say("nothing to show: " + compiled.Problem);
             return;
         }
-        var solution = Compiled.Data.Rails.Where(r => !r.StaticRail && !r.Persistent).ToList();
+        var solution = compiled.Data.Rails.Where(r => !r.StaticRail && !r.Persistent).ToList();
         if (solution.Count == 0)
         {
             Say("no solution drawn yet: draw it with the Solution tool");
@@ -309,12 +328,13 @@ public sealed class EditorController : Component
 
     private void StartPlayTest()
     {
-        if (Compiled.Data == null)
+        var compiled = Compiled;
+        if (compiled.Data == null)
         {
-            Say("cannot play it yet: " + Compiled.Problem);
+            Say("cannot play it yet: " + compiled.Problem);
             return;
         }
-        PlayTest?.Invoke(Compiled);
+        PlayTest?.Invoke(compiled);
     }
 
     /// <summary>Saves into the player's "levels" folder: the file it came from if it lives there, else a new one.</summary>
@@ -324,7 +344,7 @@ public sealed class EditorController : Component
         string? path = Document.Path;
         if (path == null || !Path.GetFullPath(path).StartsWith(folder + Path.DirectorySeparatorChar, StringComparison.Ordinal))
             path = MyLevels.NewPath(DataDir);
-        var result = SketchCompiler.Compile(Document.Current, path, Platform);
+        var result = Compiled;
         if (result.Text == null)
         {
             Say("not saved: " + result.Problem);
@@ -416,22 +436,29 @@ public sealed class EditorController : Component
         ScreenUi.StatusText.Text = _message.Length > 0 ? _message : help;
     }
 
-    /// <summary>After every change: the level compiled, shown, and its verdict searched for afresh.</summary>
+    /// <summary>After every change: the level shown and its verdict searched for afresh, the search of the
+    /// revision before cancelled.</summary>
     public void Refresh()
     {
         var s = Document.Current;
-        Compiled = SketchCompiler.Compile(s, Document.Path ?? SketchCompiler.UnsavedName, Platform);
-        bool solution = Tool == EditorTool.Solution;
-        // While building, the board shows what the player starts with; in solution mode, the solution too.
-        var rails = solution && Compiled.Data != null ? Compiled.Data.Rails : s.FixedRails.AddRange(s.LaidRails);
+        _job = new SolverJob(s, Document.Path ?? SketchCompiler.UnsavedName, Platform, _searches);
+        _searches = _job.Finished;
+        _shownCompiled = false;
+        Verdicts.Start(Document.Revision, _job);
+        ScreenUi.ShowVerdict(Verdicts.Current);
+        ShowBoard();
+        ShowStatus();
+    }
+
+    /// <summary>While building, the board shows what the player starts with; in solution mode, the
+    /// solution too, once the worker has recorded it.</summary>
+    private void ShowBoard()
+    {
+        var s = Document.Current;
+        var compiled = _job?.Compiled;
+        var rails = Tool == EditorTool.Solution && compiled?.Data != null ? compiled.Data.Rails : s.FixedRails.AddRange(s.LaidRails);
         Board.StopPulse();
         Board.Show(Preview(s, rails), s.Engine != null);
-
-        if (Compiled.Data == null) Verdicts.Start(Document.Revision, null, Verdict.Incomplete(Compiled.Problem ?? "cannot be played"));
-        else if (s.Solution.IsEmpty && s.LaidRails.IsEmpty) Verdicts.Start(Document.Revision, null, Verdict.NoSolution());
-        else Verdicts.Start(Document.Revision, new SolutionPlayback(Compiled.Data, Compiled.Text!, Platform));
-        ScreenUi.ShowVerdict(Verdicts.Current);
-        ShowStatus();
     }
 
     private static LevelData Preview(LevelSketch s, IReadOnlyList<RailData> rails) => new()

@@ -27,6 +27,7 @@ public sealed class EditorScreen
     public const string OpenName = "open";
     public const string CloseListName = "close-list";
     public const string BackName = "back-to-editor";
+    public const string MenuName = "menu";
 
     /// <summary>Prefix of the buttons of the level list: "open-" and the file name without its extension.</summary>
     public const string OpenFilePrefix = "open-";
@@ -57,6 +58,9 @@ public sealed class EditorScreen
     /// <summary>The canvas shown over a play test, with the button back to the editor.</summary>
     public Node PlayTestOverlay { get; private set; } = null!;
     public Button BackButton { get; private set; } = null!;
+
+    /// <summary>Leaves the editor for the game's menu.</summary>
+    public Button MenuButton { get; private set; } = null!;
 
     public static EditorScreen Build(Scene scene)
     {
@@ -93,6 +97,8 @@ public sealed class EditorScreen
             var (name, caption, color) = actions[i];
             screen.Actions[name] = Button(root, name, caption, color, TopRight, new(-12, -76 - i * 52), new(170, 46));
         }
+
+        screen.MenuButton = Button(root, MenuName, "Menu", Palette.Close, TopLeft, new(12, -12), new(120, 50));
 
         // The verdict bar along the top, the help and messages along the bottom.
         screen.VerdictBar = Widgets.Panel(root, "VerdictBar", Palette.Bar, 22f, stopsPointer: true);
@@ -133,7 +139,7 @@ public sealed class EditorScreen
         VerdictBar.Color = verdict.Kind switch
         {
             Verdict.State.Solvable => Palette.WinRibbon,
-            Verdict.State.Unsolvable or Verdict.State.SolutionFails => Palette.FailRibbon,
+            Verdict.State.Unsolvable => Palette.FailRibbon,
             _ => Palette.Bar,
         };
     }

@@ -15,17 +15,13 @@ namespace Shuntwork.Game.Editor;
 /// </summary>
 public sealed class EditorSession
 {
-    /// <summary>Frames of the verdict's run played per frame of the editor.</summary>
-    public const int VerdictStepsPerFrame = 120;
-
-    /// <summary>A headless run with a script ends this long after the script, if the verdict is still searching.</summary>
-    public const float HeadlessAfterScriptSeconds = 30f;
+    /// <summary>Looks at the search's worker once a frame.</summary>
+    public const int VerdictStepsPerFrame = 1;
 
     private readonly Scene _scene;
     private readonly ScriptPlayer? _script;
     private IGamePlatform _platform = null!;
     private readonly RunClock _clock;
-    private double _scriptEndedAt = -1;
     private GameSession? _play;
     private List<Node> _playRoots = new();
 
@@ -49,6 +45,9 @@ public sealed class EditorSession
     public bool ScriptControlsInput => _script is { IsDone: false } || _play is { ScriptControlsInput: true };
 
     public bool IsFinished { get; private set; }
+
+    /// <summary>Set by the Menu button: the host ends the editor and opens the game on its menu.</summary>
+    public SceneRequest? Request { get; private set; }
 
     /// <param name="options">DataDir is the user's data folder; LevelFile, if given, is opened.</param>
     /// <param name="platform">Builds the services of the play tests and of the recording and verdict runs.</param>
@@ -101,6 +100,7 @@ public sealed class EditorSession
             PlayTest = StartPlayTest,
         });
         Screen.BackButton.OnClick += EndPlayTest;
+        Screen.MenuButton.OnClick += () => Request = new SceneRequest.OpenMenu();
         Controller.Begin(message);
     }
 
@@ -128,14 +128,14 @@ public sealed class EditorSession
         if (_script != null && !_clock.AtStart)
         {
             _script.BeforeFrame(unscaledDelta);
-            if (_script.IsDone && _scriptEndedAt < 0) _scriptEndedAt = _clock.Seconds;
         }
         if (_play == null) Verdicts.Advance();
-        if (Options.Headless && Options.Seconds == null && (_script == null || _script.IsDone))
-        {
-            if (_scriptEndedAt < 0) _scriptEndedAt = _clock.Seconds;
-            if (!Verdicts.IsSearching || _clock.Seconds - _scriptEndedAt >= HeadlessAfterScriptSeconds) IsFinished = true;
-        }
+        // A headless run ends with its script once the verdict is in. The search runs on the machine's
+        // clock (its bounds are in seconds), not the frames'.
+        bool scriptDone = _script == null || _script.IsDone;
+        if (Options.Headless && Options.Seconds == null && scriptDone && !Verdicts.IsSearching) IsFinished = true;
+        // Headless frames come as fast as they can; waiting on the search, they leave it the machine.
+        else if (Options.Headless && scriptDone && Verdicts.IsSearching) Thread.Sleep(1);
         _clock.Advance(unscaledDelta);
     }
 
@@ -144,7 +144,8 @@ public sealed class EditorSession
     private void StartPlayTest(SketchCompiler.Result level)
     {
         if (_play != null) return;
-        Verdicts.Cancel();
+        // The game's session and the search's runs share the game's single instances: one at a time.
+        Controller.StopSearch();
         string dir = Path.Combine(Options.DataDir, "editor");
         string path = Path.Combine(dir, "play-test.json");
         if (MyLevels.Save(path, level.Text!) is { } refusal)
@@ -229,7 +230,7 @@ public sealed class EditorSession
 
     public void Shutdown()
     {
-        Verdicts.Cancel();
+        Controller.StopSearch();
         _play?.Shutdown();
     }
 }

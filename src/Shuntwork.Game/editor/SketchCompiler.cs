@@ -15,6 +15,21 @@ public static class SketchCompiler
     /// <summary>Name a sketch goes by in messages until it is saved.</summary>
     public const string UnsavedName = "new level";
 
+    /// <summary>Runs <paramref name="work"/>, which plays headless runs of the game, and binds the player
+    /// data that was bound before it again afterwards.</summary>
+    public static T KeepingPlayerData<T>(Func<T> work)
+    {
+        var previous = SavedValueStore.IsBound ? SavedValueStore.Store : null;
+        try
+        {
+            return work();
+        }
+        finally
+        {
+            if (previous != null) DataManager.Bind(previous);
+        }
+    }
+
     public sealed record Result(LevelData? Data, string? Text, string? Problem);
 
     /// <param name="platform">Builds the recording run's services.</param>
@@ -22,11 +37,10 @@ public static class SketchCompiler
     {
         var draft = sketch.ToDraft(fileName);
         if (draft == null) return new Result(null, null, sketch.Missing());
-        var previous = SavedValueStore.IsBound ? SavedValueStore.Store : null;
         string work = Directory.CreateTempSubdirectory("shuntwork-editor-").FullName;
         try
         {
-            var data = LevelCompiler.Compile(draft, work, platform);
+            var data = KeepingPlayerData(() => LevelCompiler.Compile(draft, work, platform));
             string text = LevelJsonWriter.Write(data);
             // What the strict reader says of the text is what any player of the file will meet.
             var read = LevelFileReader.Parse(text, fileName);
@@ -42,7 +56,6 @@ public static class SketchCompiler
         }
         finally
         {
-            if (previous != null) DataManager.Bind(previous);
             try { Directory.Delete(work, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
     }

@@ -11,8 +11,8 @@ public sealed record Verdict(Verdict.State Kind, string Text, int? Budget = null
         Searching,
         Solvable,
         Unsolvable,
-        /// <summary>The author's own strokes were played and lost; the level may still be solvable otherwise.</summary>
-        SolutionFails,
+        /// <summary>The search hit its bounds before it found a solution.</summary>
+        Unknown,
         /// <summary>No strokes drawn yet.</summary>
         NoSolution,
     }
@@ -31,11 +31,10 @@ public sealed record Verdict(Verdict.State Kind, string Text, int? Budget = null
         ? new Verdict(State.Unsolvable, UnsolvableText, budget, 0)
         : new Verdict(State.Solvable, $"solvable: {solutions} solution{(solutions == 1 ? "" : "s")}, cheapest {cheapest} of budget {budget}", budget, solutions, cheapest);
 
-    /// <summary>The author's strokes played through as a player plays them, and won.</summary>
-    public static Verdict SolutionWins(int budget) =>
-        new(State.Solvable, $"solvable: its solution wins with a budget of {budget}", budget, null, budget);
-
-    public static Verdict SolutionLoses(string reason, int budget) => new(State.SolutionFails, $"its solution fails: {reason}", budget);
+    /// <summary>A search stopped by its bounds: what it found is some of the solutions, not all.</summary>
+    public static Verdict Bounded(int found, int cheapest, int budget) => found == 0
+        ? new Verdict(State.Unknown, $"no solution found within the search's bounds (budget {budget})", budget, 0)
+        : new Verdict(State.Solvable, $"solvable: at least {found} solutions, cheapest found {cheapest} of budget {budget}", budget, found, cheapest);
 
     /// <summary>The verdict as the report gives it: "solvable", "unsolvable", "searching", …</summary>
     public string KindName => Kind switch
@@ -44,7 +43,7 @@ public sealed record Verdict(Verdict.State Kind, string Text, int? Budget = null
         State.Searching => "searching",
         State.Solvable => "solvable",
         State.Unsolvable => "unsolvable",
-        State.SolutionFails => "solution-fails",
+        State.Unknown => "unknown",
         _ => "no-solution",
     };
 }

@@ -1,6 +1,8 @@
 using Shuntwork.Engine;
 using Shuntwork.Engine.Ui;
 using Shuntwork.Game.Meta.Avatar;
+using Shuntwork.Game.Meta.NavBar;
+using Shuntwork.Game.Meta.Store;
 
 using Shuntwork.Game.Meta.Ui.Theme;
 
@@ -8,7 +10,8 @@ namespace Shuntwork.Game.Menu;
 
 /// <summary>
 /// One avatar part in the deck: its picture, and under it "Equipped", "Tap to equip" or, while locked, what
-/// unlocks it. A tap on an unlocked part equips it. Refreshes when shown and on every avatar change.
+/// unlocks it. A tap on an unlocked part equips it; on a part sold in the shop, it opens the full shop.
+/// Refreshes when shown and on every avatar change.
 /// </summary>
 public sealed class DeckCard : Component
 {
@@ -56,7 +59,15 @@ public sealed class DeckCard : Component
     public void OnClick()
     {
         var manager = AvatarManager.Instance;
-        if (Part == null || manager == null || !manager.IsUnlocked(Part)) return;
+        if (Part == null || manager == null) return;
+        if (!manager.IsUnlocked(Part))
+        {
+            // A part sold in the shop leads there.
+            if (Part.Unlock.ShopOffer == null) return;
+            NavBarManager.InstanceIn(Scene)?.OpenMenu(ScrollMenuType.Shop);
+            ShopEvents.RaiseScrollShopCategory(ShopView.Category.Chests, false);
+            return;
+        }
         manager.Equip(Part, true);
         Refresh();
     }

@@ -26,7 +26,7 @@ public static class GameMenuBuilder
     public const int MenuSortOrder = 1;
 
     public static GameMenu Build(Scene scene, GameManager manager, LevelRecords records, Node hudRoot, int levelCount,
-        ShopCatalogue catalogue, IPurchaseService? purchaseService)
+        ShopCatalogue catalogue, IPurchaseService? purchaseService, MenuLinks? links = null)
     {
         var purchases = new NorvelIAPManager
         {
@@ -54,11 +54,12 @@ public static class GameMenuBuilder
         });
         flow.FinishedRoot = FinishedScreenBuilder.Build(scene, records, levelCount, flow);
 
-        var main = MainMenuBuilder.Build(Screen(screens, ScrollMenuType.MainMenu), levelCount, records, flow, () => avatarWindow.Show(false));
+        var main = MainMenuBuilder.Build(Screen(screens, ScrollMenuType.MainMenu), levelCount, records, flow, () => avatarWindow.Show(false), links, overlay.Rect);
         var deck = DeckScreenBuilder.Build(Screen(screens, ScrollMenuType.Deck), avatars.AllAvatarParts);
         var leaderboard = LeaderboardScreenBuilder.Build(Screen(screens, ScrollMenuType.Leaderboard), levelCount, records);
         var shop = ShopScreenBuilder.Build(screens, catalogue);
         NavBarBuilder.Build(canvas.Rect);
+        canvas.Node.AddComponent(new GiftBadge { Gifts = catalogue.AllOffers().OfType<FreePurchaseConfig>().ToList() });
         PurchaseSheet? sheet = purchaseService is IPurchaseConfirmation confirmation
             ? PurchaseSheetBuilder.Build(overlay.Rect, confirmation, id => catalogue.Find(id)?.Title ?? id)
             : null;

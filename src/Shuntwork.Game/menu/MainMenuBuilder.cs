@@ -24,9 +24,13 @@ public static class MainMenuBuilder
 {
     public const string AvatarName = "avatar";
     public const string PlayName = "play";
+    public const string CreateName = "create";
+    public const string MyLevelsName = "my-levels";
     private const float Column = 560f;
 
-    public static MainMenuScreen Build(RectTransform screen, int levelCount, LevelRecords records, MenuFlow flow, Action openAvatar)
+    /// <param name="links">With them, "Create" and "My levels" buttons above Play, the list on <paramref name="overlay"/>.</param>
+    public static MainMenuScreen Build(RectTransform screen, int levelCount, LevelRecords records, MenuFlow flow, Action openAvatar,
+        MenuLinks? links = null, RectTransform? overlay = null)
     {
         var side = UiFactory.CreatePanel(screen, "Player", Palette.MenuCard, Vector2.Zero);
         side.Rect.Set(Vector2.Zero, new Vector2(0, 1), new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(Column, -60));
@@ -60,6 +64,20 @@ public static class MainMenuBuilder
         caption.Outline = true;
         play.Node.AddComponent(new PlayButtonCaption { Flow = flow, Records = records, Caption = caption });
         play.OnClick += flow.PlayCurrent;
+
+        if (links != null && overlay != null)
+        {
+            var list = MyLevelsList.Build(overlay, links);
+            float half = (Column - 80 - 16) / 2;
+            // A row under the Play button, which moves up and gives some of its height to it.
+            play.Rect.Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 112), new Vector2(Column - 80, 96));
+            var create = UiFactory.CreateButton(side.Rect, CreateName, "Create", Palette.MenuAccent, new Vector2(half, 70), 36);
+            create.Rect.Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(-(half + 16) / 2, 30), new Vector2(half, 70));
+            create.OnClick += links.Create;
+            var mine = UiFactory.CreateButton(side.Rect, MyLevelsName, "My levels", Palette.MenuAccent, new Vector2(half, 70), 36);
+            mine.Rect.Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2((half + 16) / 2, 30), new Vector2(half, 70));
+            mine.OnClick += list.Open;
+        }
 
         var mapArea = UiFactory.CreateStretched(screen, "Map");
         mapArea.Stretch(Column + 60, 30, 30, 30);

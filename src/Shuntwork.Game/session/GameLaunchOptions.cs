@@ -32,6 +32,10 @@ public sealed class GameLaunchOptions
     /// <summary>Seeds the draw of a new player's pseudonym; a fresh seed when null (tests fix it).</summary>
     public ulong? PseudonymSeed { get; init; }
 
+    /// <summary>The level file is one of the player's own, started from the menu: the pause menu's way to
+    /// the menu, and quitting, go back to the menu.</summary>
+    public bool ReturnsToMenu { get; init; }
+
     /// <summary>A run without --level or --level-file opens on the menu.</summary>
     public bool StartsOnMenu => LevelIndex == null && LevelFile == null;
 }

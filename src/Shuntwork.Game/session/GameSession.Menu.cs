@@ -1,3 +1,4 @@
+using Shuntwork.Game.Editor;
 using Shuntwork.Game.Menu;
 using Shuntwork.Game.Meta.Store;
 
@@ -14,13 +15,22 @@ public sealed partial class GameSession
     {
         if (Options.LevelFile != null)
         {
-            PauseMenu.mainMenuButton?.SetActive(false);
+            if (Options.ReturnsToMenu) PauseMenu.OnMainMenu += () => Request = new SceneRequest.OpenMenu();
+            else PauseMenu.mainMenuButton?.SetActive(false);
             return;
         }
         string levelsDir = Options.LevelsDir ?? Path.Combine(AppContext.BaseDirectory, "levels");
         var catalogue = ShopCatalogueReader.LoadShipped(levelsDir, _scene.Log);
-        Menu = GameMenuBuilder.Build(_scene, Manager, Records, Hud.Root, levelCount, catalogue, Services.Purchases);
+        Menu = GameMenuBuilder.Build(_scene, Manager, Records, Hud.Root, levelCount, catalogue, Services.Purchases,
+            new MenuLinks(() => Request = new SceneRequest.OpenEditor(null), () => MyLevels.List(Options.DataDir),
+                path => Request = new SceneRequest.PlayLevelFile(path)));
         PauseMenu.OnMainMenu += Menu.Flow.ShowMenu;
+        // The top bar's Gold receives the coins a win pays; its number stays the game manager's short text.
+        var goldPill = Hud.GoldCounter.Node.Parent!;
+        goldPill.AddComponent(new GoldCounter
+        {
+            RegisterAnim = true, AnimDestination = goldPill.Find(goldPill.Name + "Icon")?.GetComponent<Engine.Ui.Image>(),
+        });
         Manager.StartsLevelAtLaunch = !Options.StartsOnMenu;
         if (Options.StartsOnMenu) Menu.Flow.ShowMenu();
         else Menu.Flow.ShowLevelScreen();

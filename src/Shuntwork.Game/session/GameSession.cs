@@ -63,6 +63,10 @@ public sealed partial class GameSession
     /// after the script ended.</summary>
     public bool IsFinished { get; private set; }
 
+    /// <summary>Set when the player asks for another scene (the editor, one of their levels, the menu);
+    /// the host then ends this session and starts that one.</summary>
+    public SceneRequest? Request { get; private set; }
+
     public GameAudio Audio { get; private set; } = null!;
 
     /// <param name="services">Built by the host for this scene. Without a sound output the cues are still
@@ -194,10 +198,12 @@ public sealed partial class GameSession
     /// <summary>Feeds scripted input for the coming frame; called before each Scene.Step with its length.</summary>
     public void BeforeFrame(float unscaledDelta)
     {
-        if (IsFinished) return;
+        if (IsFinished || Request != null) return;
         if (QuitRequested)
         {
-            IsFinished = true;
+            // One of the player's own levels is left for the menu, not for the desktop.
+            if (Options.ReturnsToMenu) Request = new SceneRequest.OpenMenu();
+            else IsFinished = true;
             return;
         }
         if (RunClock.LimitReached)

@@ -1,67 +1,78 @@
 using Shuntwork.Desktop.Platform;
+using Shuntwork.Game.Board;
 using Shuntwork.Game.Editor;
-using Shuntwork.Game.Session;
+using Shuntwork.Game.Levels;
+using static Shuntwork.Game.Editor.SketchEdit;
 
 namespace Shuntwork.Game.Tests.Editor;
 
 public class VerdictRunnerTests
 {
-    private static SolutionPlayback Playback(IEnumerable<SketchEdit> edits)
+    /// <summary>A corridor of five tiles: a car at the bottom, the locomotive at the top, one way up.</summary>
+    private static List<SketchEdit> Corridor(bool rock)
     {
-        var compiled = SketchCompiler.Compile(EditorLevels.Build(edits).Current, "mine.json", new DesktopPlatform());
-        Assert.Null(compiled.Problem);
-        return new SolutionPlayback(compiled.Data!, compiled.Text!, new DesktopPlatform());
+        var edits = EditorLevels.Rect(0, 0, 0, 4).Select(t => (SketchEdit)new PaintTiles(t, true)).ToList();
+        edits.Add(new PlaceCarriage(new GridPoint(0, 0), 0, false));
+        edits.Add(new PlaceEngine(new GridPoint(0, 4), 0));
+        if (rock) edits.Add(new PlaceObstacle(ObstacleKind.Rock, new GridPoint(0, 2)));
+        edits.Add(new AddSolutionStep(EditorLevels.Stroke((0, 0), (0, 1), (0, 2), (0, 3), (0, 4))));
+        return edits;
     }
 
-    private static Verdict RunToEnd(VerdictRunner runner)
+    private static async Task<Verdict> RunToEnd(VerdictRunner runner, SolverJob job)
     {
-        for (int i = 0; i < 100_000 && runner.IsSearching; i++) runner.Advance();
+        for (int i = 0; i < 6000 && runner.IsSearching; i++)
+        {
+            runner.Advance();
+            await Task.Delay(5);
+        }
         Assert.False(runner.IsSearching);
+        await job.Finished;
         return runner.Current;
     }
 
     [Fact]
-    public void The_drawn_solution_played_through_wins_and_the_budget_is_the_tiles_it_lays()
+    public async Task The_search_counts_the_ways_and_the_budget_is_the_tiles_the_drawn_solution_lays()
     {
-        using var runner = new VerdictRunner(50);
-        runner.Start(1, Playback(EditorLevels.TwoCarsStationBarrier()));
+        using var runner = new VerdictRunner(1);
+        var job = new SolverJob(EditorLevels.Build(Corridor(rock: false)).Current, "corridor.json", new DesktopPlatform(), Task.CompletedTask);
+        runner.Start(1, job);
         Assert.Equal(Verdict.SearchingText, runner.Current.Text);
-        var verdict = RunToEnd(runner);
-        Assert.Equal(Verdict.State.Solvable, verdict.Kind);
-        // Eight tiles from car 1 to the locomotive, seven of car 2's branch; the junction counts once.
-        Assert.Equal(15, verdict.Budget);
-        Assert.Equal("solvable: its solution wins with a budget of 15", verdict.Text);
+        var verdict = await RunToEnd(runner, job);
+        Assert.Equal("solvable: 1 solution, cheapest 3 of budget 3", verdict.Text);
+        Assert.NotNull(job.Compiled?.Text);
     }
 
     [Fact]
-    public void A_solution_that_loses_says_why()
+    public async Task A_rock_across_the_only_way_makes_it_unsolvable()
     {
-        // Without the tap the junction sends car 2 the wrong way.
-        var edits = EditorLevels.TwoCarsStationBarrier().Where(e => e is not SketchEdit.AddSolutionStep { Step: ScriptAction.Tap }).ToList();
-        using var runner = new VerdictRunner(50);
-        runner.Start(1, Playback(edits));
-        var verdict = RunToEnd(runner);
-        Assert.Equal(Verdict.State.SolutionFails, verdict.Kind);
-        Assert.StartsWith("its solution fails: ", verdict.Text);
-        Assert.True(verdict.Text.Length > "its solution fails: ".Length);
+        using var runner = new VerdictRunner(1);
+        var job = new SolverJob(EditorLevels.Build(Corridor(rock: true)).Current, "corridor.json", new DesktopPlatform(), Task.CompletedTask);
+        runner.Start(1, job);
+        Assert.Equal(Verdict.UnsolvableText, (await RunToEnd(runner, job)).Text);
     }
 
     [Fact]
-    public void A_newer_edit_cancels_the_running_search_whose_verdict_never_arrives()
+    public async Task A_newer_edit_cancels_the_running_search_whose_verdict_never_arrives()
     {
-        using var runner = new VerdictRunner(5);
-        var heard = new List<(int Revision, Verdict Verdict)>();
-        runner.OnVerdict += v => heard.Add((runner.Revision, v));
-        var first = Playback(EditorLevels.TwoCarsStationBarrier());
+        using var runner = new VerdictRunner(1);
+        var heard = new List<(int Revision, string Text)>();
+        runner.OnVerdict += v => heard.Add((runner.Revision, v.Text));
+        var doc = EditorLevels.Build(EditorLevels.TwoCarsStationBarrier());
+        var first = new SolverJob(doc.Current, "mine.json", new DesktopPlatform(), Task.CompletedTask);
         runner.Start(1, first);
         runner.Advance();
         Assert.True(runner.IsSearching);
 
-        runner.Start(2, null, Verdict.Incomplete("no locomotive yet"));
+        // The newer search waits for the cancelled one to let go before it starts.
+        var second = new SolverJob(EditorLevels.Build(Corridor(rock: false)).Current, "corridor.json", new DesktopPlatform(), first.Finished);
+        runner.Start(2, second);
         Assert.Equal(1, runner.Cancelled);
-        Assert.False(first.Step());
+        await first.Finished.WaitAsync(TimeSpan.FromSeconds(20));
         Assert.Null(first.Result);
-        Assert.Equal((2, Verdict.Incomplete("no locomotive yet")), Assert.Single(heard));
+
+        await RunToEnd(runner, second);
+        Assert.Equal((2, "solvable: 1 solution, cheapest 3 of budget 3"), Assert.Single(heard));
     }
 
     [Theory]

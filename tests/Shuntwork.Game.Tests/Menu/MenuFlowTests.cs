@@ -149,6 +149,23 @@ public sealed class MenuFlowTests : IDisposable
         AssertNoErrors();
     }
 
+    [Fact]
+    public void The_shop_button_carries_a_badge_while_the_daily_gift_waits_and_a_shop_part_in_the_deck_leads_there()
+    {
+        Start();
+        var shopButton = Menu.NavBar.Scene.FindComponents<NavBarButton>().Single(b => b.ScrollMenuType == ScrollMenuType.Shop);
+        Assert.True(shopButton.Notification!.ActiveSelf);
+
+        Click("nav-shop");
+        Click("offer-daily_gift");
+        Assert.False(shopButton.Notification.ActiveSelf);
+
+        Click("nav-deck");
+        Click("deck-frame_glow");
+        Assert.Equal("shop", Screen);
+        Assert.True(Menu.Shop.View.FullShopVisible);
+    }
+
     [Theory]
     [InlineData("iap-confirm", null, 550)]
     [InlineData("iap-cancel", null, 0)]

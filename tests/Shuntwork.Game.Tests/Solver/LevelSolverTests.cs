@@ -1,6 +1,8 @@
+using Shuntwork.Desktop.Platform;
 using Shuntwork.Game.Levels;
 using Shuntwork.Game.Session;
 using Shuntwork.Game.Solver;
+using Shuntwork.Game.Tests.Fixtures;
 using static Shuntwork.Game.Tests.Solver.SolverFixtures;
 
 namespace Shuntwork.Game.Tests.Solver;
@@ -13,6 +15,8 @@ public class LevelSolverTests
         Car(1, 0, 0, 0), Locomotive(0, 3, 0));
 
     // Two columns: the car must cross from x 0 to x 1, once, low or high (the left one stops short of the engine).
+    internal static string TwoWaysLevel => TwoWays;
+
     private static readonly string TwoWays = Level(Column(0, 0, 2) + " " + Column(1, 0, 3),
         $"{Fixed(0, 0, 0)}, {Curve(0, 1, 180)}, {Curve(1, 1, 0)}, {Straight(1, 2, 0)}, {Fixed(1, 3, 0)}",
         Car(1, 0, 0, 0), Locomotive(1, 3, 0));

@@ -130,7 +130,7 @@ public static class LevelSolver
 
     /// <summary>Lays the layout on a real board, turns its curves, starts it: the solution when it wins.
     /// Every attempt is a fresh run, as a player starting the level with the script meets it.</summary>
-    private static SolvedLayout? Confirm(Func<LevelRun> session, SolverBoard board, FoundLayout found, out bool built)
+    internal static SolvedLayout? Confirm(Func<LevelRun> session, SolverBoard board, FoundLayout found, out bool built)
     {
         built = false;
         foreach (bool backwards in new[] { false, true })

@@ -56,6 +56,27 @@ public sealed class DataManagerTests : IDisposable
     }
 
     [Fact]
+    public void The_first_pseudonym_is_kept_in_every_later_run_and_new_players_draw_their_own()
+    {
+        DataManager.Bind(_kit.Store, new Shuntwork.Engine.GameRandom(1));
+        DataManager.KeepPseudonym();
+        string first = _kit.Store.GetString(DataManager.PseudoKey)!;
+
+        DataManager.Bind(_kit.Store, new Shuntwork.Engine.GameRandom(2));
+        DataManager.KeepPseudonym();
+
+        Assert.Equal(first, DataManager.Pseudo.Value);
+        var drawn = new HashSet<string>();
+        for (int i = 0; i < 20; i++)
+        {
+            using var other = new KitFixture();
+            DataManager.Bind(other.Store);
+            drawn.Add(DataManager.Pseudo.Value);
+        }
+        Assert.True(drawn.Count > 10, string.Join(", ", drawn));
+    }
+
+    [Fact]
     public void A_spend_beyond_the_balance_takes_it_to_zero_and_counts_only_what_was_there()
     {
         DataManager.AddSoft(30, "Shop", CurrencyTransactionType.IAP);

@@ -103,6 +103,25 @@ public sealed class ShopFaultTests : IDisposable
     }
 
     [Fact]
+    public void The_video_chest_pays_after_its_third_video_and_saves_the_pay_and_its_rest_together()
+    {
+        var chest = Rows("video_chest").Last();
+        for (int video = 1; video <= 3; video++)
+        {
+            Assert.Equal((video - 1) + "/3", chest.Price!.Text);
+            chest.PurchaseButton!.Click();
+            _f.Adapter.FinishVideo(true);
+        }
+
+        Assert.Equal(150, DataManager.Soft);
+        Assert.False(chest.Config!.CanPurchase());
+        Assert.Equal("4h 00min", chest.Price!.Text);
+        var after = ReadAfterKill();
+        Assert.Equal((150, 100), (after.Soft, after.Gold));
+        Assert.False(after.Store.GetString(RVPurchaseConfig.RV_RESET_DATE + "video_chest", "0") == "0");
+    }
+
+    [Fact]
     public void The_daily_gift_rests_a_day_after_it_is_taken()
     {
         var gift = Rows("daily_gift").Last();

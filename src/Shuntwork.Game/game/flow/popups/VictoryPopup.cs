@@ -50,6 +50,7 @@ public sealed class VictoryPopup : Popup
             manager.LevelIndex = manager.LevelIndex + 1;
         });
         ShowStars(manager.Records != null ? manager.LastWin?.Stars : null);
+        Meta.Store.ShopEvents.RaiseGoldAnim(Math.Min(reward, 20));
         GameAudio.PlayNow(SoundCue.CoinCount);
     }
 
@@ -78,6 +79,7 @@ public sealed class VictoryPopup : Popup
     {
         Open(false);
         manager.AddGold(_currentReward);
+        Meta.Store.ShopEvents.RaiseGoldAnim(Math.Min(_currentReward, 20));
         GameAudio.PlayNow(SoundCue.CoinCount);
         yield return null;
         if (manager.PopupsOpened) yield break;
