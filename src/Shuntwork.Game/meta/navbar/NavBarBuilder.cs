@@ -15,10 +15,6 @@ public static class NavBarBuilder
 {
     public const float Height = 170f;
 
-    private static readonly Color BarColor = new(0.09f, 0.1f, 0.15f);
-    private static readonly Color SelectedColor = new(0.27f, 0.45f, 0.85f);
-    private static readonly Color LockedColor = new(0.2f, 0.21f, 0.26f);
-    private static readonly Color BadgeColor = new(0.92f, 0.3f, 0.28f);
 
     private static readonly (ScrollMenuType Menu, string Title, string Icon)[] Menus =
     {
@@ -39,7 +35,7 @@ public static class NavBarBuilder
     /// <summary>Builds the bar at the bottom of <paramref name="parent"/>; the view opens the initial menu when it first runs.</summary>
     public static NavBarView Build(RectTransform parent)
     {
-        var bar = UiFactory.CreatePanel(parent, "NavBar", BarColor, Vector2.Zero);
+        var bar = UiFactory.CreatePanel(parent, "NavBar", Palette.MenuBar, Vector2.Zero);
         bar.CornerRadius = 0f;
         bar.Rect.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, Height));
         var row = bar.Node.AddComponent<HorizontalLayoutGroup>();
@@ -59,10 +55,10 @@ public static class NavBarBuilder
         var layout = button.Node.AddComponent<LayoutElement>();
         layout.FlexibleWidth = 1f;
 
-        var selected = UiFactory.CreatePanel(button.Rect, "Selected", SelectedColor, Vector2.Zero);
+        var selected = UiFactory.CreatePanel(button.Rect, "Selected", Palette.MenuAccent, Vector2.Zero);
         selected.Rect.Stretch();
         selected.RaycastTarget = false;
-        var locked = UiFactory.CreatePanel(button.Rect, "Locked", LockedColor, Vector2.Zero);
+        var locked = UiFactory.CreatePanel(button.Rect, "Locked", Palette.MenuLocked, Vector2.Zero);
         locked.Rect.Stretch();
         locked.RaycastTarget = false;
         var lockIcon = UiFactory.CreateImage(locked.Rect, "Lock", Pictures.Lock, Palette.LockIcon, new Vector2(44, 44));
@@ -79,7 +75,7 @@ public static class NavBarBuilder
         title.Bold = true;
         title.Wrap = false;
 
-        var badge = UiFactory.CreateImage(button.Rect, "Badge", Pictures.Circle, BadgeColor, new Vector2(30, 30));
+        var badge = UiFactory.CreateImage(button.Rect, "Badge", Pictures.Circle, Palette.Badge, new Vector2(30, 30));
         badge.Rect.Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(14, -12), new Vector2(30, 30));
         badge.RaycastTarget = false;
 
