@@ -199,6 +199,9 @@ public sealed class MenuFlowTests : IDisposable
         Assert.True(Menu.Flow.PlayLevel(30));
         F.Seconds(0.2f);
         F.Manager.VictoryPopup!.Open(true, GameManager.WinReward);
+        F.Frame();
+        // The win's coins fly to the top bar's Gold.
+        Assert.Contains(F.Session.Hud.Root.GetComponentsInChildren<Meta.Ui.ImageAnimationItem>(), i => i.Node.ActiveInHierarchy);
         F.Seconds(1f);
         Click("next");
 
