@@ -22,6 +22,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StartupTimes.Begin();
         var command = new LaunchCommand();
         command.SetAction(result => Run(command.Read(result)));
         var parsed = command.Parse(args);
@@ -38,6 +39,7 @@ public static class Program
     private static int Run(LaunchOptions options)
     {
         // The log goes to standard error, so standard output carries only what was asked for (--report, --stats).
+        StartupTimes.Mark("command line");
         var log = new Log();
         log.AddSink(new TextLogSink(Console.Error));
         Log.Default = log;
@@ -58,10 +60,12 @@ public static class Program
         var held = DataFolderLock.TryTake(dataDir, out var folderLock, out string lockProblem);
         using var _ = folderLock;
         if (held == DataFolderLock.Outcome.HeldByAnother) return RefuseHeldFolder(options, dataDir, stateDir, log);
+        log.Info(Game.Meta.Data.GameVersion.Caption);
         if (held == DataFolderLock.Outcome.Unavailable)
             log.Warning($"the data folder {dataDir} cannot be locked ({lockProblem}); another copy of the game could save over this one");
         // The log also goes to a file in the state folder; an exception that ends the game is written there.
-        using var logFile = LogFile.Open(stateDir, log);
+        using var logFile = LogFile.Open(stateDir, log, firstLine: Game.Meta.Data.GameVersion.Caption);
+        StartupTimes.Mark("data folder");
         return CrashGuard.Run(() => options.Headless
             ? HeadlessHost.Run(options, dataDir, log, Console.Out, platform)
             : WindowHost.Run(options, dataDir, log, Console.Out, platform), logFile, log);

@@ -12,6 +12,7 @@ internal static class HeadlessHost
     public static int Run(LaunchOptions options, string dataDir, Log log, TextWriter output, DesktopPlatform platform)
     {
         var run = SceneRun.Start(options, dataDir, log, platform);
+        StartupTimes.Mark("scene");
         var stats = new FrameStats();
         long frames = 0;
         var clock = Stopwatch.StartNew();
@@ -24,6 +25,7 @@ internal static class HeadlessHost
             double ms = (end - start) * 1000.0 / Stopwatch.Frequency;
             stats.Add(ms, ms, FrameStats.CpuNowMs() - cpu);
             frames++;
+            if (frames == 1) StartupTimes.FirstFrame(log);
         }
         run.Finish(output, stats);
         return 0;

@@ -34,18 +34,22 @@ internal static class WindowHost
             log.Error("the window could not be opened (no display?); try --headless or xvfb-run -a");
             return 1;
         }
+        StartupTimes.Mark("window");
         string? gpu = GraphicsProbe.RendererName();
         bool software = GraphicsProbe.IsSoftware(gpu);
         log.Info($"graphics: {gpu ?? "renderer unknown"}{(software ? " (software: edges not smoothed unless the graphics quality is High)" : "")}");
 
         var gameWindow = new GameWindow(new Renderer(log), multisampled: false, software);
+        StartupTimes.Mark("renderer");
         var input = new RaylibInputSource();
         var audio = RaylibAudioOutput.TryOpen(log);
+        StartupTimes.Mark("audio");
         SceneRun? run = null;
         int exitCode = 0;
         try
         {
             run = SceneRun.Start(options, dataDir, log, platform, audio);
+            StartupTimes.Mark("scene");
             var scene = run.Scene;
             scene.Input.Source = input;
             var quality = (run.Session?.Services.Window as WindowSettings)?.GraphicsQuality ?? GraphicsQuality.Auto;
@@ -179,6 +183,7 @@ internal static class WindowHost
             renderer.Draw(scene);
             if (lastFrame && options.ScreenshotPath != null) screenshotWritten = SaveScreenshot(options.ScreenshotPath, log);
             Raylib.EndDrawing();
+            if (frames == 1) StartupTimes.FirstFrame(log);
 
             long end = clock.ElapsedTicks;
             stats.Add(Ms(end - start), Ms(updateEnd - updateStart), FrameStats.CpuNowMs() - cpuStart);

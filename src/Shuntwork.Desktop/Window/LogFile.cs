@@ -26,7 +26,8 @@ internal sealed class LogFile : ILogSink, IDisposable
     public string Path { get; }
 
     /// <summary>Opens the log file in <paramref name="folder"/> and adds it to <paramref name="log"/>; null (logged) when it cannot.</summary>
-    public static LogFile? Open(string folder, Log log)
+    /// <param name="firstLine">Written at the top of the file (the game's name and version), before any entry.</param>
+    public static LogFile? Open(string folder, Log log, string? firstLine = null)
     {
         string path = System.IO.Path.Combine(folder, FileName);
         try
@@ -35,6 +36,7 @@ internal sealed class LogFile : ILogSink, IDisposable
             if (File.Exists(path)) File.Move(path, System.IO.Path.Combine(folder, PreviousFileName), overwrite: true);
             var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
             var file = new LogFile(path, new StreamWriter(stream) { AutoFlush = true });
+            if (firstLine != null) file.Write(new LogEntry(LogLevel.Info, firstLine, null));
             log.AddSink(file);
             return file;
         }

@@ -204,6 +204,10 @@ public sealed class Scene
             }
         }
 
+        // A trimmed build keeps every override of a hook the scene calls, on every type it builds, so the
+        // answer is the same as in an untrimmed one.
+        [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2070",
+            Justification = "Overrides of the called hooks survive trimming on every constructed component type.")]
         private static bool Overrides(Type t, string name)
         {
             var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);

@@ -29,6 +29,16 @@ public class LogFileTests : IDisposable
     }
 
     [Fact]
+    public void The_version_line_is_the_first_line_of_the_file()
+    {
+        var log = new Log();
+        using (LogFile.Open(_dir, log, firstLine: Game.Meta.Data.GameVersion.Caption)) log.Warning("later");
+        string[] lines = Read(LogFile.FileName).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.EndsWith("INFO: Shuntwork " + Game.Meta.Data.GameVersion.Text, lines[0]);
+        Assert.EndsWith("WARN: later", lines[1]);
+    }
+
+    [Fact]
     public void A_folder_that_cannot_hold_the_file_is_reported_and_the_game_goes_on()
     {
         string blocker = Path.Combine(_dir, "not-a-folder");
