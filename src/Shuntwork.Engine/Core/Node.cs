@@ -37,6 +37,10 @@ public sealed class Node
     /// <summary>Increases whenever this node's world transform may have changed.</summary>
     public int TransformVersion { get; private set; }
 
+    // Colliders in the physics world on this node: a move is reported to it, so it refreshes only those.
+    internal int ColliderCount;
+    internal int MoveStamp;
+
     // ----- activation -----
 
     public bool ActiveSelf => _activeSelf;
@@ -257,6 +261,7 @@ public sealed class Node
     {
         _worldDirty = true;
         TransformVersion++;
+        if (ColliderCount > 0) Scene.Physics.NoteMoved(this);
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 

@@ -44,7 +44,11 @@ public abstract class Collider : Component
     protected sealed override void OnDisable() => Scene.Physics.Remove(this);
 
     /// <summary>Subclasses call this when a shape parameter changes.</summary>
-    private protected void InvalidateShape() => _shapeDirty = true;
+    private protected void InvalidateShape()
+    {
+        _shapeDirty = true;
+        if (Slot >= 0) Scene.Physics.NoteMoved(Node);
+    }
 
     private protected abstract WorldShape BuildShape();
 

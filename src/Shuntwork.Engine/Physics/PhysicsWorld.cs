@@ -29,6 +29,12 @@ public sealed class PhysicsWorld
     private int _nextBodyId;
     private int _queryMark;
 
+    // Nodes of colliders moved (or reshaped, or new) since the last pass: only their colliders are
+    // refreshed, so a step costs what the moving carriages cost, not what the board holds.
+    private readonly List<Node> _moved = new(256);
+    private int _moveStamp = 1;
+    private bool _refreshAll = true;
+
     public PhysicsWorld(Scene scene) => _scene = scene;
 
     /// <summary>Cell size of the broad-phase grid in world units; about the size of a typical collider.</summary>
@@ -57,6 +63,8 @@ public sealed class PhysicsWorld
         c.Slot = _colliders.Count;
         _colliders.Add(c);
         _staticDirty = true;
+        c.Node.ColliderCount++;
+        NoteMoved(c.Node);
     }
 
     internal void Remove(Collider c)
@@ -67,7 +75,9 @@ public sealed class PhysicsWorld
         var moved = _colliders[last];
         _colliders[slot] = moved;
         moved.Slot = slot;
+        if (last < _data.Length) _data[slot] = _data[last];
         _colliders.RemoveAt(last);
+        c.Node.ColliderCount--;
         c.Slot = -1;
         c.ContactId = 0; // its remembered pairs can never match again
         _staticDirty = true;
@@ -79,6 +89,7 @@ public sealed class PhysicsWorld
         _bodies.Add(b);
         b.BodyId = ++_nextBodyId;
         _bodyVersion++;
+        _refreshAll = true;
     }
 
     internal void RemoveBody(RigidBody b)
@@ -86,6 +97,7 @@ public sealed class PhysicsWorld
         if (!_bodies.Remove(b)) return;
         b.BodyId = 0;
         _bodyVersion++;
+        _refreshAll = true;
     }
 
     // ----- contact pass -----
@@ -106,19 +118,22 @@ public sealed class PhysicsWorld
         int count = colliders.Count;
         if (_data.Length < count) Array.Resize(ref _data, Math.Max(count, _data.Length * 2));
         var data = _data;
-        for (int slot = 0; slot < count; slot++)
+        if (_refreshAll)
         {
-            var c = colliders[slot];
-            ref var d = ref data[slot];
-            int before = d.BodyId;
-            c.Refresh(_bodyVersion);
-            bool changed = c.ChangedSincePass;
-            c.ChangedSincePass = false;
-            d.Min = c.Shape.Min;
-            d.Max = c.Shape.Max;
-            d.BodyId = c.Body?.BodyId ?? 0;
-            if (changed && (before == 0 || d.BodyId == 0)) _staticDirty = true;
+            for (int slot = 0; slot < count; slot++) RefreshSlot(slot);
+            _refreshAll = false;
         }
+        else
+        {
+            for (int i = 0; i < _moved.Count; i++)
+            {
+                var components = _moved[i].Components;
+                for (int k = 0; k < components.Count; k++)
+                    if (components[k] is Collider { Slot: >= 0 } c) RefreshSlot(c.Slot);
+            }
+        }
+        _moved.Clear();
+        _moveStamp = _moveStamp == int.MaxValue ? 1 : _moveStamp + 1;
 
         // Colliders without a body rarely move: their grid is rebuilt only when one of them changes.
         if (_staticDirty)
@@ -139,6 +154,28 @@ public sealed class PhysicsWorld
             if (data[slot].BodyId != 0) Query(slot);
         }
         (_touching, _touchingNext) = (_touchingNext, _touching);
+    }
+
+    /// <summary>Marks the colliders of <paramref name="node"/> for a refresh at the next pass.</summary>
+    internal void NoteMoved(Node node)
+    {
+        if (node.MoveStamp == _moveStamp) return;
+        node.MoveStamp = _moveStamp;
+        _moved.Add(node);
+    }
+
+    private void RefreshSlot(int slot)
+    {
+        var c = _colliders[slot];
+        ref var d = ref _data[slot];
+        int before = d.BodyId;
+        c.Refresh(_bodyVersion);
+        bool changed = c.ChangedSincePass;
+        c.ChangedSincePass = false;
+        d.Min = c.Shape.Min;
+        d.Max = c.Shape.Max;
+        d.BodyId = c.Body?.BodyId ?? 0;
+        if (changed && (before == 0 || d.BodyId == 0)) _staticDirty = true;
     }
 
     /// <summary>Finds the new and lasting contacts of the body collider in <paramref name="slot"/>.</summary>

@@ -283,4 +283,34 @@ public class ContactRulesTests
     {
         protected override void FixedUpdate() => Node.Position += new Vector3(1, 0, 0);
     }
+
+    [Theory]
+    [InlineData("moved")]
+    [InlineData("moved as a child")]
+    [InlineData("grown")]
+    [InlineData("reparented")]
+    public void A_resting_static_collider_that_changes_between_steps_is_seen_where_it_is_now(string how)
+    {
+        // Only colliders that moved are refreshed in a step; each way a static one can change must count.
+        Box("a", Vector3.Zero, body: true);
+        var wall = Box("b", new Vector3(5, 0, 0));
+        var holder = _scene.CreateNode("holder");
+        holder.Position = new Vector3(5, 0, 0);
+        if (how == "moved as a child") wall.Node.SetParent(holder, keepWorldPose: true);
+        PhysicsStep();
+        PhysicsStep();
+        Assert.Empty(_log);
+        switch (how)
+        {
+            case "moved": wall.Node.Position = new Vector3(0.6f, 0, 0); break;
+            case "moved as a child": holder.Position = new Vector3(0.6f, 0, 0); break;
+            case "grown": wall.Size = new Vector3(12, 1, 1); break;
+            case "reparented":
+                holder.Position = new Vector3(-4.4f, 0, 0);
+                wall.Node.SetParent(holder, keepWorldPose: false);
+                break;
+        }
+        PhysicsStep();
+        Assert.Equal(new[] { "a:collision:b/B", "b:collision:a/A" }, _log);
+    }
 }

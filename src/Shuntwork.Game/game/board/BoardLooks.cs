@@ -126,7 +126,7 @@ public static partial class BoardLooks
         var badge = arrow.AddComponent<SpriteVisual>();
         badge.Picture = Pictures.Circle;
         badge.Facing = Facing.Flat;
-        badge.Size = new Vector2(0.46f, 0.46f);
+        badge.Size = new Vector2(0.56f, 0.56f);
         badge.SortOrder = 2;
         badge.Color = ArrowBadge;
 
@@ -135,7 +135,7 @@ public static partial class BoardLooks
         var sprite = icon.AddComponent<SpriteVisual>();
         sprite.Picture = Pictures.SwitchArrow;
         sprite.Facing = Facing.Flat;
-        sprite.Size = new Vector2(0.36f, 0.36f);
+        sprite.Size = new Vector2(0.46f, 0.46f);
         sprite.SortOrder = 3;
         sprite.Color = ArrowTint;
         return arrow;

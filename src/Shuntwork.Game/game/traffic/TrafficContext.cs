@@ -15,4 +15,8 @@ internal static class TrafficContext
     public static void PlayHaptic(HapticPreset preset) => HapticsManager.Instance?.PlayHaptic(preset);
 
     public static void PlaySound(SoundCue cue) => GameAudio.PlayNow(cue);
+
+    /// <summary>Shakes the level's view, as a crash does.</summary>
+    public static void ShakeView(float strength, float seconds) =>
+        CurrentLevel?.CamPivot?.GetComponentInChildren<GameCamera>()?.Shake(strength, seconds);
 }

@@ -7,7 +7,8 @@ namespace Shuntwork.Game.Tests.Flow.Audio;
 
 public class GameAudioTests
 {
-    private static readonly Lazy<SoundBank> Sounds = new(SoundBank.SynthesizeAll);
+    private static readonly Lazy<(float[][] Cues, float[][] Tunes)> Sounds = new(() =>
+        (SoundBank.SynthesizeCues(), Enum.GetValues<MusicTrack>().Select(SoundBank.SynthesizeTune).ToArray()));
 
     private const string WinLevel0 = """[{"stroke": [[0,0],[0,1],[0,2],[0,3],[0,4]]}, {"button": "start"}, {"wait": 3.5}]""";
     private const string LoseLevel2 = """[{"stroke": [[3,2],[2,2],[1,2],[0,2]]}, {"button": "start"}, {"wait": 4.5}]""";
@@ -15,7 +16,7 @@ public class GameAudioTests
     private static GameFixture WithOutput(RecordingAudioOutput output, int level, string? script = null, string? dataDir = null)
     {
         var f = new GameFixture(level: level, script: script, audio: output, dataDir: dataDir);
-        f.Session.Audio.Bank = Sounds.Value;
+        f.Session.Audio.Bank = SoundBank.Of(Sounds.Value.Cues, Sounds.Value.Tunes);
         return f;
     }
 
@@ -153,6 +154,17 @@ public class GameAudioTests
         f.Session.OnFocusChanged(true);
         f.Frame();
         Assert.False(output.MusicPaused);
+    }
+
+    [Fact]
+    public void A_tune_handed_to_the_output_is_no_longer_kept_by_the_game()
+    {
+        var output = new RecordingAudioOutput();
+        using var f = WithOutput(output, 0);
+        f.Frame(2);
+        Assert.Contains("load-music FirstSteps", output.Calls);
+        Assert.Null(f.Session.Audio.Bank!.Music(MusicTrack.FirstSteps));
+        Assert.NotNull(f.Session.Audio.Bank.Music(MusicTrack.Menu));
     }
 
     [Fact]

@@ -70,9 +70,12 @@ public class GuidanceTests
         var curve = (RailAngle)f.Tile(0, 2).TutoRail!;
         curve.Node.Yaw = 0f;
         f.Frame();
-        // Placed (a curve at any yaw), but not turned: the tile, inviting a tap.
+        // Placed (a curve at any yaw), but not turned: the tile, inviting a tap, from above its dial so that
+        // the bobbing fingertip never hides how the junction is set.
         Assert.True(f.Game.Level.Tutorial!.CheckRailsToPlace());
-        Near(f.Above(f.Tile(0, 2)), f.Pointed);
+        var dial = f.DialTop(f.Tile(0, 2));
+        Assert.Equal(dial.X, f.Pointed.X, 1);
+        Assert.True(f.LowestTip(f.Pointed) < dial.Y, $"the fingertip reaches {f.LowestTip(f.Pointed)}, the dial starts at {dial.Y}");
         f.ToggleErase();
         Near(f.EraseSwitch, f.Pointed);
         f.ToggleErase();

@@ -88,6 +88,22 @@ internal sealed class TutorialFixture : IDisposable
         return new Vector2(s.X, s.Y);
     }
 
+    /// <summary>The lowest the fingertip reaches while the hand bobs, pointing from <paramref name="pointed"/>.</summary>
+    public float LowestTip(Vector2 pointed)
+    {
+        float scale = Game.Session.Hud.StartButton.Rect.Canvas!.ScaleFactor;
+        return pointed.Y + (TutoHandsBuilder.PointTipBelowPivot + TutoManager.BobDistance) * scale;
+    }
+
+    /// <summary>The top of a junction's dial on the screen.</summary>
+    public Vector2 DialTop(LevelTile tile)
+    {
+        var cam = Scene.MainCamera!;
+        var c = cam.WorldToScreenPoint(tile.Node.Position);
+        var far = cam.WorldToScreenPoint(tile.Node.Position + new Vector3(0, 0, 0.28f));
+        return new Vector2(c.X, c.Y - MathF.Abs(far.Y - c.Y));
+    }
+
     public Vector2 EraseSwitch => Above(Game.Session.Hud.EditButton);
     public Vector2 StartButton => Above(Game.Session.Hud.StartButton);
 

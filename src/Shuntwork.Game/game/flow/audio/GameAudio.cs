@@ -211,6 +211,7 @@ public sealed class GameAudio : Component
         if (samples == null) return false;
         output.LoadMusic(track, samples, SoundBank.SampleRate);
         _musicLoaded[(int)track] = true;
+        Bank?.Forget(track);
         return true;
     }
 

@@ -10,7 +10,8 @@ public interface IAudioOutput
     /// <summary>Takes a synthesised cue once, before it is first played.</summary>
     void LoadCue(SoundCue cue, float[] samples, int sampleRate);
 
-    /// <summary>Takes a synthesised tune once, before it first plays; it loops seamlessly.</summary>
+    /// <summary>Takes a synthesised tune once, before it first plays; it loops seamlessly. The output keeps
+    /// its own copy: the game lets go of the samples afterwards.</summary>
     void LoadMusic(MusicTrack track, float[] samples, int sampleRate);
 
     void PlayCue(SoundCue cue, float volume, float pitch);

@@ -25,6 +25,9 @@ public sealed class SoundBank
 
     public float[]? Music(MusicTrack track) => Volatile.Read(ref _music[(int)track]);
 
+    /// <summary>Lets go of a tune the output has taken, so its samples are not kept twice.</summary>
+    public void Forget(MusicTrack track) => Volatile.Write(ref _music[(int)track], null);
+
     public static SoundBank StartInBackground(MusicTrack first)
     {
         var bank = new SoundBank();
@@ -43,6 +46,16 @@ public sealed class SoundBank
         var bank = new SoundBank();
         bank.Synthesize(MusicTrack.Menu);
         if (bank.Failure != null) throw new InvalidOperationException(bank.Failure);
+        return bank;
+    }
+
+    /// <summary>A bank of sounds made already, for tests that share one synthesis between many runs.</summary>
+    internal static SoundBank Of(float[][] cues, float[][] tunes)
+    {
+        var bank = new SoundBank();
+        cues.CopyTo(bank._cues, 0);
+        tunes.CopyTo(bank._music, 0);
+        bank._cuesReady = true;
         return bank;
     }
 

@@ -48,6 +48,10 @@ public sealed class GameCamera : Component
     /// <summary>How far beyond the tiles' centres the board reaches (half a tile, and a little for the locomotive).</summary>
     private const float BoardMargin = 0.75f;
 
+    private float _shakeLeft;
+    private float _shakeSeconds;
+    private float _shakeStrength;
+
     private Vector3 _homePosition;
     private float _homeSize;
     private bool _hasBounds;
@@ -80,6 +84,30 @@ public sealed class GameCamera : Component
         _homeSize = cam?.OrthographicSize ?? maxSize;
     }
 
+    /// <summary>Shakes the drawn view (not where the pointer lands) for <paramref name="seconds"/> of real
+    /// time, dying away from <paramref name="strength"/> world units: a crash is felt, haptics or not.</summary>
+    public void Shake(float strength, float seconds)
+    {
+        if (seconds <= 0f || strength <= 0f) return;
+        _shakeStrength = strength;
+        _shakeSeconds = seconds;
+        _shakeLeft = seconds;
+    }
+
+    private void UpdateShake()
+    {
+        if (_shakeLeft <= 0f || cam == null) return;
+        _shakeLeft -= Scene.Time.UnscaledDeltaTime;
+        if (_shakeLeft <= 0f)
+        {
+            cam.ShakeOffset = Vector3.Zero;
+            return;
+        }
+        float t = (float)Scene.Time.UnscaledTime;
+        float k = _shakeStrength * _shakeLeft / _shakeSeconds;
+        cam.ShakeOffset = new Vector3(MathF.Sin(t * 83f) * k, MathF.Cos(t * 67f) * k * 0.7f, 0f);
+    }
+
     /// <summary>Back to the level's own view: the starting zoom, the board centred in its area.</summary>
     public void Centre()
     {
@@ -100,6 +128,7 @@ public sealed class GameCamera : Component
 
     protected override void Update()
     {
+        UpdateShake();
         var manager = GameManager.Instance;
         if (manager != null && manager.PopupsOpened) return;
         TouchStep(manager);

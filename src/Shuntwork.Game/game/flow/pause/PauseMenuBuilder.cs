@@ -23,8 +23,8 @@ public static class PauseMenuBuilder
 
     private static readonly TextStyle Title = TextStyle.PauseText;
     private static readonly TextStyle Caption = new(30, Color.White);
-    private const float RowHeight = 52;
-    private const float RowStep = 62;
+    private const float RowHeight = 46;
+    private const float RowStep = 54;
 
     public const string MainMenuName = "menu";
 

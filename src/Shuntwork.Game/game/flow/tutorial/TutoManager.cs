@@ -184,6 +184,30 @@ public sealed class TutoManager : Component
         }
     }
 
+    /// <summary>Points at a junction to turn from above its dial, so that neither the fingertip nor its bob
+    /// ever covers the arrow that shows how the junction is set.</summary>
+    public void IndicateAboveDial(Vector3 tileCentre)
+    {
+        var cam = Scene.MainCamera;
+        var rect = pointTutoHand?.GetComponent<RectTransform>();
+        if (cam == null || rect == null)
+        {
+            IndicatePos(tileCentre + new Vector3(0, Tutorial.TileHandHeight, 0), true);
+            return;
+        }
+        float scale = rect.Canvas?.ScaleFactor ?? 1f;
+        var centre = cam.WorldToScreenPoint(tileCentre);
+        float dialRadius = MathF.Abs(cam.WorldToScreenPoint(tileCentre + new Vector3(0, 0, DialRadius)).Y - centre.Y) +
+            MathF.Abs(cam.WorldToScreenPoint(tileCentre + new Vector3(DialRadius, 0, 0)).Y - centre.Y);
+        // The pivot stands above the fingertip's lowest point by the tip's drop and the bob.
+        float lift = dialRadius + (TutoHandsBuilder.PointTipBelowPivot + BobDistance + DialGap) * scale;
+        IndicatePos(new Vector3(centre.X, centre.Y - lift, 0), false);
+    }
+
+    /// <summary>Half the width of a junction's dial, in world units, and the room kept above it, in canvas units.</summary>
+    private const float DialRadius = 0.28f;
+    private const float DialGap = 6f;
+
     /// <summary>Points just above a button's centre.</summary>
     private void PointAtButton(Button? button)
     {

@@ -67,7 +67,7 @@ public sealed class Tutorial : Component
             if (SameYaw(curve.Node.Yaw, record.Angle)) continue;
             var manager = TutoManager.Instance;
             if (InEraseMode) manager?.CheckForEraseMode(false);
-            else manager?.IndicatePos(record.Tile.Node.Position + new System.Numerics.Vector3(0, TileHandHeight, 0), true);
+            else manager?.IndicateAboveDial(record.Tile.Node.Position);
             return false;
         }
         return true;

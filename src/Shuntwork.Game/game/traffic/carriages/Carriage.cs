@@ -375,6 +375,7 @@ public sealed class Carriage : Component
         Crash();
         if (_turnPivot != null) TrafficTweens.Kill(_turnPivot);
         TrafficContext.PlayHaptic(HapticPreset.MediumImpact);
+        TrafficContext.ShakeView(CrashShake, CrashShakeSeconds);
         var level = TrafficContext.CurrentLevel;
         if (level != null)
         {
@@ -417,6 +418,8 @@ public sealed class Carriage : Component
         arrived = !enemy;
         TrafficContext.PlayHaptic(HapticPreset.MediumImpact);
         TrafficContext.PlaySound(SoundCue.Coupling);
+        // The jolt of coupling, on the car that came in.
+        if (!enemy && mesh != null) TrafficTweens.PunchScale(mesh, 0.14f, 0.3f);
         if (enemy)
         {
             StartRoutine(FailScreenRoutine(Reasons.EnemyArrived));
@@ -441,6 +444,10 @@ public sealed class Carriage : Component
         manager.IsGameOver = true;
         StartRoutine(manager.Win());
     }
+
+    /// <summary>How hard and how long the view shakes when a car comes to grief.</summary>
+    public const float CrashShake = 0.16f;
+    public const float CrashShakeSeconds = 0.4f;
 
     public void WrongOrder() => StartRoutine(FailScreenRoutine(Reasons.WrongOrder));
 

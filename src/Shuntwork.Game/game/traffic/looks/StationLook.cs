@@ -13,6 +13,7 @@ public static class StationLook
 {
     private static readonly Color Skin = new(0.98f, 0.84f, 0.7f);
     private static readonly Color Edge = new(0.98f, 0.9f, 0.55f);
+    private static readonly Color ServedGreen = new(0.3f, 0.72f, 0.36f);
 
     public static void Dress(Station station)
     {
@@ -40,6 +41,23 @@ public static class StationLook
         label.LocalPosition = new Vector3(0, 0.68f, 0);
         station.orderText = LookParts.Number(label, station.Order, 0.26f, Color.White);
         station.RefreshOrderText();
+
+        // The tick of a served station, over its sign.
+        var tick = sign.CreateChild("Tick");
+        tick.LocalPosition = new Vector3(0, 0.98f, 0);
+        var badge = tick.AddComponent<SpriteVisual>();
+        badge.Picture = Meta.Ui.Pictures.Circle;
+        badge.Facing = Facing.Billboard;
+        badge.Size = new Vector2(0.34f, 0.34f);
+        badge.Color = ServedGreen;
+        badge.SortOrder = 8;
+        var mark = tick.CreateChild("Mark");
+        var check = mark.AddComponent<SpriteVisual>();
+        check.Picture = Meta.Ui.Pictures.Check;
+        check.Facing = Facing.Billboard;
+        check.Size = new Vector2(0.26f, 0.26f);
+        check.SortOrder = 9;
+        station.tick = tick;
 
         if (station.passenger != null)
         {

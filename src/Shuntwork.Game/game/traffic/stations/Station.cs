@@ -22,6 +22,9 @@ public sealed class Station : Component
     /// <summary>The waiting passenger figure.</summary>
     public Node? passenger;
 
+    /// <summary>The tick over the station, shown once it is served.</summary>
+    public Node? tick;
+
     public bool HasBeenPicked;
 
     private Vector3 _initPassengerScale = Vector3.One;
@@ -37,8 +40,36 @@ public sealed class Station : Component
 
     protected override void OnStart()
     {
-        if (passenger != null) _initPassengerScale = passenger.LocalScale;
+        if (passenger != null)
+        {
+            _initPassengerScale = passenger.LocalScale;
+            _initPassengerPosition = passenger.LocalPosition;
+        }
+        tick?.SetActive(false);
     }
+
+    private Vector3 _initPassengerPosition;
+
+    /// <summary>The passenger steps towards the track as it shrinks into the carriage.</summary>
+    private void Board()
+    {
+        if (passenger == null) return;
+        var to = _initPassengerPosition;
+        to.Z *= 0.35f;
+        Scene.Tweens.LocalMove(passenger, to, BoardSeconds).SetEase(Engine.Tweening.Ease.OutQuad);
+    }
+
+    /// <summary>The tick pops up over the station and stays while it counts as served.</summary>
+    private void ShowTick()
+    {
+        if (tick == null) return;
+        tick.SetActive(true);
+        Scene.Tweens.KillAll(tick);
+        tick.LocalScale = Vector3.Zero;
+        Scene.Tweens.Scale(tick, Vector3.One, 0.25f).SetEase(Engine.Tweening.Ease.OutBack);
+    }
+
+    private const float BoardSeconds = 0.3f;
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -86,7 +117,8 @@ public sealed class Station : Component
                     TrafficContext.PlaySound(SoundCue.Boarding);
                     if (station.passenger != null)
                     {
-                        wait = TrafficTweens.ShrinkAway(station.passenger, 0.3f);
+                        station.Board();
+                        wait = TrafficTweens.ShrinkAway(station.passenger, BoardSeconds);
                         return true;
                     }
                     ContinueAt(4);
@@ -98,6 +130,7 @@ public sealed class Station : Component
                 default:
                     TrafficTweens.Resume(carriage.Node);
                     station.HasBeenPicked = true;
+                    station.ShowTick();
                     carriage.pickingPassenger = false;
                     wait = null;
                     return false;
@@ -110,9 +143,15 @@ public sealed class Station : Component
     {
         StopAllRoutines();
         HasBeenPicked = false;
+        if (tick != null)
+        {
+            Scene.Tweens.KillAll(tick);
+            tick.SetActive(false);
+        }
         if (passenger == null) return;
         // A shrink still running would undo the restored scale.
         TrafficTweens.Kill(passenger);
         passenger.LocalScale = _initPassengerScale;
+        passenger.LocalPosition = _initPassengerPosition;
     }
 }
