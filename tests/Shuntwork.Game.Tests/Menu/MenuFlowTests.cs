@@ -166,6 +166,24 @@ public sealed class MenuFlowTests : IDisposable
         Assert.True(Menu.Shop.View.FullShopVisible);
     }
 
+    [Fact]
+    public void A_broken_shop_catalogue_leaves_an_empty_shop_and_the_game_plays_on()
+    {
+        using var levels = new TempFolder("shuntwork-levels-");
+        foreach (var file in Directory.GetFiles(LevelFiles.Dir)) File.Copy(file, Path.Combine(levels.Path, Path.GetFileName(file)));
+        File.WriteAllText(Path.Combine(levels.Path, ShopCatalogueReader.FileName), """{ "offers": [{ "id": "x" }] }""");
+        _fixture = new GameFixture(levelsDir: levels.Path, purchaseService: _store);
+        F.Seconds(0.3f);
+
+        Click("nav-shop");
+        Assert.Equal("shop", Screen);
+        Assert.Empty(Menu.Shop.Elements);
+        Assert.Single(F.LogSink.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("shop catalogue not read"));
+        Click("nav-play");
+        Click(MainMenuBuilder.PlayName);
+        Assert.Equal("level", Screen);
+    }
+
     [Theory]
     [InlineData("iap-confirm", null, 550)]
     [InlineData("iap-cancel", null, 0)]
