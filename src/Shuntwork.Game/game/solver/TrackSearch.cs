@@ -4,32 +4,38 @@ namespace Shuntwork.Game.Solver;
 /// The search for winning layouts, run on a small model of the traffic rules that lays track only
 /// where a carriage is about to roll.
 ///
-/// One layout is the set of pieces on the tiles that some carriage enters during the run, and the
-/// turn of each curve there as the carriages start: a straight (either axis), a curve (one of four
-/// yaws), or a straight and a curve together, on each such tile; tiles no carriage enters are not
-/// part of it (their pieces, whatever they are, change nothing), and template pieces on tiles no
-/// carriage enters are erased. Two layouts that differ only off the carriages' tracks are one.
+/// What counts as one layout: the pieces some carriage rides during the run, tile by tile (a straight
+/// on either axis, a curve at one of four yaws, or one of each), with each curve's turn as the
+/// carriages start. Pieces no carriage rides are not part of it: two boards that differ only in them
+/// are one layout, written in the form that lays no such piece (a template tile whose pieces are not
+/// all ridden is erased and laid again with the ridden ones; template pieces off the carriages' ways
+/// are erased).
 ///
-/// The model runs every carriage at once, tile by tile, at the game's speed: 0.25 s for a straight,
-/// a quarter circle for a curve, the start nudge, station stops, switch delays and cool-downs,
-/// barriers that stop carriages until opened, tunnel mouths, the engine, coupling and the outcome
-/// rules. When a carriage rolls onto a tile whose pieces are not yet chosen, the search branches over
-/// every choice that tile allows: a straight or either curve on an empty tile (an enemy may also find
-/// it empty and derail); on a tile with template pieces, keeping them or erasing and laying anew; and
-/// on a tile already given one piece, adding the other kind, as long as every carriage that crossed
-/// that tile before still takes the same way (curves are offered first, as in the game). A branch
-/// dies at the first mishap of a carriage that is not an enemy, when the rails run out (rails laid on
-/// empty tiles may not exceed the budget plus the refunds of erased template pieces), or when some
-/// ranked carriage can no longer reach its stations and the engine within the rails left (a shortest
-/// path that counts only empty tiles). Collisions between two moving carriages are left to the real run, which confirms every
-/// layout the model wins.
+/// The model runs every carriage at once, tile by tile, at the game's speed: a straight in 0.25 s, a
+/// quarter circle for a curve, the start nudge, station stops, switch delays and cool-downs, barriers
+/// that stop carriages until opened, tunnel mouths, the engine, coupling behind the carriage ranked
+/// before, and the outcome rules. When a carriage rolls onto a tile whose pieces are not yet chosen,
+/// the search branches over every choice the tile allows: on an empty tile a straight or either curve
+/// (an enemy may also find it empty and derail); on a tile with template pieces, keeping them or
+/// erasing and laying anew; on a tile already given one piece, adding the other kind, as long as every
+/// carriage that crossed the tile before still takes the same way (curves are offered first, as in the
+/// game). A branch dies at the first mishap of a carriage that is not an enemy; when the rails run out
+/// (rails laid on empty tiles may not exceed the budget plus the refunds of erased template pieces); or
+/// when some ranked carriage can no longer reach its stations and the engine within the rails left (a
+/// shortest way that counts only empty tiles, so it never cuts off a layout that fits).
 ///
-/// Bounds: a run longer than <see cref="MaxRunSeconds"/> of model time is dropped as undecided, and
-/// the whole search stops after <see cref="SolverLimits.MaxNodes"/> tile entries (then it is not
-/// complete). Template curves keep the turn they start with; only their switches turn them. Only
-/// layouts the drawing can make are admitted: a drawn curve faces tiles at both of its sides, and a
-/// carriage that never arrives, if its last piece is a drawn curve, faces an empty tile there (the
-/// drawing passes over it and erases it again).
+/// The search is complete for the layouts the model wins: each one is laid and started in the real
+/// game (<see cref="LevelSolver"/>), which alone decides whether it is a solution. The model leaves
+/// collisions between two moving carriages to that run, and its timings are the game's to within a
+/// physics step, so a layout the game wins only through a near tie the model orders the other way is
+/// the one kind it can miss.
+///
+/// Bounds: a run longer than <see cref="MaxRunSeconds"/> of model time counts as undecided; the search
+/// stops (not complete) after <see cref="SolverLimits.MaxNodes"/> tile entries, at
+/// <see cref="SolverLimits.MaxSolutions"/>, or at <see cref="SolverLimits.MaxSeconds"/>. Template
+/// curves keep their turn, but for their switches. Only layouts the drawing can make are admitted: a
+/// drawn curve faces a tile beyond each of its sides, and a carriage left on a drawn curve when the
+/// level is decided faces an empty tile there (the drawing passes over it and erases it again).
 /// </summary>
 public sealed class TrackSearch
 {
@@ -593,10 +599,10 @@ public sealed record FoundLayout(
 public sealed record SolverLimits
 {
     /// <summary>Tile entries the model may simulate before the search gives up (not complete).</summary>
-    public long MaxNodes { get; init; } = 20_000_000;
+    public long MaxNodes { get; init; } = 200_000_000;
 
     /// <summary>Stop after this many confirmed solutions (not complete).</summary>
-    public int MaxSolutions { get; init; } = 1000;
+    public int MaxSolutions { get; init; } = 100_000;
 
     /// <summary>Wall-clock seconds before the search gives up (not complete); 0 for no limit.</summary>
     public double MaxSeconds { get; init; }
