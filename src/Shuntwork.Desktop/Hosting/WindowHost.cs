@@ -41,7 +41,7 @@ internal static class WindowHost
 
         var gameWindow = new GameWindow(new Renderer(log), multisampled: false, software);
         StartupTimes.Mark("renderer");
-        var input = new RaylibInputSource();
+        using var input = new RaylibInputSource();
         var audio = RaylibAudioOutput.TryOpen(log);
         StartupTimes.Mark("audio");
         SceneRun? run = null;

@@ -83,6 +83,7 @@ public sealed class InputState
     {
         var raw = Raw;
         Source?.Read(raw);
+        raw.PlayButtonEvent();
 
         Mapper.Map(raw, _contacts);
         BuildTouches();

@@ -12,6 +12,9 @@ public sealed class RawInput
 {
     private ulong _keysHeld;
     private ulong _keysPressed;
+    private readonly Queue<ButtonEvent> _buttonEvents = new(8);
+
+    private readonly record struct ButtonEvent(MouseButton Button, bool Down, Vector2 At);
 
     /// <summary>Mouse pointer in screen pixels, origin top left.</summary>
     public Vector2 PointerPosition { get; set; }
@@ -43,6 +46,24 @@ public sealed class RawInput
             case MouseButton.Right: RightButton = held; break;
             default: MiddleButton = held; break;
         }
+    }
+
+    /// <summary>
+    /// A press or a release of a mouse button as the platform reported it, where the pointer was. The
+    /// input model plays one such event a frame, in order, over the button states: a click shorter than
+    /// a frame is then a press in one frame and a release in the next, and no press is ever dropped.
+    /// </summary>
+    public void AddButtonEvent(MouseButton button, bool down, Vector2 at) => _buttonEvents.Enqueue(new ButtonEvent(button, down, at));
+
+    /// <summary>Button events still to be played, one a frame.</summary>
+    public int PendingButtonEvents => _buttonEvents.Count;
+
+    /// <summary>Applies the oldest button event to the button states and the pointer.</summary>
+    internal void PlayButtonEvent()
+    {
+        if (!_buttonEvents.TryDequeue(out var e)) return;
+        SetButton(e.Button, e.Down);
+        PointerPosition = e.At;
     }
 
     public bool IsKeyHeld(Key key) => (_keysHeld & Bit(key)) != 0;

@@ -180,7 +180,7 @@ public sealed partial class GameSession
             Played = Options.RecordSounds ? new List<SoundCue>(1024) : null,
         });
         // Nothing to hear, nothing to make: a silent run synthesises no sound.
-        if (_audioOutput != null) Audio.Bank = SoundBank.StartInBackground(MusicTracks.ForLevel(Options.LevelIndex ?? Manager.LevelIndex));
+        if (_audioOutput != null) Audio.SynthesizeFirst = MusicTracks.ForLevel(Options.LevelIndex ?? Manager.LevelIndex);
         var audio = Audio;
         _scene.Ui.OnButtonClicked += _ => audio.Play(SoundCue.ButtonClick);
     }

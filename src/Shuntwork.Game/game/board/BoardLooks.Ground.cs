@@ -109,9 +109,19 @@ public static partial class BoardLooks
     /// <summary>The sea from the shallows out to <see cref="SeaReach"/>: a ring out to a rectangle round the
     /// island, then four wide strips. Few triangles span the view, since each one costs the rasteriser
     /// across its whole extent.</summary>
+    // The island is built afresh for every level that loads; its builder is kept for the next one.
+    [ThreadStatic] private static MeshBuilder? _islandBuilder;
+
+    private static MeshBuilder IslandBuilder()
+    {
+        var b = _islandBuilder ??= new MeshBuilder();
+        b.Clear();
+        return b;
+    }
+
     private static ProceduralMesh SeaMesh(Vector2[] outline)
     {
-        var b = new MeshBuilder();
+        var b = IslandBuilder();
         int n = outline.Length;
         var inner = new Vector2[n];
         float hx = 0f, hz = 0f;
@@ -160,7 +170,7 @@ public static partial class BoardLooks
     /// underside, nothing looks at it.</summary>
     private static ProceduralMesh Plateau(Vector2[] outline, float inner, float outer, float top, float foot)
     {
-        var b = new MeshBuilder();
+        var b = IslandBuilder();
         int n = outline.Length;
         var innerRing = new Vector3[n];
         var outerRing = new Vector3[n];

@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Numerics;
+using System.Text;
 using Shuntwork.Game.Board;
 using Shuntwork.Game.Levels;
 using Shuntwork.Game.Levels.Validation;
@@ -74,4 +76,74 @@ public sealed record HintPlan(
         var remove = best.ErasedTemplate.Where(player.Contains).ToList();
         return new HintPlan(best, keep, remove, false, report.Complete);
     }
+
+    // ----- as text, for a planner that runs in a load context of its own (types do not cross it) -----
+
+    /// <summary>Plans from text and answers in text: the entry point of an isolated planner.</summary>
+    /// <param name="track">The player's pieces as written by <see cref="TrackText"/>.</param>
+    public static string PlanText(string levelPath, string levelName, string track, int railsLeft, double seconds)
+    {
+        var data = LevelFileReader.Load(levelPath, levelName);
+        var plan = For(data, levelPath, new BarePlatform(), ParseTrack(track), railsLeft, new SolverLimits { MaxSeconds = seconds });
+        return plan.ToText();
+    }
+
+    public static string TrackText(IReadOnlyList<PlayerPiece> track) => string.Join(";", track.Select(p =>
+        string.Create(CultureInfo.InvariantCulture, $"{p.At.X} {p.At.Z} {(p.Kind == RailKind.Curve ? "c" : "s")} {p.Yaw}")));
+
+    private static List<PlayerPiece> ParseTrack(string text)
+    {
+        var list = new List<PlayerPiece>();
+        foreach (var item in text.Split(';', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var f = item.Split(' ');
+            list.Add(new PlayerPiece(new GridPoint(Int(f[0]), Int(f[1])), f[2] == "c" ? RailKind.Curve : RailKind.Straight, Int(f[3])));
+        }
+        return list;
+    }
+
+    /// <summary>One line per field: keep, remove, flags, then the layout's tiles ("x z straightYaw curveYaw").</summary>
+    public string ToText()
+    {
+        var sb = new StringBuilder();
+        sb.Append("keep ").AppendJoin(';', Keep.Select(Point)).Append('\n');
+        sb.Append("remove ").AppendJoin(';', Remove.Select(Point)).Append('\n');
+        sb.Append("flags ").Append(KeepsNothing ? 1 : 0).Append(' ').Append(Complete ? 1 : 0).Append(' ').Append(Layout?.Rails ?? -1).Append('\n');
+        if (Layout != null)
+            sb.Append("tiles ").AppendJoin(';', Layout.Tiles.Select(t =>
+                string.Create(CultureInfo.InvariantCulture, $"{t.At.X} {t.At.Z} {t.StraightYaw} {t.CurveYaw}"))).Append('\n');
+        return sb.ToString();
+    }
+
+    /// <summary>Reads <see cref="ToText"/>; the layout comes back with its tiles and rails only.</summary>
+    public static HintPlan FromText(string text)
+    {
+        var fields = new Dictionary<string, string>();
+        foreach (var line in text.Split('\n', StringSplitOptions.RemoveEmptyEntries))
+        {
+            int space = line.IndexOf(' ');
+            fields[space < 0 ? line : line[..space]] = space < 0 ? "" : line[(space + 1)..];
+        }
+        var flags = fields["flags"].Split(' ');
+        SolvedLayout? layout = null;
+        if (fields.TryGetValue("tiles", out var tiles))
+        {
+            var list = new List<SolvedTile>();
+            foreach (var t in tiles.Split(';', StringSplitOptions.RemoveEmptyEntries))
+            {
+                var f = t.Split(' ');
+                list.Add(new SolvedTile(new GridPoint(Int(f[0]), Int(f[1])), Int(f[2]), Int(f[3])));
+            }
+            layout = new SolvedLayout(list, Array.Empty<GridPoint>(), Int(flags[2]), Array.Empty<ScriptAction>(),
+                Array.Empty<GridPoint>(), false, false, Array.Empty<GridPoint>(), Array.Empty<GridPoint>());
+        }
+        return new HintPlan(layout, Points(fields["keep"]), Points(fields["remove"]), flags[0] == "1", flags[1] == "1");
+    }
+
+    private static string Point(GridPoint p) => string.Create(CultureInfo.InvariantCulture, $"{p.X} {p.Z}");
+
+    private static List<GridPoint> Points(string text) => text.Split(';', StringSplitOptions.RemoveEmptyEntries)
+        .Select(p => p.Split(' ')).Select(f => new GridPoint(Int(f[0]), Int(f[1]))).ToList();
+
+    private static int Int(string s) => int.Parse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
 }

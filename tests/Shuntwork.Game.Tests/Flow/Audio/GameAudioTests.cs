@@ -157,6 +157,23 @@ public class GameAudioTests
     }
 
     [Fact]
+    public void With_an_output_the_synthesis_starts_after_the_first_frames_and_the_tune_comes_in()
+    {
+        var output = new RecordingAudioOutput();
+        using var f = new GameFixture(level: 0, audio: output);
+        Assert.Null(f.Session.Audio.Bank);
+        f.Frame(GameAudio.QuietFrames);
+        Assert.NotNull(f.Session.Audio.Bank);
+        for (int i = 0; i < 60 * 20 && output.Volume(MusicTrack.FirstSteps) <= 0f; i++)
+        {
+            Thread.Sleep(2);
+            f.Frame();
+        }
+        Assert.True(output.Volume(MusicTrack.FirstSteps) > 0f);
+        Assert.Equal(1, output.Calls.Count(c => c == "load-music FirstSteps"));
+    }
+
+    [Fact]
     public void A_tune_handed_to_the_output_is_no_longer_kept_by_the_game()
     {
         var output = new RecordingAudioOutput();

@@ -31,6 +31,13 @@ public sealed class GameAudio : Component
     /// <summary>The synthesised cues and tunes; taken as they become ready.</summary>
     public SoundBank? Bank;
 
+    /// <summary>With an output and no bank yet: the tune to synthesise first once the game runs. The work
+    /// starts after the first frames and is taken one sound a frame, so the first frame never waits for it.</summary>
+    public MusicTrack? SynthesizeFirst;
+
+    /// <summary>Frames played before the synthesis starts.</summary>
+    public const int QuietFrames = 2;
+
     /// <summary>Gives the music and sound volumes; full volume when absent.</summary>
     public GameSettings? Settings;
 
@@ -108,8 +115,12 @@ public sealed class GameAudio : Component
         }
         var output = Output;
         if (output == null) return;
-        bool playing = UpdateRolling(output);
-        playing |= UpdateMusic(output, Scene.Time.UnscaledDeltaTime);
+        if (Bank == null && SynthesizeFirst is { } first && Scene.Time.FrameCount > QuietFrames)
+            Bank = SoundBank.StartInBackground(first);
+        _loadedThisFrame = false;
+        // The tune first: it is heard all along, a cue only when asked for.
+        bool playing = UpdateMusic(output, Scene.Time.UnscaledDeltaTime);
+        playing |= UpdateRolling(output);
         if (playing) output.Update();
     }
 
@@ -120,19 +131,24 @@ public sealed class GameAudio : Component
         if (samples == null) return false;
         output.LoadCue(cue, samples, SoundBank.SampleRate);
         _cueLoaded[(int)cue] = true;
+        _loadedThisFrame = true;
         return true;
     }
+
+    // Sounds are handed to the output one a frame at most (a cue asked for is always taken at once).
+    private bool _loadedThisFrame;
+    private int _nextCueToLoad;
 
     private bool UpdateRolling(IAudioOutput output)
     {
         float volume = 0f, pitch = _loopPitch;
         if (SoundOn)
         {
-            // Loaded all at once as soon as they are ready, so no later frame pays for it.
-            if (!_allCuesLoaded && Bank is { CuesReady: true })
+            // Taken one a frame as soon as they are ready, so no frame pays for all of them.
+            if (!_allCuesLoaded && !_loadedThisFrame && Bank is { CuesReady: true })
             {
-                for (int i = 0; i < SoundCues.Count; i++) LoadCue(output, (SoundCue)i);
-                _allCuesLoaded = true;
+                LoadCue(output, (SoundCue)_nextCueToLoad);
+                if (++_nextCueToLoad == SoundCues.Count) _allCuesLoaded = true;
             }
             int running = RunningCarriages();
             if (running > 0 && _cueLoaded[(int)SoundCue.Rolling])
@@ -207,10 +223,12 @@ public sealed class GameAudio : Component
     private bool LoadMusic(IAudioOutput output, MusicTrack track)
     {
         if (_musicLoaded[(int)track]) return true;
+        if (_loadedThisFrame) return false;
         var samples = Bank?.Music(track);
         if (samples == null) return false;
         output.LoadMusic(track, samples, SoundBank.SampleRate);
         _musicLoaded[(int)track] = true;
+        _loadedThisFrame = true;
         Bank?.Forget(track);
         return true;
     }
