@@ -128,6 +128,8 @@ public sealed partial class GameSession
         {
             Store = _store, SavesLevelIndex = Options.LevelFile == null, Records = Options.LevelFile == null ? Records : null,
         });
+        Manager.PlanHint = Services.PlanHint;
+        Manager.PlanHintInline = Options.Headless;
         Manager.levelText = Hud.LevelText;
         Manager.notice = Hud.Notice;
         Manager.goldCounter = Hud.GoldCounter;
