@@ -146,6 +146,12 @@ public sealed class MenuFlowTests : IDisposable
         var avatar = Report().GetProperty("avatar");
         Assert.Equal(("portrait_person_teal", "frame_glow"), (avatar.GetProperty("portrait").GetString(), avatar.GetProperty("frame").GetString()));
         Assert.Equal(DeckCard.EquippedText, F.Scene.Ui.FindButton("deck-frame_glow")!.Node.GetComponent<DeckCard>()!.State!.Text);
+        // The Play screen's portrait shows the new parts at once.
+        Click("nav-play");
+        var icon = Menu.Main.Avatar.Node.GetComponent<AvatarIcon>()!;
+        Assert.Equal((Shuntwork.Game.Meta.Ui.Pictures.Person, AvatarManager.Instance!.GetEquippedPart(AvatarPart.Portrait)!.Color),
+            (icon.PortraitImage!.Picture, icon.PortraitImage.Color));
+        Assert.Equal(Shuntwork.Game.Meta.Ui.Pictures.Glow, icon.FrameImage!.Picture);
         AssertNoErrors();
     }
 
