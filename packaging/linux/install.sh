@@ -27,7 +27,7 @@ fi
 [ -x "$here/Shuntwork" ] || { echo "install.sh: run me from the unpacked Shuntwork folder" >&2; exit 1; }
 rm -rf "$game"
 mkdir -p "$game" "$data/applications"
-cp -R "$here/Shuntwork" "$here/levels" "$here"/libraylib.so* "$game/"
+cp -R "$here/Shuntwork" "$here"/*.dll "$here/levels" "$here"/libraylib.so* "$game/"
 for s in $sizes; do
     mkdir -p "$icons/${s}x${s}/apps"
     cp "$here/icons/shuntwork-$s.png" "$icons/${s}x${s}/apps/shuntwork.png"

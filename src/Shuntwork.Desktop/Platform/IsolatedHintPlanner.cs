@@ -29,6 +29,12 @@ public sealed class IsolatedHintPlanner
         return HintPlan.FromText(text);
     }
 
+    // The copy is the same file as the game's own, so a trimmed build keeps the entry in both.
+    [System.Diagnostics.CodeAnalysis.DynamicDependency(nameof(HintPlan.PlanText), typeof(HintPlan))]
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2075",
+        Justification = "The entry is kept by the dynamic dependency above; the copy is the same assembly file.")]
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2026",
+        Justification = "The copy is the game's own trimmed assembly, which keeps everything the entry reaches.")]
     private MethodInfo Entry()
     {
         lock (_gate)
@@ -44,6 +50,8 @@ public sealed class IsolatedHintPlanner
     /// <summary>Its own copy of the game's and engine's assemblies; everything else is shared.</summary>
     private sealed class GameCopy(string dir) : AssemblyLoadContext("hint-planner")
     {
+        [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2026",
+            Justification = "The files loaded are the game's own trimmed assemblies, beside the executable.")]
         protected override Assembly? Load(AssemblyName name)
         {
             if (name.Name is not ("Shuntwork.Game" or "Shuntwork.Engine")) return null;

@@ -99,6 +99,21 @@ public sealed class MenuFlowTests : IDisposable
         AssertNoErrors();
     }
 
+    [Fact]
+    public void Leaving_a_taught_level_for_the_menu_takes_its_hands_away_and_gives_the_pointer_back()
+    {
+        Start();
+        Click("play");
+        Assert.True(CursorHand.HidesSystemCursor);
+        Click("pause");
+        Click("menu");
+
+        Assert.Equal("menu", Screen);
+        Assert.False(CursorHand.HidesSystemCursor);
+        Assert.Equal(TutoManager.HandKind.None, TutoManager.Instance!.ShownHand);
+        AssertNoErrors();
+    }
+
     private static int GoldStars(LevelNode node) => node.Stars.Count(s => s.Color == Shuntwork.Game.Meta.Ui.Theme.Palette.Gold);
 
     [Fact]

@@ -174,7 +174,7 @@ public sealed partial class GameManager : Component
     {
         for (int i = 0; i < popups.Count; i++)
             if (popups[i] != null && !popups[i].IsDestroyed && popups[i].IsOpen) popups[i].Open(false);
-        TutoManager.Instance?.DisableTuto();
+        TutoManager.Instance?.EndTuto();
         if (CurrentLevel != null) CurrentLevel.Node.DestroyImmediate();
         CurrentLevel = null;
         IsGameOver = false;
