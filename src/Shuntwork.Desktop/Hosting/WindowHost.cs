@@ -93,6 +93,15 @@ internal static class WindowHost
         public bool IsMultisampled { get; private set; } = multisampled;
         public bool Software { get; } = software;
 
+        /// <summary>The window has the game's icon; a reopened window is given it again.</summary>
+        public bool HasIcon { get; private set; }
+
+        public void SetIcon()
+        {
+            Renderer.SetWindowIcon();
+            HasIcon = true;
+        }
+
         /// <summary>A window with multisampling could not be opened; not tried again.</summary>
         public bool MultisamplingRefused { get; private set; }
 
@@ -117,6 +126,7 @@ internal static class WindowHost
             if (!hidden) Raylib.SetWindowPosition((int)place.X, (int)place.Y);
             Renderer = new Renderer(log);
             IsMultisampled = multisampled;
+            HasIcon = false;
             return opened;
         }
     }
@@ -184,6 +194,8 @@ internal static class WindowHost
             if (lastFrame && options.ScreenshotPath != null) screenshotWritten = SaveScreenshot(options.ScreenshotPath, log);
             Raylib.EndDrawing();
             if (frames == 1) StartupTimes.FirstFrame(log);
+            // After the first frame, so the player sees the game before the icon is drawn.
+            if (!gameWindow.HasIcon) gameWindow.SetIcon();
 
             long end = clock.ElapsedTicks;
             stats.Add(Ms(end - start), Ms(updateEnd - updateStart), FrameStats.CpuNowMs() - cpuStart);

@@ -15,6 +15,7 @@ public sealed class DesktopPlatform : IGamePlatform
 {
     private readonly IStoreFileSystem? _files;
     private List<(string Id, decimal Price, string Text)>? _prices;
+    private readonly IsolatedHintPlanner _hints = new();
 
     /// <param name="files">The store's file operations; the real disk unless a test gives one that fails where it is told to.</param>
     public DesktopPlatform(TimeProvider? time = null, IStoreFileSystem? files = null)
@@ -39,6 +40,7 @@ public sealed class DesktopPlatform : IGamePlatform
         return services with
         {
             Publisher = sdk, Haptics = haptics, Purchases = Store(scene.Log), Window = new WindowSettings(services.Store, scene.Log),
+            PlanHint = _hints.Plan,
         };
     }
 

@@ -10,40 +10,40 @@ namespace Shuntwork.Desktop.Rendering;
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
+    // Lit at the corners and blended across each face: the shapes are low-poly with a normal per face
+    // (or smooth curves that vary slowly), so this looks the same as lighting every pixel, and a
+    // software renderer does a fraction of the work per pixel.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        out vec3 fragNormal;
+        uniform vec3 sunDirection;
+        uniform vec3 viewDirection;
+        uniform vec3 skyLight;
+        uniform vec3 groundLight;
         out vec4 fragColor;
         void main()
         {
-            fragNormal = vertexNormal;
-            fragColor = vertexColor;
+            vec3 n = normalize(vertexNormal);
+            float sun = max(dot(n, -sunDirection), 0.0);
+            vec3 ambient = mix(groundLight, skyLight, n.y * 0.5 + 0.5);
+            float edge = 1.0 - max(dot(n, -viewDirection), 0.0);
+            float rim = edge * edge * edge * 0.12;
+            vec3 lit = vertexColor.rgb * (ambient + vec3(1.0, 0.97, 0.9) * sun * 0.62) + rim;
+            fragColor = vec4(lit, vertexColor.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string FragmentSource = """
         #version 330
-        in vec3 fragNormal;
         in vec4 fragColor;
-        uniform vec3 sunDirection;
-        uniform vec3 viewDirection;
-        uniform vec3 skyLight;
-        uniform vec3 groundLight;
         out vec4 finalColor;
         void main()
         {
-            vec3 n = normalize(fragNormal);
-            float sun = max(dot(n, -sunDirection), 0.0);
-            vec3 ambient = mix(groundLight, skyLight, n.y * 0.5 + 0.5);
-            float edge = 1.0 - max(dot(n, -viewDirection), 0.0);
-            float rim = edge * edge * edge * 0.12;
-            vec3 lit = fragColor.rgb * (ambient + vec3(1.0, 0.97, 0.9) * sun * 0.62) + rim;
-            finalColor = vec4(lit, fragColor.a);
+            finalColor = fragColor;
         }
         """;
 

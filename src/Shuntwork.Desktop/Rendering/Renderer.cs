@@ -36,6 +36,9 @@ public sealed unsafe class Renderer : IDisposable
         _ui = new UiRenderer(_painter, _pictures, _fonts);
     }
 
+    /// <summary>Gives the window the game's icon, drawn by this renderer's painter. Call outside BeginDrawing/EndDrawing.</summary>
+    public void SetWindowIcon() => GameIcon.SetOnWindow(_painter);
+
     /// <summary>Text metrics of the fonts the renderer draws with, for the UI's layout.</summary>
     public ITextMeasurer TextMeasurer => _fonts;
 

@@ -311,6 +311,19 @@ public sealed class EditorController : Component
             Board.StopPulse();
             return;
         }
+        // The search's cheapest solution when it has one; else the one drawn.
+        if (_job?.Cheapest is { } cheapest)
+        {
+            var pieces = new List<RailData>();
+            foreach (var t in cheapest.Tiles)
+            {
+                if (t.StraightYaw >= 0) pieces.Add(new RailData(RailKind.Straight, t.At, t.StraightYaw, false, false, false, null));
+                if (t.CurveYaw >= 0) pieces.Add(new RailData(RailKind.Curve, t.At, t.CurveYaw, false, false, false, null));
+            }
+            Board.PulseSolution(pieces);
+            Say($"the cheapest solution found: {cheapest.Rails} rails" + (cheapest.Taps.Count > 0 ? $", then tap {string.Join(", ", cheapest.Taps)}" : ""));
+            return;
+        }
         var compiled = Compiled;
         if (compiled.Data == null)
         {

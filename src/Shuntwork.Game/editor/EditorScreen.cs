@@ -102,8 +102,8 @@ public sealed class EditorScreen
 
         // The verdict bar along the top, the help and messages along the bottom.
         screen.VerdictBar = Widgets.Panel(root, "VerdictBar", Palette.Bar, 22f, stopsPointer: true);
-        Widgets.Place(screen.VerdictBar.Node, Top, new(0, -10), new(760, 54));
-        screen.VerdictText = Widgets.Text(screen.VerdictBar.Node, "Verdict", "", TextStyle.Bar.WithSize(26), Widgets.Middle, Vector2.Zero, new(730, 50));
+        Widgets.Place(screen.VerdictBar.Node, Top, new(0, -10), new(830, 54));
+        screen.VerdictText = Widgets.Text(screen.VerdictBar.Node, "Verdict", "", TextStyle.Bar.WithSize(22), Widgets.Middle, Vector2.Zero, new(810, 50));
         screen.VerdictText.Alignment = TextAnchor.MiddleCenter;
         var status = Widgets.Panel(root, "StatusBar", Palette.Pill, 18f, stopsPointer: true);
         Widgets.Place(status.Node, Bottom, new(0, 10), new(1000, 40));
@@ -120,7 +120,7 @@ public sealed class EditorScreen
         list.Node.SetActive(false);
 
         var overlay = UiTheme.Canvas(scene, "PlayTestOverlay", UiTheme.PauseLayer - 1).Node;
-        screen.BackButton = Button(overlay, BackName, "Back to editor Esc", Palette.MenuAccent, new(1, 0), new(-16, 130), new(220, 56));
+        screen.BackButton = Button(overlay, BackName, "Back to editor", Palette.MenuAccent, new(1, 0), new(-16, 130), new(220, 56));
         screen.PlayTestOverlay = overlay;
         overlay.SetActive(false);
         return screen;

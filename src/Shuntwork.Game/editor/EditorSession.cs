@@ -21,7 +21,7 @@ public sealed class EditorSession
     private readonly Scene _scene;
     private readonly ScriptPlayer? _script;
     private IGamePlatform _platform = null!;
-    private double _clock;
+    private readonly RunClock _clock;
     private GameSession? _play;
     private List<Node> _playRoots = new();
 
@@ -30,6 +30,7 @@ public sealed class EditorSession
         _scene = scene;
         Options = options;
         _script = script;
+        _clock = new RunClock(options.Seconds);
     }
 
     public GameLaunchOptions Options { get; }
@@ -113,7 +114,7 @@ public sealed class EditorSession
     public void BeforeFrame(float unscaledDelta)
     {
         if (IsFinished) return;
-        if (Options.Seconds is float limit && _clock >= limit - 1e-6)
+        if (_clock.LimitReached)
         {
             IsFinished = true;
             return;
@@ -124,7 +125,7 @@ public sealed class EditorSession
             if (_play.QuitRequested) EndPlayTest();
         }
         // The script starts once the first frame has laid the screen out, so its clicks find their buttons.
-        if (_script != null && _clock > 0)
+        if (_script != null && !_clock.AtStart)
         {
             _script.BeforeFrame(unscaledDelta);
         }
@@ -135,7 +136,7 @@ public sealed class EditorSession
         if (Options.Headless && Options.Seconds == null && scriptDone && !Verdicts.IsSearching) IsFinished = true;
         // Headless frames come as fast as they can; waiting on the search, they leave it the machine.
         else if (Options.Headless && scriptDone && Verdicts.IsSearching) Thread.Sleep(1);
-        _clock += unscaledDelta;
+        _clock.Advance(unscaledDelta);
     }
 
     /// <summary>Plays the level as a player would, in the game's own session over the editor, with player

@@ -62,16 +62,31 @@ public abstract record SketchEdit
     }
 
     /// <summary>A carriage on a tile, heading <see cref="Yaw"/>, on a fixed straight of its own; it takes
-    /// the next rank of its side (the player's cars or the enemies).</summary>
+    /// the next rank of its side (the player's cars or the enemies). On a carriage of that side, its next rank.</summary>
     public sealed record PlaceCarriage(GridPoint At, int Yaw, bool Enemy) : SketchEdit
     {
         public override LevelSketch Apply(LevelSketch s)
         {
+            int here = s.Carriages.FindIndex(c => LevelSketch.TileOf(c.At) == At && c.Enemy == Enemy);
+            if (here >= 0) return NextRank(s, here);
             if (!s.HasTile(At) || Occupied(s, At)) return s;
             int order = s.Carriages.Where(c => c.Enemy == Enemy).Select(c => c.Order).DefaultIfEmpty(0).Max() + 1;
             var car = new CarriageData(order, new Vector2(At.X, At.Z), Yaw, Enemy);
             return StraightUnder(s with { Carriages = s.Carriages.Add(car) }, At, Yaw);
         }
+    }
+
+    /// <summary>A carriage clicked again takes the next rank of its side, and the one that had it takes its old one.</summary>
+    private static LevelSketch NextRank(LevelSketch s, int index)
+    {
+        var car = s.Carriages[index];
+        int ranks = s.Carriages.Count(c => c.Enemy == car.Enemy);
+        if (ranks < 2) return s;
+        int next = car.Order % ranks + 1;
+        var cars = s.Carriages;
+        int other = cars.FindIndex(c => c.Enemy == car.Enemy && c.Order == next);
+        if (other >= 0) cars = cars.SetItem(other, cars[other] with { Order = car.Order });
+        return s with { Carriages = cars.SetItem(index, car with { Order = next }) };
     }
 
     /// <summary>The locomotive, moved here if it stood elsewhere, on a fixed straight along its heading.</summary>
@@ -105,7 +120,10 @@ public abstract record SketchEdit
     {
         public override LevelSketch Apply(LevelSketch s)
         {
-            if (!s.HasTile(At) || s.Barriers.Any(b => b.At == At)) return s;
+            if (!s.HasTile(At)) return s;
+            int here = s.Barriers.FindIndex(b => b.At == At);
+            // Clicked again, a barrier starts the level open instead (or closed again).
+            if (here >= 0) return s with { Barriers = s.Barriers.SetItem(here, s.Barriers[here] with { OpenByDefault = !s.Barriers[here].OpenByDefault }) };
             string id = FreeId(s, "gate");
             return s with { Barriers = s.Barriers.Add(new BarrierData(id, At, Side, false)) };
         }

@@ -21,6 +21,7 @@ public sealed class SolverJob : VerdictRunner.IJob
     private readonly IGamePlatform _platform;
     private volatile SketchCompiler.Result? _compileResult;
     private volatile Verdict? _result;
+    private volatile SolvedLayout? _cheapest;
 
     /// <param name="platform">Builds the services of the job's headless runs.</param>
     public SolverJob(LevelSketch sketch, string fileName, IGamePlatform platform, Task after)
@@ -38,6 +39,9 @@ public sealed class SolverJob : VerdictRunner.IJob
     public SketchCompiler.Result? Compiled => _compileResult;
 
     public Verdict? Result => _result;
+
+    /// <summary>The fewest-rails solution the search found; null while it runs or when it found none.</summary>
+    public SolvedLayout? Cheapest => Finished.IsCompleted ? _cheapest : null;
 
     public bool Step() => !Finished.IsCompleted;
 
@@ -73,6 +77,7 @@ public sealed class SolverJob : VerdictRunner.IJob
                 File.WriteAllText(path, compiled.Text!);
                 var report = SketchCompiler.KeepingPlayerData(() => LevelSolver.Solve(compiled.Data, path, _platform, Limits, cancel: _cancel.Token));
                 if (report.Verdict == SolveVerdict.Cancelled) return;
+                _cheapest = report.Solutions.Count > 0 ? report.Solutions[0] : null;
                 _result = report.Verdict switch
                 {
                     SolveVerdict.Solved or SolveVerdict.Unsolvable => Verdict.Counted(report.Solutions.Count, report.Cheapest, report.Budget),

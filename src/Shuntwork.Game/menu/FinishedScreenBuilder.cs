@@ -19,9 +19,7 @@ public static class FinishedScreenBuilder
 
     public static Node Build(Scene scene, LevelRecords records, int levelCount, MenuFlow flow)
     {
-        var canvas = UiFactory.CreateCanvas(scene, "FinishedCanvas", 5);
-        canvas.ReferenceResolution = new Vector2(1920, 1080);
-        canvas.MatchWidthOrHeight = 0.5f;
+        var canvas = UiTheme.MenuCanvas(scene, "FinishedCanvas", 5);
         var backdrop = UiFactory.CreateImage(canvas.Rect, "Background", null, Palette.MenuBackground, Vector2.Zero);
         backdrop.Rect.Stretch();
         var rays = UiFactory.CreateImage(canvas.Rect, "Rays", Pictures.RayBurst, Palette.FinishedRays, new Vector2(1100, 1100));

@@ -31,6 +31,10 @@ public sealed record GameServices
     /// level's recording run); null where the host gives none.</summary>
     public IGamePlatform? Platform { get; init; }
 
+    /// <summary>Plans a hint on the player's own track (level data, the player's pieces, rails left); null where
+    /// the host has no planner, and the hint then pulses the stored solution.</summary>
+    public Func<Levels.LevelData, IReadOnlyList<Solver.PlayerPiece>, int, Solver.HintPlan>? PlanHint { get; init; }
+
     /// <summary>Wall-clock time: the store's save stamps and the shop's cool-downs.</summary>
     public TimeProvider Time { get; init; } = TimeProvider.System;
 

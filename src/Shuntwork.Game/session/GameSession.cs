@@ -123,10 +123,13 @@ public sealed partial class GameSession
         haptics.RefreshIcons();
 
         Records = new LevelRecords(_store);
+        if (Options.LevelFile == null) Records.KeepProgressOfOlderSave(_store.GetInt(GameManager.CurrentLevelKey, 0));
         Manager = scene.CreateNode("GameManager").AddComponent(new GameManager
         {
             Store = _store, SavesLevelIndex = Options.LevelFile == null, Records = Options.LevelFile == null ? Records : null,
         });
+        Manager.PlanHint = Services.PlanHint;
+        Manager.PlanHintInline = Options.Headless;
         Manager.levelText = Hud.LevelText;
         Manager.notice = Hud.Notice;
         Manager.goldCounter = Hud.GoldCounter;

@@ -90,6 +90,8 @@ public class EditorSessionTests
         string saved = Assert.Single(MyLevels.List(dir.Path));
         var data = LevelFileReader.Load(saved);
         Assert.Equal(root.GetProperty("edited").GetProperty("rails").GetArrayLength(), data.Rails.Count);
+        var again = SketchCompiler.Compile(MyLevels.Open(saved, out _)!, saved, new DesktopPlatform());
+        Assert.Equal(File.ReadAllText(saved), again.Text);
         }
         finally
         {
@@ -132,6 +134,25 @@ public class EditorSessionTests
         Assert.Null(session.PlayTest);
         Assert.Same(before, session.Document.Current);
         Assert.Same(session.Controller.Board.Camera, scene.MainCamera);
+        }
+        finally
+        {
+            End(session, scene);
+        }
+    }
+
+    [Theory]
+    [InlineData("[[0, 0], [0, 3]]", 4)] // a pointer that skips tiles still paints the ones between
+    [InlineData("[[0, 0], [2, 1]]", 4)] // and walks a diagonal jump along a row, then a column
+    [InlineData("[[0, 0], [0, 1], [0, 2], [0, 1]]", 2)] // a drag that turns back leaves the tile it left
+    public void A_tile_drag_paints_the_tiles_the_pointer_crossed(string stroke, int tiles)
+    {
+        using var dir = new TempFolder("shuntwork-editor-session-");
+        var (session, scene) = Run(dir.Path, $$"""[{ "button": "tool-tile" }, { "stroke": {{stroke}} }]""");
+        try
+        {
+            Assert.Equal(tiles, session.Document.Current.Tiles.Count);
+            Assert.Equal("no locomotive yet", session.Verdicts.Current.Text);
         }
         finally
         {

@@ -35,6 +35,7 @@ public class LevelDocumentTests
         { "engine moved", new PlaceEngine(new GridPoint(3, 4), 90) },
         { "station", new PlaceStation(A, Side.Left) },
         { "barrier", new PlaceBarrier(A, Side.Back) },
+        { "barrier opened", new PlaceBarrier(new GridPoint(2, 2), Side.Front) },
         { "switch linked", new LinkSwitch(A, "gate") },
         { "tunnel pair", new PlaceTunnelPair(new GridPoint(0, 2), Side.Left, new GridPoint(3, 2), Side.Right) },
         { "prop", new PlaceProp(new Vector2(-2, 1)) },
@@ -108,6 +109,22 @@ public class LevelDocumentTests
         Assert.Equal(90, rail.Yaw);
         Assert.True(rail.StaticRail);
     }
+
+    [Fact]
+    public void A_carriage_clicked_again_swaps_ranks_with_the_one_of_the_next_rank()
+    {
+        var doc = Board();
+        doc.Apply(new PlaceCarriage(new GridPoint(3, 0), 0, false));
+        doc.Apply(new PlaceCarriage(new GridPoint(3, 0), 0, false));
+        var ranks = doc.Current.Carriages.ToDictionary(c => SketchTile(c.At), c => c.Order);
+        Assert.Equal(2, ranks[new GridPoint(0, 0)]);
+        Assert.Equal(1, ranks[new GridPoint(3, 0)]);
+        // A lone enemy has no other rank to take.
+        Assert.True(doc.Apply(new PlaceCarriage(new GridPoint(1, 0), 0, true)));
+        Assert.False(doc.Apply(new PlaceCarriage(new GridPoint(1, 0), 0, true)));
+    }
+
+    private static GridPoint SketchTile(Vector2 at) => LevelSketch.TileOf(at);
 
     [Fact]
     public void Linking_a_linked_barrier_again_unlinks_it()

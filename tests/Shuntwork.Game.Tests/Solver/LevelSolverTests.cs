@@ -118,4 +118,27 @@ public class LevelSolverTests
         Assert.Equal(SolveVerdict.Cancelled, cancelled.Verdict);
         Assert.Contains("complete=false", cancelled.Summary());
     }
+
+    private sealed class Recorder : IProgress<SolveProgress>
+    {
+        public readonly List<SolveProgress> Seen = new();
+        public void Report(SolveProgress value) => Seen.Add(value);
+    }
+
+    [Fact]
+    public void Progress_counts_up_to_the_report()
+    {
+        var recorder = new Recorder();
+        using var folder = new TempFolder("shuntwork-progress-");
+        string path = Path.Combine(folder.Path, "level-fixture.json");
+        File.WriteAllText(path, TwoWays);
+        var report = LevelSolver.Solve(LevelFileReader.Load(path, "level-fixture.json"), path, new DesktopPlatform(), progress: recorder);
+
+        Assert.Equal(report.Candidates + 1, recorder.Seen.Count);
+        Assert.All(recorder.Seen.Zip(recorder.Seen.Skip(1)), p =>
+            Assert.True(p.Second.Nodes >= p.First.Nodes && p.Second.Solutions >= p.First.Solutions));
+        Assert.True(recorder.Seen[0].Nodes > 0);
+        Assert.Equal(report.Nodes, recorder.Seen[^1].Nodes);
+        Assert.Equal(report.Solutions.Count, recorder.Seen[^1].Solutions);
+    }
 }

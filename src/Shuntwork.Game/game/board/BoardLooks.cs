@@ -20,6 +20,9 @@ public static partial class BoardLooks
     public static readonly Color ArrowBadge = new(0.18f, 0.23f, 0.29f, 0.85f);
     public static readonly Color SolutionTint = new(1f, 0.93f, 0.35f, 0f);
 
+    /// <summary>The hint's colour for the player's pieces that must go.</summary>
+    public static readonly Color RemovalTint = Color.FromHex("#E5484D");
+
     public const float TileSize = 0.95f;
     public const float TileBodyHeight = 0.22f;
     private const float Gauge = 0.17f;          // half the distance between the two steel rails

@@ -27,6 +27,16 @@ public sealed class SolutionPicture : Component, IColorTarget
 
     public int PartCount => _parts.Count;
 
+    /// <summary>Shapes the picture again, from what the tile's solution fields hold now (a hint that shows
+    /// another solution than the template's).</summary>
+    public void Reshape()
+    {
+        for (int i = 0; i < _parts.Count; i++) _parts[i].Node.Destroy();
+        _parts.Clear();
+        Shape();
+        for (int i = 0; i < _parts.Count; i++) _parts[i].Color = _color;
+    }
+
     private void Shape()
     {
         var tile = Node.GetComponentInParent<LevelTile>();

@@ -88,6 +88,6 @@ public sealed partial class GameManager
         if (AnyPopupOpen()) yield break;
         Scene.Time.TimeScale = 1f;
         NoteHint();
-        CurrentLevel?.RevealTiles();
+        ShowHint();
     }
 }

@@ -174,7 +174,7 @@ public sealed partial class GameManager : Component
     {
         for (int i = 0; i < popups.Count; i++)
             if (popups[i] != null && !popups[i].IsDestroyed && popups[i].IsOpen) popups[i].Open(false);
-        TutoManager.Instance?.DisableTuto();
+        TutoManager.Instance?.EndTuto();
         if (CurrentLevel != null) CurrentLevel.Node.DestroyImmediate();
         CurrentLevel = null;
         IsGameOver = false;
@@ -226,6 +226,7 @@ public sealed partial class GameManager : Component
         var root = levels[slot].Instantiate(Scene, null);
         WorldTint.Apply(root, LevelWorlds.Of(slot).Look);
         CurrentLevel = root.GetComponent<Level>();
+        CurrentData = (levels[slot] as LevelTemplate)?.Data;
         if (CurrentLevel == null)
         {
             Scene.Log.Error($"level template '{levels[slot]}' has no Level component", this);
@@ -276,7 +277,7 @@ public sealed partial class GameManager : Component
         AddGold(-HintPrice);
         NoteHint();
         if (hintButton != null) hintButton.Interactable = false;
-        CurrentLevel?.RevealTiles();
+        ShowHint();
         hintPopup?.Open(false);
     }
 

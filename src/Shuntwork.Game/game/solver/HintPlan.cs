@@ -39,6 +39,20 @@ public sealed record HintPlan(
         return pieces;
     }
 
+    /// <summary>Whether the pieces on the board are other than the template's own at the start: the player has
+    /// laid, reshaped or erased track.</summary>
+    public static bool LaidByPlayer(IReadOnlyList<PlayerPiece> track, LevelData data)
+    {
+        var template = new List<PlayerPiece>();
+        foreach (var r in data.Rails)
+            if (r.Persistent && !r.StaticRail)
+                template.Add(new PlayerPiece(r.At, r.Kind, Normal(r.Kind == RailKind.Straight ? r.Yaw % 180 : r.Yaw)));
+        var now = track.Select(p => p with { Yaw = Normal(p.Kind == RailKind.Straight ? p.Yaw % 180 : p.Yaw) }).ToList();
+        return now.Count != template.Count || now.Except(template).Any();
+    }
+
+    private static int Normal(int yaw) => ((yaw % 360) + 360) % 360;
+
     /// <summary>
     /// Plans the hint for a board holding <paramref name="track"/> with <paramref name="railsLeft"/> rails left.
     /// The player's pieces become template pieces of a copy of the level (kept, added to, or erased and

@@ -96,7 +96,8 @@ public static class LevelSolver
             using var deadline = limits.MaxSeconds > 0 ? new CancellationTokenSource(TimeSpan.FromSeconds(limits.MaxSeconds)) : null;
             using var linked = CancellationTokenSource.CreateLinkedTokenSource(cancel, deadline?.Token ?? CancellationToken.None);
             var seen = new HashSet<string>();
-            var search = new TrackSearch(board, limits, found =>
+            TrackSearch? search = null;
+            search = new TrackSearch(board, limits, found =>
             {
                 if (!seen.Add(TrackSearch.Key(found))) return true;
                 candidates++;
@@ -108,7 +109,7 @@ public static class LevelSolver
                 if (result != null) solutions.Add(result);
                 else if (built) refuted++;
                 else unbuilt++;
-                progress?.Report(new SolveProgress(0, candidates, solutions.Count, watch.Elapsed.TotalSeconds));
+                progress?.Report(new SolveProgress(search?.Nodes ?? 0, candidates, solutions.Count, watch.Elapsed.TotalSeconds));
                 if (result != null && enough != null && enough(result)) return false;
                 if (linked.IsCancellationRequested) { timedOut = deadline?.IsCancellationRequested == true; return false; }
                 return solutions.Count < limits.MaxSolutions;

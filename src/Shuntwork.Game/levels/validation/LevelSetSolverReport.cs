@@ -13,8 +13,12 @@ namespace Shuntwork.Game.Levels.Validation;
 /// </summary>
 public static class LevelSetSolverReport
 {
-    /// <summary>Seconds the solver may spend on one level before its report says "complete=false".</summary>
-    public const double SecondsPerLevel = 8;
+    /// <summary>Tile entries the search may make on one level before its report says "complete=false": a
+    /// bound in work, not time, so that the report reads the same on every machine.</summary>
+    public const long NodesPerLevel = 8_000_000;
+
+    /// <summary>Seconds after which a level's search stops all the same, on a machine far slower than ours.</summary>
+    public const double SecondsPerLevel = 30;
 
     public static void Run(string dir, TextWriter output, IGamePlatform platform, double secondsPerLevel = SecondsPerLevel)
     {
@@ -52,7 +56,7 @@ public static class LevelSetSolverReport
     /// <summary>Writes one level's line and its warnings; returns the number of warnings.</summary>
     public static int Report(LevelData data, string path, string name, TextWriter output, IGamePlatform platform, double seconds = SecondsPerLevel)
     {
-        var report = LevelSolver.Solve(data, path, platform, new SolverLimits { MaxSeconds = seconds });
+        var report = LevelSolver.Solve(data, path, platform, new SolverLimits { MaxNodes = NodesPerLevel, MaxSeconds = seconds });
         output.WriteLine($"{name}: {report.Summary()}");
         int warnings = 0;
         var cheap = report.Solutions.FirstOrDefault(s => s.Rails < report.Budget);

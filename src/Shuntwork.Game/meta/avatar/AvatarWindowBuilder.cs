@@ -4,6 +4,7 @@ using Shuntwork.Engine.Ui;
 using Shuntwork.Engine.Visuals;
 using Shuntwork.Game.Meta.Ui;
 using static Shuntwork.Game.Meta.Avatar.AvatarManager;
+using Shuntwork.Game.Meta.Ui.Theme;
 
 namespace Shuntwork.Game.Meta.Avatar;
 
@@ -14,24 +15,20 @@ namespace Shuntwork.Game.Meta.Avatar;
 /// </summary>
 public static class AvatarWindowBuilder
 {
-    private static readonly Color Dim = new(0, 0, 0, 0.55f);
-    private static readonly Color WindowColor = new(0.16f, 0.18f, 0.25f);
-    private static readonly Color TabColor = new(0.27f, 0.45f, 0.85f);
-    private static readonly Color CellColor = new(0.24f, 0.27f, 0.36f);
     private static readonly Vector2 WindowSize = new(1100, 860);
     private static readonly Vector2 CellSize = new(170, 170);
 
     public static AvatarWindow Build(RectTransform parent)
     {
         var root = UiFactory.CreateStretched(parent, "AvatarWindow");
-        var background = UiFactory.CreateImage(root, "Background", null, Dim, Vector2.Zero);
+        var background = UiFactory.CreateImage(root, "Background", null, Palette.MenuDim, Vector2.Zero);
         background.Rect.Stretch();
-        var window = UiFactory.CreatePanel(root, "Window", WindowColor, WindowSize);
+        var window = UiFactory.CreatePanel(root, "Window", Palette.MenuWindow, WindowSize);
 
         var title = UiFactory.CreateLabel(window.Rect, "Title", "Avatar", 56, Color.White, new Vector2(400, 80));
         title.Rect.Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(400, 80));
         title.Bold = true;
-        var close = UiFactory.CreateButton(window.Rect, "avatar-close", "", new Color(0.8f, 0.3f, 0.3f), new Vector2(80, 80));
+        var close = UiFactory.CreateButton(window.Rect, "avatar-close", "", Palette.Close, new Vector2(80, 80));
         close.Rect.Set(Vector2.One, Vector2.One, Vector2.One, new Vector2(-20, -20), new Vector2(80, 80));
         var cross = UiFactory.CreateImage(close.Rect, "Icon", Pictures.Close, Color.White, new Vector2(44, 44));
         cross.RaycastTarget = false;
@@ -39,7 +36,7 @@ public static class AvatarWindowBuilder
         var name = UiFactory.CreateLabel(window.Rect, "PlayerName", "", 40, Color.White, Vector2.Zero);
         name.Rect.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(-120, -120), new Vector2(-280, 60));
         name.Alignment = TextAnchor.MiddleRight;
-        var rename = UiFactory.CreateButton(window.Rect, "avatar-rename", "", TabColor, new Vector2(70, 60));
+        var rename = UiFactory.CreateButton(window.Rect, "avatar-rename", "", Palette.MenuAccent, new Vector2(70, 60));
         rename.Rect.Set(Vector2.One, Vector2.One, Vector2.One, new Vector2(-40, -120), new Vector2(70, 60));
         var pencil = UiFactory.CreateImage(rename.Rect, "Icon", Pictures.Pencil, Color.White, new Vector2(40, 40));
         pencil.RaycastTarget = false;
@@ -66,7 +63,7 @@ public static class AvatarWindowBuilder
 
     private static AvatarWindow.PanelData Panel(RectTransform window, AvatarPart part, string tabName, string caption, float tabX)
     {
-        var tab = UiFactory.CreateButton(window, tabName, caption, TabColor, new Vector2(320, 80), 36);
+        var tab = UiFactory.CreateButton(window, tabName, caption, Palette.MenuAccent, new Vector2(320, 80), 36);
         tab.Rect.Set(new Vector2(tabX, 1), new Vector2(tabX, 1), new Vector2(0.5f, 1), new Vector2(0, -200), new Vector2(320, 80));
         var panelButton = tab.Node.AddComponent(new AvatarPanelButton
         {
@@ -92,7 +89,7 @@ public static class AvatarWindowBuilder
         var background = node.AddComponent<Image>();
         background.Picture = Pictures.Panel;
         background.Sliced = true;
-        background.Color = CellColor;
+        background.Color = Palette.MenuCell;
         var button = node.AddComponent<Button>();
         var visual = UiFactory.CreateImage(cell, "Visual", null, Color.White, new Vector2(120, 120));
         visual.RaycastTarget = false;
@@ -107,15 +104,15 @@ public static class AvatarWindowBuilder
     private static void BuildNamePopup(RectTransform parent)
     {
         var root = UiFactory.CreateStretched(parent, "ChangeNamePopup");
-        var background = UiFactory.CreateImage(root, "Background", null, Dim, Vector2.Zero);
+        var background = UiFactory.CreateImage(root, "Background", null, Palette.MenuDim, Vector2.Zero);
         background.Rect.Stretch();
-        var window = UiFactory.CreatePanel(root, "Window", WindowColor, new Vector2(800, 360));
+        var window = UiFactory.CreatePanel(root, "Window", Palette.MenuWindow, new Vector2(800, 360));
         var title = UiFactory.CreateLabel(window.Rect, "Title", "Your name", 48, Color.White, new Vector2(600, 70));
         title.Rect.AnchoredPosition = new Vector2(0, 110);
         title.Bold = true;
         var field = UiFactory.CreateInputField(window.Rect, "NameInput", "Name", new Vector2(640, 90));
         field.CharacterLimit = AvatarManager.MaxNameLength;
-        var ok = UiFactory.CreateButton(window.Rect, "name-ok", "OK", new Color(0.2f, 0.62f, 0.34f), new Vector2(260, 80));
+        var ok = UiFactory.CreateButton(window.Rect, "name-ok", "OK", Palette.Confirm, new Vector2(260, 80));
         ok.Rect.AnchoredPosition = new Vector2(0, -115);
         var popup = root.Node.AddComponent(new ChangeNamePopup
         {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Shuntwork.Engine;
 using Shuntwork.Engine.Ui;
 using Shuntwork.Game.Meta.Ui;
+using Shuntwork.Game.Meta.Ui.Theme;
 
 namespace Shuntwork.Game.Meta.NavBar;
 
@@ -14,10 +15,6 @@ public static class NavBarBuilder
 {
     public const float Height = 170f;
 
-    private static readonly Color BarColor = new(0.09f, 0.1f, 0.15f);
-    private static readonly Color SelectedColor = new(0.27f, 0.45f, 0.85f);
-    private static readonly Color LockedColor = new(0.2f, 0.21f, 0.26f);
-    private static readonly Color BadgeColor = new(0.92f, 0.3f, 0.28f);
 
     private static readonly (ScrollMenuType Menu, string Title, string Icon)[] Menus =
     {
@@ -38,7 +35,7 @@ public static class NavBarBuilder
     /// <summary>Builds the bar at the bottom of <paramref name="parent"/>; the view opens the initial menu when it first runs.</summary>
     public static NavBarView Build(RectTransform parent)
     {
-        var bar = UiFactory.CreatePanel(parent, "NavBar", BarColor, Vector2.Zero);
+        var bar = UiFactory.CreatePanel(parent, "NavBar", Palette.MenuBar, Vector2.Zero);
         bar.CornerRadius = 0f;
         bar.Rect.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, Height));
         var row = bar.Node.AddComponent<HorizontalLayoutGroup>();
@@ -58,13 +55,13 @@ public static class NavBarBuilder
         var layout = button.Node.AddComponent<LayoutElement>();
         layout.FlexibleWidth = 1f;
 
-        var selected = UiFactory.CreatePanel(button.Rect, "Selected", SelectedColor, Vector2.Zero);
+        var selected = UiFactory.CreatePanel(button.Rect, "Selected", Palette.MenuAccent, Vector2.Zero);
         selected.Rect.Stretch();
         selected.RaycastTarget = false;
-        var locked = UiFactory.CreatePanel(button.Rect, "Locked", LockedColor, Vector2.Zero);
+        var locked = UiFactory.CreatePanel(button.Rect, "Locked", Palette.MenuLocked, Vector2.Zero);
         locked.Rect.Stretch();
         locked.RaycastTarget = false;
-        var lockIcon = UiFactory.CreateImage(locked.Rect, "Lock", Pictures.Lock, new Color(1, 1, 1, 0.5f), new Vector2(44, 44));
+        var lockIcon = UiFactory.CreateImage(locked.Rect, "Lock", Pictures.Lock, Palette.LockIcon, new Vector2(44, 44));
         lockIcon.Rect.Set(Vector2.One, Vector2.One, Vector2.One, new Vector2(-10, -10), new Vector2(44, 44));
         lockIcon.RaycastTarget = false;
         var available = UiFactory.CreateRect(button.Rect, "Available", Vector2.Zero);
@@ -78,11 +75,11 @@ public static class NavBarBuilder
         title.Bold = true;
         title.Wrap = false;
 
-        var badge = UiFactory.CreateImage(button.Rect, "Badge", Pictures.Circle, BadgeColor, new Vector2(30, 30));
+        var badge = UiFactory.CreateImage(button.Rect, "Badge", Pictures.Circle, Palette.Badge, new Vector2(30, 30));
         badge.Rect.Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(14, -12), new Vector2(30, 30));
         badge.RaycastTarget = false;
 
-        var tooltip = UiFactory.CreatePanel(button.Rect, "Tooltip", new Color(0, 0, 0, 0.85f), new Vector2(300, 70));
+        var tooltip = UiFactory.CreatePanel(button.Rect, "Tooltip", Palette.Tooltip, new Vector2(300, 70));
         tooltip.Rect.Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(300, 70));
         tooltip.RaycastTarget = false;
         var tip = UiFactory.CreateLabel(tooltip.Rect, "Text", "Coming soon", 30, Color.White, Vector2.Zero);

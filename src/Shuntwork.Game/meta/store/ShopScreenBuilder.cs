@@ -4,6 +4,7 @@ using Shuntwork.Engine.Ui;
 using Shuntwork.Engine.Visuals;
 using Shuntwork.Game.Flow;
 using Shuntwork.Game.Meta.Ui;
+using Shuntwork.Game.Meta.Ui.Theme;
 
 namespace Shuntwork.Game.Meta.Store;
 
@@ -23,11 +24,6 @@ public static class ShopScreenBuilder
     private const float SectionTitleHeight = 70f;
     private const float Spacing = 16f;
 
-    private static readonly Color Backdrop = new(0.12f, 0.14f, 0.2f, 0.97f);
-    private static readonly Color RowColor = new(0.22f, 0.25f, 0.33f);
-    private static readonly Color BuyColor = new(0.2f, 0.62f, 0.34f);
-    private static readonly Color Gold = new(1f, 0.84f, 0.3f);
-    private static readonly Color Muted = new(0.7f, 0.72f, 0.78f);
 
     public const string RestoreName = "restore-purchases";
 
@@ -37,7 +33,7 @@ public static class ShopScreenBuilder
     public static ShopScreen Build(RectTransform parent, ShopCatalogue catalogue)
     {
         var elements = new List<PurchaseElement>();
-        var root = UiFactory.CreatePanel(parent, "Shop", Backdrop, Vector2.Zero).Rect;
+        var root = UiFactory.CreatePanel(parent, "Shop", Palette.ShopBackdrop, Vector2.Zero).Rect;
         root.Stretch();
 
         var header = UiFactory.CreateRect(root, "Header", Vector2.Zero);
@@ -52,14 +48,14 @@ public static class ShopScreenBuilder
         var small = UiFactory.CreateVerticalScrollView(body, "SmallShop", Vector2.Zero, Color.Clear, Spacing);
         small.Rect.Stretch();
         foreach (var offer in catalogue.SmallShop) elements.Add(BuildRow(small.Content!, offer));
-        var toFull = UiFactory.CreateButton(small.Content!, "AllOffers", "All offers", RowColor, new Vector2(0, 100));
+        var toFull = UiFactory.CreateButton(small.Content!, "AllOffers", "All offers", Palette.MenuRow, new Vector2(0, 100));
         Row(toFull.Rect, 100);
 
         var full = UiFactory.CreateVerticalScrollView(body, "FullShop", Vector2.Zero, Color.Clear, Spacing);
         full.Rect.Stretch();
-        var back = UiFactory.CreateButton(full.Content!, "Back", "Back", RowColor, new Vector2(0, 100));
+        var back = UiFactory.CreateButton(full.Content!, "Back", "Back", Palette.MenuRow, new Vector2(0, 100));
         Row(back.Rect, 100);
-        var restore = UiFactory.CreateButton(full.Content!, RestoreName, "Restore purchases", RowColor, new Vector2(0, 100));
+        var restore = UiFactory.CreateButton(full.Content!, RestoreName, "Restore purchases", Palette.MenuRow, new Vector2(0, 100));
         Row(restore.Rect, 100);
         restore.OnClick += static () => NorvelIAPManager.Instance?.RestorePurchase();
         RectTransform? softSection = null, hardSection = null;
@@ -81,7 +77,7 @@ public static class ShopScreenBuilder
         back.OnClick += view.ShowSmallShop;
 
         var waitRoot = UiFactory.CreateStretched(parent, "ShopWait");
-        var cover = UiFactory.CreatePanel(waitRoot, "Cover", new Color(0, 0, 0, 0.6f), Vector2.Zero);
+        var cover = UiFactory.CreatePanel(waitRoot, "Cover", Palette.Wait, Vector2.Zero);
         cover.Rect.Stretch();
         var waitText = UiFactory.CreateLabel(cover.Rect, "Text", "Please wait...", 48, Color.White, new Vector2(700, 120));
         waitText.Bold = true;
@@ -93,7 +89,7 @@ public static class ShopScreenBuilder
 
     private static T BuildCounter<T>(RectTransform header, string name, string picture, float anchorX) where T : CurrencyCounter, new()
     {
-        var box = UiFactory.CreatePanel(header, name, RowColor, new Vector2(300, 90));
+        var box = UiFactory.CreatePanel(header, name, Palette.MenuRow, new Vector2(300, 90));
         box.Rect.Set(new Vector2(anchorX, 0.5f), new Vector2(anchorX, 0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(300, 90));
         var icon = UiFactory.CreateImage(box.Rect, "Icon", picture, Color.White, new Vector2(70, 70));
         icon.Rect.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(70, 70));
@@ -107,7 +103,7 @@ public static class ShopScreenBuilder
     private static RectTransform BuildSection(RectTransform content, string name, string title, List<PurchaseConfig> offers,
         List<PurchaseElement> elements)
     {
-        var heading = UiFactory.CreateLabel(content, name + "Title", title, 46, Gold, new Vector2(0, SectionTitleHeight));
+        var heading = UiFactory.CreateLabel(content, name + "Title", title, 46, Palette.Gold, new Vector2(0, SectionTitleHeight));
         heading.Bold = true;
         Row(heading.Rect, SectionTitleHeight);
         var section = UiFactory.CreateRect(content, name, Vector2.Zero);
@@ -123,7 +119,7 @@ public static class ShopScreenBuilder
 
     private static PurchaseElement BuildRow(RectTransform list, PurchaseConfig offer)
     {
-        var panel = UiFactory.CreatePanel(list, "Offer " + offer, RowColor, new Vector2(0, RowHeight));
+        var panel = UiFactory.CreatePanel(list, "Offer " + offer, Palette.MenuRow, new Vector2(0, RowHeight));
         var row = panel.Rect;
         Row(row, RowHeight);
 
@@ -133,21 +129,21 @@ public static class ShopScreenBuilder
         title.Rect.Set(new Vector2(0, 0.5f), new Vector2(0.6f, 1), new Vector2(0, 0.5f), new Vector2(160, 0), Vector2.Zero);
         title.Alignment = TextAnchor.MiddleLeft;
         title.Bold = true;
-        var quantity = UiFactory.CreateLabel(row, "Quantity", "", 36, Gold, Vector2.Zero);
+        var quantity = UiFactory.CreateLabel(row, "Quantity", "", 36, Palette.Gold, Vector2.Zero);
         quantity.Rect.Set(Vector2.Zero, new Vector2(0.6f, 0.5f), new Vector2(0, 0.5f), new Vector2(160, 0), Vector2.Zero);
         quantity.Alignment = TextAnchor.MiddleLeft;
-        var skipIts = UiFactory.CreateLabel(row, "SkipIts", "", 30, Muted, new Vector2(160, 50));
+        var skipIts = UiFactory.CreateLabel(row, "SkipIts", "", 30, Palette.MenuTextMuted, new Vector2(160, 50));
         skipIts.Rect.Set(new Vector2(0.6f, 0), new Vector2(0.6f, 0), new Vector2(1, 0), new Vector2(0, 10), new Vector2(160, 50));
-        var percent = UiFactory.CreateLabel(row, "PercentOff", "", 30, new Color(1f, 0.45f, 0.4f), new Vector2(120, 50));
+        var percent = UiFactory.CreateLabel(row, "PercentOff", "", 30, Palette.Discount, new Vector2(120, 50));
         percent.Rect.Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(10, -6), new Vector2(120, 50));
         percent.Bold = true;
-        var oldPrice = UiFactory.CreateLabel(row, "OldPrice", "", 30, Muted, new Vector2(260, 50));
+        var oldPrice = UiFactory.CreateLabel(row, "OldPrice", "", 30, Palette.MenuTextMuted, new Vector2(260, 50));
         oldPrice.Rect.Set(new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-20, -6), new Vector2(260, 50));
         // The discount and the price before it show only on discounted offers.
         percent.Node.SetActive(offer.PercentOff != 0);
         oldPrice.Node.SetActive(offer.PercentOff != 0);
 
-        var button = UiFactory.CreateButton(row, OfferButtonName(offer.ID), "", BuyColor, new Vector2(260, 90), 40);
+        var button = UiFactory.CreateButton(row, OfferButtonName(offer.ID), "", Palette.Confirm, new Vector2(260, 90), 40);
         button.Rect.Set(new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 0), new Vector2(-20, 16), new Vector2(260, 90));
         var price = button.Rect.Node.Children[0].GetComponent<Label>()!;
         price.Rect.Stretch(70, 12, 6, 6);
@@ -158,7 +154,7 @@ public static class ShopScreenBuilder
         if (offer is RVPurchaseConfig)
             button.Node.AddComponent(new Sdk.RVLoadingSprite { LoadingSprite = Pictures.Restart, DefaultImage = currency, RVButton = button });
 
-        var bought = UiFactory.CreateLabel(row, "Bought", "Bought", 40, Muted, new Vector2(260, 90));
+        var bought = UiFactory.CreateLabel(row, "Bought", "Bought", 40, Palette.MenuTextMuted, new Vector2(260, 90));
         bought.Rect.Set(new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 0), new Vector2(-20, 16), new Vector2(260, 90));
         bought.Node.SetActive(false);
 

@@ -110,6 +110,8 @@ public class PopupTests
         using var f = new TrafficFixture(Losable(), gold: gold, adsEnabled: ads);
         Lose(f);
         Assert.Equal(retry, Shown(f.FailPopup, GamePopups.RetryName));
+        // The free retry starts on an empty board: the line above it never promises the rails are kept.
+        Assert.Equal(retry ? FailurePopup.ContinueOrRetryNote : FailurePopup.ContinueNote, f.FailPopup.continueNote!.Text);
 
         // Switching videos off under the open popup (the pause menu's settings) leaves the player no paid way on.
         f.Sdk.AdsEnabled = false;

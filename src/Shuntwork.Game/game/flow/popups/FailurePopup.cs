@@ -18,6 +18,13 @@ public sealed class FailurePopup : Popup
     /// can be taken (too few coins and no video to watch), so the prices keep their meaning.</summary>
     public Node? retryButton;
 
+    /// <summary>The line above the buttons. The free retry does not keep the rails, so while it shows
+    /// beside a continue the line says which keeps them.</summary>
+    public Label? continueNote;
+
+    public const string ContinueNote = "Continue from the start, rails kept:";
+    public const string ContinueOrRetryNote = "Keep your rails, or start afresh:";
+
     /// <summary>The reason the popup was last opened with.</summary>
     public string Reason { get; private set; } = "";
 
@@ -43,6 +50,7 @@ public sealed class FailurePopup : Popup
         if (retryButton == null) return;
         bool show = IsOpen && !CanContinue;
         if (retryButton.ActiveSelf != show) retryButton.SetActive(show);
+        if (continueNote != null) continueNote.Text = show ? ContinueOrRetryNote : ContinueNote;
     }
 
     public void Retry()

@@ -78,7 +78,7 @@ public static class GamePopups
         var description = Widgets.Text(panel, "Description", "", TextStyle.PopupText, new Vector2(0, 20), new Vector2(560, 90));
         description.Wrap = true;
         popup.description = description;
-        Widgets.Text(panel, "Continue", "Continue from the start, rails kept:", TextStyle.PopupNote, new Vector2(0, -62), new Vector2(560, 44));
+        popup.continueNote = Widgets.Text(panel, "Continue", FailurePopup.ContinueNote, TextStyle.PopupNote, new Vector2(0, -62), new Vector2(560, 44));
 
         // One centred row: the offered continue alone, or beside the free retry when it cannot be taken.
         var row = panel.CreateChild("Buttons");

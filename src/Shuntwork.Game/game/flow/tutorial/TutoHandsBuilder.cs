@@ -3,6 +3,7 @@ using Shuntwork.Engine;
 using Shuntwork.Engine.Ui;
 using Shuntwork.Engine.Visuals;
 using Shuntwork.Game.Meta.Ui;
+using Shuntwork.Game.Meta.Ui.Theme;
 
 namespace Shuntwork.Game.Flow;
 
@@ -15,9 +16,6 @@ public static class TutoHandsBuilder
 {
     public const int HandsSortOrder = 40;
     public const int CursorSortOrder = 100;
-
-    /// <summary>Canvas units the hands are sized in, the same as the game's screen.</summary>
-    public static readonly Vector2 ReferenceResolution = new(1280, 720);
 
     public const float PointHandSize = 100f;
 
@@ -81,11 +79,8 @@ public static class TutoHandsBuilder
 
     private static Canvas NewCanvas(Scene scene, string name, int sortOrder)
     {
-        var node = scene.CreateNode(name);
-        var canvas = node.AddComponent<Canvas>();
-        canvas.ReferenceResolution = ReferenceResolution;
-        canvas.MatchWidthOrHeight = 0.5f;
-        canvas.SortOrder = sortOrder;
+        var canvas = UiTheme.Canvas(scene, name, sortOrder);
+        var node = canvas.Node;
         var group = node.AddComponent<UiGroup>();
         group.BlocksInput = false;
         group.Interactable = false;

@@ -105,6 +105,15 @@ public sealed class TutoManager : Component
         cursorHand?.SetActive(enabled);
     }
 
+    /// <summary>The level is left for the menu: no guidance, and the system cursor comes back, since the
+    /// menu screens are not taught with a hand.</summary>
+    public void EndTuto()
+    {
+        DisableTuto();
+        currentTuto = null;
+        cursorHand?.SetActive(false);
+    }
+
     /// <summary>Stops the guidance and hides both hands.</summary>
     public void DisableTuto()
     {

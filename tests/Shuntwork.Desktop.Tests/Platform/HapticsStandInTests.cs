@@ -3,7 +3,7 @@ using Shuntwork.Desktop.Platform;
 using Shuntwork.Engine;
 using Shuntwork.Game.Meta.Sdk;
 
-namespace Shuntwork.Game.Tests.Traffic.Sdk;
+namespace Shuntwork.Desktop.Tests.Platform;
 
 public class HapticsStandInTests
 {
