@@ -9,7 +9,7 @@ namespace Shuntwork.Desktop.Platform;
 /// Plans hints in a load context of its own. The plan confirms its layouts in game sessions of their own,
 /// and a session binds what the game keeps in statics (the player's store, the single instances, the
 /// publisher bridge); in their own copy of the game's assemblies those sessions cannot touch the live
-/// game's. Loaded on the first hint and kept for the next ones.
+/// game's. Loaded on the first hint and kept for the next ones; callable from any thread, one plan at a time.
 /// </summary>
 public sealed class IsolatedHintPlanner
 {
@@ -17,6 +17,7 @@ public sealed class IsolatedHintPlanner
     public const double PlanSeconds = 3;
 
     private readonly object _gate = new();
+    private readonly object _running = new();
     private MethodInfo? _plan;
 
     /// <summary>The plan for the board of <paramref name="data"/> holding <paramref name="track"/>.</summary>
@@ -25,7 +26,10 @@ public sealed class IsolatedHintPlanner
         string path = Path.IsPathRooted(data.FileName) || File.Exists(data.FileName)
             ? data.FileName
             : Path.Combine(AppContext.BaseDirectory, data.FileName);
-        string text = (string)Entry().Invoke(null, [path, data.FileName, HintPlan.TrackText(track), railsLeft, PlanSeconds])!;
+        var entry = Entry();
+        string text;
+        // One plan at a time: the copy's statics are shared by whatever runs in it.
+        lock (_running) text = (string)entry.Invoke(null, [path, data.FileName, HintPlan.TrackText(track), railsLeft, PlanSeconds])!;
         return HintPlan.FromText(text);
     }
 

@@ -47,7 +47,7 @@ public static class MainMenuBuilder
         frame.RaycastTarget = false;
         var portrait = UiFactory.CreateImage(avatar.Rect, "Portrait", null, Color.White, new Vector2(116, 116));
         portrait.RaycastTarget = false;
-        avatar.Node.AddComponent(new AvatarIcon { PortraitImage = portrait, FrameImage = frame });
+        avatar.Node.AddComponent(new AvatarIcon { PortraitImage = portrait, FrameImage = frame, RefreshWhenShown = true });
         avatar.OnClick += openAvatar;
         var name = UiFactory.CreateLabel(side.Rect, "PlayerName", "", 40, Color.White, new Vector2(Column - 40, 56));
         name.Rect.Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -300), new Vector2(Column - 40, 56));

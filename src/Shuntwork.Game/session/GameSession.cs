@@ -123,6 +123,7 @@ public sealed partial class GameSession
         haptics.RefreshIcons();
 
         Records = new LevelRecords(_store);
+        if (Options.LevelFile == null) Records.KeepProgressOfOlderSave(_store.GetInt(GameManager.CurrentLevelKey, 0));
         Manager = scene.CreateNode("GameManager").AddComponent(new GameManager
         {
             Store = _store, SavesLevelIndex = Options.LevelFile == null, Records = Options.LevelFile == null ? Records : null,

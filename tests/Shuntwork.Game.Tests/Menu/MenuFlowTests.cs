@@ -161,6 +161,12 @@ public sealed class MenuFlowTests : IDisposable
         var avatar = Report().GetProperty("avatar");
         Assert.Equal(("portrait_person_teal", "frame_glow"), (avatar.GetProperty("portrait").GetString(), avatar.GetProperty("frame").GetString()));
         Assert.Equal(DeckCard.EquippedText, F.Scene.Ui.FindButton("deck-frame_glow")!.Node.GetComponent<DeckCard>()!.State!.Text);
+        // The Play screen's portrait shows the new parts at once.
+        Click("nav-play");
+        var icon = Menu.Main.Avatar.Node.GetComponent<AvatarIcon>()!;
+        Assert.Equal((Shuntwork.Game.Meta.Ui.Pictures.Person, AvatarManager.Instance!.GetEquippedPart(AvatarPart.Portrait)!.Color),
+            (icon.PortraitImage!.Picture, icon.PortraitImage.Color));
+        Assert.Equal(Shuntwork.Game.Meta.Ui.Pictures.Glow, icon.FrameImage!.Picture);
         AssertNoErrors();
     }
 
@@ -179,6 +185,24 @@ public sealed class MenuFlowTests : IDisposable
         Click("deck-frame_glow");
         Assert.Equal("shop", Screen);
         Assert.True(Menu.Shop.View.FullShopVisible);
+    }
+
+    [Fact]
+    public void A_broken_shop_catalogue_leaves_an_empty_shop_and_the_game_plays_on()
+    {
+        using var levels = new TempFolder("shuntwork-levels-");
+        foreach (var file in Directory.GetFiles(LevelFiles.Dir)) File.Copy(file, Path.Combine(levels.Path, Path.GetFileName(file)));
+        File.WriteAllText(Path.Combine(levels.Path, ShopCatalogueReader.FileName), """{ "offers": [{ "id": "x" }] }""");
+        _fixture = new GameFixture(levelsDir: levels.Path, purchaseService: _store);
+        F.Seconds(0.3f);
+
+        Click("nav-shop");
+        Assert.Equal("shop", Screen);
+        Assert.Empty(Menu.Shop.Elements);
+        Assert.Single(F.LogSink.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("shop catalogue not read"));
+        Click("nav-play");
+        Click(MainMenuBuilder.PlayName);
+        Assert.Equal("level", Screen);
     }
 
     [Theory]
@@ -214,6 +238,9 @@ public sealed class MenuFlowTests : IDisposable
         Assert.True(Menu.Flow.PlayLevel(30));
         F.Seconds(0.2f);
         F.Manager.VictoryPopup!.Open(true, GameManager.WinReward);
+        F.Frame();
+        // The win's coins fly to the top bar's Gold.
+        Assert.Contains(F.Session.Hud.Root.GetComponentsInChildren<Meta.Ui.ImageAnimationItem>(), i => i.Node.ActiveInHierarchy);
         F.Seconds(1f);
         Click("next");
 

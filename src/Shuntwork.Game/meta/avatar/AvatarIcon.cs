@@ -10,9 +10,23 @@ public sealed class AvatarIcon : Component
     public Image? PortraitImage;
     public Image? FrameImage;
 
-    protected override void OnStart() => Refresh();
+    protected override void OnStart()
+    {
+        _started = true;
+        Refresh();
+    }
 
-    protected override void OnEnable() => OnAvatarChanged += Refresh;
+    /// <summary>Also shows the parts again each time it is shown, so a change made while it was hidden (on
+    /// another menu screen) is never missed; off, it keeps its picture until the next change.</summary>
+    public bool RefreshWhenShown;
+
+    private bool _started;
+
+    protected override void OnEnable()
+    {
+        OnAvatarChanged += Refresh;
+        if (RefreshWhenShown && _started) Refresh();
+    }
 
     protected override void OnDisable() => OnAvatarChanged -= Refresh;
 

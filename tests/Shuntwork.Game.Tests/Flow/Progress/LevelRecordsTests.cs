@@ -64,6 +64,19 @@ public sealed class LevelRecordsTests
     }
 
     [Fact]
+    public void An_older_save_keeps_the_levels_it_had_reached_open_and_only_once()
+    {
+        _records.KeepProgressOfOlderSave(5);
+        Assert.Equal(new[] { true, true, true, true, true, true, false }, Enumerable.Range(0, 7).Select(_records.IsOpen));
+
+        _records.KeepProgressOfOlderSave(9);
+        Assert.False(_records.IsOpen(7));
+        _records.RecordWin(6, 3, 1, 1f);
+        Assert.True(_records.IsOpen(7));
+        Assert.Equal(7, _records.Reached);
+    }
+
+    [Fact]
     public void Every_level_won_leaves_the_last_to_play_again()
     {
         for (int i = 0; i < 3; i++) _records.RecordWin(i, 3, 1, 1f);

@@ -23,6 +23,7 @@ public sealed class LevelRecords
     public const string FewestRailsPrefix = "Level_FewestRails_";
     public const string QuickestPrefix = "Level_QuickestMs_";
     public const string UnlockAllKey = "Settings_UnlockAllLevels";
+    public const string ReachedKey = "Level_Reached";
 
     public const int MaxStars = 3;
 
@@ -80,9 +81,27 @@ public sealed class LevelRecords
         }
     }
 
-    /// <summary>A level can be played once every level before it was won, or with every level unlocked.
-    /// The first level is always open.</summary>
-    public bool IsOpen(int level) => level <= 0 || UnlockAll || Get(level - 1).Won;
+    /// <summary>A level can be played once the level before it was won, once the player has reached it, or
+    /// with every level unlocked. The first level is always open.</summary>
+    public bool IsOpen(int level) => level <= 0 || UnlockAll || level <= Reached || Get(level - 1).Won;
+
+    /// <summary>The furthest level index the player has reached.</summary>
+    public int Reached => Math.Max(0, _store.GetInt(ReachedKey, 0));
+
+    /// <summary>Moves <see cref="Reached"/> on to <paramref name="level"/> if it is further; saved by the caller.</summary>
+    public void NoteReached(int level)
+    {
+        if (level > Reached) _store.SetInt(ReachedKey, level);
+    }
+
+    /// <summary>A game saved before levels kept records: the level it had reached stays open, so no player
+    /// is sent back to the first level. Done once; saved at once.</summary>
+    public void KeepProgressOfOlderSave(int savedLevel)
+    {
+        if (_store.HasKey(ReachedKey)) return;
+        _store.SetInt(ReachedKey, Math.Max(0, savedLevel));
+        _store.Save();
+    }
 
     /// <summary>The first level not won yet, or the last level when all are won.</summary>
     public int NextToPlay(int count)
@@ -107,6 +126,7 @@ public sealed class LevelRecords
         _store.SetInt(Key(StarsPrefix, level), best);
         if (fewer) _store.SetInt(Key(FewestRailsPrefix, level), railsUsed);
         if (quicker) _store.SetInt(Key(QuickestPrefix, level), ms);
+        NoteReached(level + 1);
         var result = new WinResult(stars, best - old.Stars, first, fewer && !first, quicker && !first);
         reward?.Invoke(result);
         _store.Save();
