@@ -27,6 +27,7 @@ internal static class WindowHost
 
     public static int Run(LaunchOptions options, string dataDir, Log log, TextWriter output, DesktopPlatform platform)
     {
+        FontLocator.Prefetch();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Opened hidden and without multisampling until the renderer and the player's choice are known.
         if (!OpenWindow(Width, Height, multisampled: false, hidden: true))

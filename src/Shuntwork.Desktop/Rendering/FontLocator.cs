@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 
 namespace Shuntwork.Desktop.Rendering;
@@ -5,8 +6,29 @@ namespace Shuntwork.Desktop.Rendering;
 /// <summary>Finds the system's TrueType fonts through fontconfig, where it is installed.</summary>
 internal static class FontLocator
 {
+    /// <summary>The fonts the game draws with.</summary>
+    public const string Regular = "sans-serif", Bold = "sans-serif:bold";
+
+    // Each pattern is asked once a run; the answer does not change while the game runs.
+    private static readonly ConcurrentDictionary<string, Lazy<string?>> Answers = new(StringComparer.Ordinal);
+
+    /// <summary>Starts asking fontconfig for the game's fonts on worker threads, so that the answers are in
+    /// by the time the renderer wants them (the window takes longer to open than fontconfig to answer).</summary>
+    public static void Prefetch()
+    {
+        foreach (string pattern in new[] { Regular, Bold })
+        {
+            var answer = Answers.GetOrAdd(pattern, Ask);
+            ThreadPool.QueueUserWorkItem(a => _ = a.Value, answer, preferLocal: false);
+        }
+    }
+
     /// <summary>The file fontconfig picks for a pattern ("sans-serif", "sans-serif:bold"), or null.</summary>
-    public static string? Find(string pattern)
+    public static string? Find(string pattern) => Answers.GetOrAdd(pattern, Ask).Value;
+
+    private static Lazy<string?> Ask(string pattern) => new(() => Match(pattern), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    private static string? Match(string pattern)
     {
         try
         {

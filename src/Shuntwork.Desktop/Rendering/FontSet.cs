@@ -24,8 +24,8 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
 
     public FontSet(Log log)
     {
-        string? regular = FontLocator.Find("sans-serif");
-        string? bold = FontLocator.Find("sans-serif:bold") ?? regular;
+        string? regular = FontLocator.Find(FontLocator.Regular);
+        string? bold = FontLocator.Find(FontLocator.Bold) ?? regular;
         if (regular == null) log.Warning("no TrueType font found through fontconfig; using the built-in font");
         else log.Info($"font: {regular}");
         _regular = new Face(regular, log);

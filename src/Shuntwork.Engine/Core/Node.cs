@@ -105,8 +105,8 @@ public sealed class Node
         return false;
     }
 
-    /// <summary>Makes room for <paramref name="count"/> children, so that taking them in later (a pivot
-    /// that carries a carriage now and then) allocates nothing.</summary>
+    /// <summary>Makes room for <paramref name="count"/> children, so that taking them in later (a node that
+    /// carries others now and then) allocates nothing.</summary>
     public void EnsureChildCapacity(int count) => _children.EnsureCapacity(count);
 
     public int SiblingIndex => _parent != null ? _parent._children.IndexOf(this) : Scene.RootIndex(this);

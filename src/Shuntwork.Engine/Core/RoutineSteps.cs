@@ -4,8 +4,7 @@ namespace Shuntwork.Engine;
 
 /// <summary>
 /// A routine body written as numbered steps instead of an iterator method, so one object can run again
-/// after it ends: what a routine started many times while playing (a turn, a pick-up) needs to allocate
-/// nothing. Each step does its work and says what to wait for before the next one, exactly as the code
+/// after it ends: what a routine started again and again while a game runs needs to allocate nothing. Each step does its work and says what to wait for before the next one, exactly as the code
 /// between two yields of an iterator would. <see cref="IsBusy"/> holds from <see cref="Restart"/> until the
 /// last step, or until its routine is stopped.
 /// </summary>

@@ -67,8 +67,8 @@ public sealed class MeshBuilder
     public ProceduralMesh Build(string name) =>
         new(name, _positions.ToArray(), _normals.ToArray(), _indices.ToArray());
 
-    /// <summary>Empties the builder but keeps its room, so one builder used for mesh after mesh (a level's
-    /// island every time a level loads) leaves no garbage of its own.</summary>
+    /// <summary>Empties the builder but keeps its room, so one builder used for mesh after mesh leaves no
+    /// garbage of its own.</summary>
     public void Clear()
     {
         _positions.Clear();

@@ -46,6 +46,21 @@ internal sealed class JsonTree
         return name.Length == 0 ? $"{parent}[\"\"]" : $"{parent}.{name}";
     }
 
+    /// <summary>The bytes of a file to parse; a file that cannot be read is refused as the file's first
+    /// fault, under the name messages call it by.</summary>
+    public static byte[] ReadFile(string path, string name)
+    {
+        try
+        {
+            return File.ReadAllBytes(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException
+                                   or System.Security.SecurityException)
+        {
+            throw new LevelFormatException(name, "$", 1, "cannot read the file: " + ex.Message, ex);
+        }
+    }
+
     /// <summary>Parses a whole file. Comments are allowed; duplicated member names are not.</summary>
     public static JsonTree Parse(byte[] utf8, string fileName)
     {

@@ -50,17 +50,7 @@ public static class LevelFileReader
     public static LevelData Load(string path, string? displayName = null)
     {
         string name = displayName ?? path;
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException
-                                   or System.Security.SecurityException)
-        {
-            throw new LevelFormatException(name, "$", 1, "cannot read the file: " + ex.Message, ex);
-        }
-        return Parse(bytes, name);
+        return Parse(JsonTree.ReadFile(path, name), name);
     }
 
     public static LevelData Parse(string json, string fileName) => Parse(System.Text.Encoding.UTF8.GetBytes(json), fileName);

@@ -11,10 +11,9 @@ namespace Shuntwork.Game.Menu;
 /// One level on the map: locked (a padlock, not clickable), open, or won with its stars; the level the
 /// Play button starts is highlighted. Refreshes whenever it is shown and after every recorded win.
 /// </summary>
-public sealed class LevelNode : Component
+public sealed class LevelNode : RecordsView
 {
     public int Level;
-    public LevelRecords? Records;
     public MenuFlow? Flow;
     public Button? Button;
     public Image? Face;
@@ -24,20 +23,7 @@ public sealed class LevelNode : Component
 
     public bool IsOpen => Records == null || Records.IsOpen(Level);
 
-    protected override void OnEnable()
-    {
-        if (Records != null) Records.OnChanged += OnRecordsChanged;
-        Refresh();
-    }
-
-    protected override void OnDisable()
-    {
-        if (Records != null) Records.OnChanged -= OnRecordsChanged;
-    }
-
-    private void OnRecordsChanged(int level) => Refresh();
-
-    public void Refresh()
+    public override void Refresh()
     {
         var record = Records?.Get(Level) ?? default;
         bool open = IsOpen;

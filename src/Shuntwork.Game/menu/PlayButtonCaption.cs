@@ -6,26 +6,12 @@ using Shuntwork.Game.Flow;
 namespace Shuntwork.Game.Menu;
 
 /// <summary>"Play level N" for the level the Play button starts, refreshed whenever it is shown and after a win.</summary>
-public sealed class PlayButtonCaption : Component
+public sealed class PlayButtonCaption : RecordsView
 {
     public MenuFlow? Flow;
-    public LevelRecords? Records;
     public Label? Caption;
 
-    protected override void OnEnable()
-    {
-        if (Records != null) Records.OnChanged += OnChanged;
-        Refresh();
-    }
-
-    protected override void OnDisable()
-    {
-        if (Records != null) Records.OnChanged -= OnChanged;
-    }
-
-    private void OnChanged(int level) => Refresh();
-
-    public void Refresh()
+    public override void Refresh()
     {
         if (Flow == null || Caption == null) return;
         Caption.Text = "Play level " + (Flow.CurrentLevel() + 1).ToString(CultureInfo.InvariantCulture);

@@ -6,27 +6,13 @@ using Shuntwork.Game.Flow;
 namespace Shuntwork.Game.Menu;
 
 /// <summary>A world's stars won out of its most, kept up to date while shown.</summary>
-public sealed class WorldStars : Component
+public sealed class WorldStars : RecordsView
 {
-    public LevelRecords? Records;
     public int First;
     public int End;
     public Label? Text;
 
-    protected override void OnEnable()
-    {
-        if (Records != null) Records.OnChanged += OnChanged;
-        Refresh();
-    }
-
-    protected override void OnDisable()
-    {
-        if (Records != null) Records.OnChanged -= OnChanged;
-    }
-
-    private void OnChanged(int level) => Refresh();
-
-    public void Refresh()
+    public override void Refresh()
     {
         if (Records == null || Text == null) return;
         int stars = 0;

@@ -152,7 +152,8 @@ public sealed partial class GameSession
         var speed = scene.CreateNode("RunSpeed").AddComponent(new RunSpeed
         {
             button = Hud.SpeedButton,
-            label = Hud.SpeedButton.Node.GetComponentInChildren<Engine.Ui.Label>(),
+            // The button is hidden until the carriages run, so its caption is looked up including hidden nodes.
+            label = Hud.SpeedButton.Node.GetComponentInChildren<Engine.Ui.Label>(includeInactive: true),
         });
         Hud.SpeedButton.OnClick += speed.Cycle;
         scene.CreateNode("EditHistoryButtons").AddComponent(new EditHistoryButtons

@@ -37,16 +37,7 @@ public static class InputScript
     public static IReadOnlyList<ScriptAction> Load(string path, string? displayName = null)
     {
         string name = displayName ?? path;
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            throw new LevelFormatException(name, "$", 1, "cannot read the file: " + ex.Message, ex);
-        }
-        return Parse(bytes, name);
+        return Parse(JsonTree.ReadFile(path, name), name);
     }
 
     public static IReadOnlyList<ScriptAction> Parse(string json, string fileName) =>

@@ -112,8 +112,8 @@ public class LaunchCommandTests
     {
         var (code, output, _) = Capture(flag);
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--frames", "--headless", "--level-file", "--input", "--validate-levels", "--layout-out" })
-            Assert.Contains(option, output);
+        foreach (var option in new LaunchCommand().Options)
+            Assert.Contains(option.Name, output);
     }
 
     internal static (int Code, string Output, string Error) Capture(params string[] args)

@@ -97,6 +97,18 @@ internal sealed class BoardFixture
     public Obstacle TemplateObstacle(float x, float z) =>
         BoardPieces.CreateObstacle(Scene, Level.Node, new Vector3(x, 0, z), ObstacleKind.Rock);
 
+    /// <summary>A bare moving object for the pieces to take: its carriage component is disabled, so only the
+    /// pieces move it and nothing of its own per-step logic runs.</summary>
+    public Carriage BareCarriage(Vector3 position, float yaw)
+    {
+        var node = Scene.CreateNode("Carriage", Level.Node);
+        node.Position = position;
+        node.Yaw = yaw;
+        var carriage = node.AddComponent<Carriage>();
+        carriage.Enabled = false;
+        return carriage;
+    }
+
     /// <summary>Registers the level as the game manager would and gives the player a budget.</summary>
     public BoardFixture Init(int? railsLeft = 10)
     {

@@ -72,11 +72,16 @@ public class RunSpeedTests
         f.PlayScript(settleFrames: 0);
         Assert.Equal(4, f.Scene.Time.Speed);
         Assert.Equal(4 * 5, f.Scene.Time.StepBound);
+        Assert.Equal("4x", SpeedCaption(f));
         using (var report = JsonDocument.Parse(f.Session.BuildReport()))
             Assert.Equal(4, report.RootElement.GetProperty("speed").GetInt32());
         f.RunToEnd();
         Assert.True(f.Manager.VictoryPopup!.IsOpen);
         Assert.Equal(1, f.Scene.Time.Speed);
         Assert.False(f.Session.Hud.SpeedButton.Node.ActiveInHierarchy);
+        Assert.Equal("1x", SpeedCaption(f));
     }
+
+    private static string SpeedCaption(GameFixture f) =>
+        f.Session.Hud.SpeedButton.Node.Find("Label")!.GetComponent<Shuntwork.Engine.Ui.Label>()!.Text;
 }

@@ -228,6 +228,9 @@ public sealed class MenuFlowTests : IDisposable
         Assert.False(Menu.Sheet.IsShown);
         Assert.False(Menu.Shop.WaitView.Content!.ActiveSelf);
         Assert.Equal(gems, Report().GetProperty("hard").GetInt32());
+        // Only a payment the store refused is said on screen: a success shows in the balance, a cancel was the player's.
+        Assert.Equal(failWith != null, Menu.Sheet.Notice!.Showing);
+        if (failWith != null) Assert.Equal(PurchaseSheet.FailedText, Menu.Sheet.Notice.Text);
     }
 
     [Fact]

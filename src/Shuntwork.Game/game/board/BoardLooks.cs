@@ -121,11 +121,14 @@ public static partial class BoardLooks
     }
 
     /// <summary>The turnable curve's arrow: a dark round badge with a bright arrow, floating over the
-    /// middle of the tile so that it reads above both pieces of a switch.</summary>
+    /// middle of the tile so that it reads above both pieces of a switch, and a bright band along the curve
+    /// with a head at each end, so the player sees which two sides the junction joins now. It belongs to the
+    /// curve and turns with it.</summary>
     public static Node AddSwitchArrow(Node rail)
     {
         var arrow = rail.CreateChild("Arrow");
         arrow.LocalPosition = new Vector3(0, 0.16f, 0);
+        AddRouteBand(arrow);
         var badge = arrow.AddComponent<SpriteVisual>();
         badge.Picture = Pictures.Circle;
         badge.Facing = Facing.Flat;
@@ -143,6 +146,39 @@ public static partial class BoardLooks
         sprite.Color = ArrowTint;
         return arrow;
     }
+
+    /// <summary>The curve's route, just over its steel: its centre line from the middle of the back side
+    /// to the middle of the left side, and a head at each end pointing off the tile.</summary>
+    private static void AddRouteBand(Node arrow)
+    {
+        var route = arrow.CreateChild("Route");
+        route.LocalPosition = new Vector3(0, RouteHeight - 0.16f, 0);
+        var band = route.AddComponent<MeshVisual>();
+        band.Mesh = Meshes.ArcBand(0.5f - RouteWidth / 2f, 0.5f + RouteWidth / 2f, 0.01f, 0f, 90f, 24);
+        band.Offset = new Vector3(-0.5f, 0, -0.5f);
+        band.Color = ArrowTint;
+
+        // The arrow picture points along its own right: a yaw of (heading - 90) lays it along a heading.
+        RouteHead(route, new Vector3(0, 0.01f, -RouteHeadAt), yaw: 90f);
+        RouteHead(route, new Vector3(-RouteHeadAt, 0.01f, 0), yaw: 180f);
+    }
+
+    private static void RouteHead(Node route, Vector3 position, float yaw)
+    {
+        var node = route.CreateChild("Head");
+        node.LocalPosition = position;
+        node.LocalYaw = yaw;
+        var head = node.AddComponent<SpriteVisual>();
+        head.Picture = Pictures.Arrow;
+        head.Facing = Facing.Flat;
+        head.Size = new Vector2(0.34f, 0.34f);
+        head.SortOrder = 4;
+        head.Color = ArrowTint;
+    }
+
+    private const float RouteHeight = 0.1f;
+    private const float RouteWidth = 0.1f;
+    private const float RouteHeadAt = 0.36f;
 
     // ----- hint -----
 

@@ -51,17 +51,7 @@ public static class ShopCatalogueReader
     public static ShopCatalogue Load(string path, string? displayName = null)
     {
         string name = displayName ?? path;
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException
-                                   or System.Security.SecurityException)
-        {
-            throw new LevelFormatException(name, "$", 1, "cannot read the file: " + ex.Message, ex);
-        }
-        return Parse(bytes, name);
+        return Parse(JsonTree.ReadFile(path, name), name);
     }
 
     public static ShopCatalogue Parse(byte[] utf8, string fileName)

@@ -164,15 +164,14 @@ public sealed class SavedValuesTests : IDisposable
     public void An_object_saved_as_json_reads_back_equal_and_the_store_is_flushed()
     {
         var kept = new Kept { Name = "depot", Counts = { 3, 1 }, Where = new SerializableVector3(new Vector3(1f, -2f, 0.5f)) };
-        UsefulExtensions.SaveClass("obj", kept, _kit.Store);
+        UsefulExtensions.SaveClass("obj", kept, KeptJson.Default.Kept, _kit.Store);
 
         string text = _kit.Store.GetString("obj");
         Assert.Contains("\"Where\":{\"X\":1,\"Y\":-2,\"Z\":0.5}", text);
         Assert.DoesNotContain("\n", text);
         Assert.True(_kit.Files.FileExists(_kit.Store.FilePath));
 
-        var read = UsefulExtensions.GetClass<Kept?>("obj", null, _kit.Open());
-        Assert.NotNull(read);
+        var read = UsefulExtensions.GetClass("obj", new Kept { Name = "not read" }, KeptJson.Default.Kept, _kit.Open());
         Assert.Equal("depot", read.Name);
         Assert.Equal(new[] { 3, 1 }, read.Counts);
         Assert.Equal(new Vector3(1f, -2f, 0.5f), read.Where.Get());
@@ -187,7 +186,7 @@ public sealed class SavedValuesTests : IDisposable
     {
         if (stored != null) _kit.Store.SetString("obj", stored);
         var fallback = new Kept { Name = "fallback" };
-        Assert.Same(fallback, UsefulExtensions.GetClass("obj", fallback, _kit.Store));
+        Assert.Same(fallback, UsefulExtensions.GetClass("obj", fallback, KeptJson.Default.Kept, _kit.Store));
         Assert.Equal(stored == "{not json", _kit.Logged(LogLevel.Error, "'obj'"));
     }
 
@@ -206,3 +205,6 @@ public sealed class SavedValuesTests : IDisposable
         Assert.False(_kit.Store.HasKey("k"));
     }
 }
+
+[System.Text.Json.Serialization.JsonSerializable(typeof(SavedValuesTests.Kept))]
+internal sealed partial class KeptJson : System.Text.Json.Serialization.JsonSerializerContext;

@@ -7,21 +7,10 @@ using Shuntwork.Game.Traffic;
 namespace Shuntwork.Game.Tests.Rails;
 
 /// <summary>
-/// How the pieces move a carriage. The carriage here is a bare moving object: its component is disabled,
-/// so only the pieces move it and nothing of its own per-step logic runs.
+/// How the pieces move a carriage (a bare one: see <see cref="BoardFixture.BareCarriage"/>).
 /// </summary>
 public class RailMotionTests
 {
-    private static Carriage BareCarriage(BoardFixture f, Vector3 position, float yaw)
-    {
-        var node = f.Scene.CreateNode("Carriage", f.Level.Node);
-        node.Position = position;
-        node.Yaw = yaw;
-        var carriage = node.AddComponent<Carriage>();
-        carriage.Enabled = false;
-        return carriage;
-    }
-
     private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
         Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
 
@@ -36,7 +25,7 @@ public class RailMotionTests
         var f = new BoardFixture(3, 3).Init();
         var rail = f.TemplateStraight(1, 1, railYaw);
         var start = new Vector3(1.03f, 0.1f, 0.98f);
-        var carriage = BareCarriage(f, start, carriageYaw);
+        var carriage = f.BareCarriage(start, carriageYaw);
         f.Scene.Tweens.Move(carriage.Node, new Vector3(9, 9, 9), 5f);
 
         Assert.True(rail.Enter(carriage));
@@ -58,7 +47,7 @@ public class RailMotionTests
         var f = new BoardFixture(3, 3).Init();
         var curve = f.TemplateAngle(1, 1, railYaw);
         var centre = new Vector3(1, 0, 1);
-        var carriage = BareCarriage(f, centre + new Vector3(x, 0, z), carriageYaw);
+        var carriage = f.BareCarriage(centre + new Vector3(x, 0, z), carriageYaw);
 
         Assert.True(curve.Enter(carriage));
         Assert.Equal(1, curve.PivotCount);
@@ -78,7 +67,7 @@ public class RailMotionTests
     {
         var f = new BoardFixture(1, 1).Init();
         var curve = f.TemplateAngle(0, 0, 0);
-        var carriage = BareCarriage(f, new Vector3(0, 0, -0.49f), 0);
+        var carriage = f.BareCarriage(new Vector3(0, 0, -0.49f), 0);
         curve.Enter(carriage);
         f.Step(9);  // 0.18 s: still turning
         Assert.NotEqual(270f, carriage.Node.Yaw, 1);
@@ -97,7 +86,7 @@ public class RailMotionTests
         var curve = f.TemplateAngle(0, 0, 0);
         curve.Init(false);
         f.Step();
-        var carriage = BareCarriage(f, new Vector3(0, 0, -0.49f), 0);
+        var carriage = f.BareCarriage(new Vector3(0, 0, -0.49f), 0);
         curve.Enter(carriage);
         var pivot = carriage.Node.Parent!;
         var pivotAt = pivot.Position;
@@ -114,8 +103,8 @@ public class RailMotionTests
     {
         var f = new BoardFixture(1, 1).Init();
         var curve = f.TemplateAngle(0, 0, 0);
-        var crashed = BareCarriage(f, new Vector3(0, 0, -0.49f), 0);
-        var other = BareCarriage(f, new Vector3(-0.49f, 0.2f, 0), 90);
+        var crashed = f.BareCarriage(new Vector3(0, 0, -0.49f), 0);
+        var other = f.BareCarriage(new Vector3(-0.49f, 0.2f, 0), 90);
         curve.Enter(crashed);
         curve.Enter(other);
         Assert.Equal(2, curve.PivotCount);

@@ -8,14 +8,6 @@ namespace Shuntwork.Game.Tests.Rails;
 
 public class RailPieceTests
 {
-    private static Carriage BareCarriage(BoardFixture f, Vector3 position, float yaw)
-    {
-        var node = f.Scene.CreateNode("Carriage", f.Level.Node);
-        node.Position = position;
-        node.Yaw = yaw;
-        return node.AddComponent<Carriage>();
-    }
-
     [Theory]
     [InlineData(0f, "Front,Back")]
     [InlineData(180f, "Front,Back")]
@@ -58,7 +50,7 @@ public class RailPieceTests
     {
         var f = new BoardFixture(1, 1).Init();
         var rail = f.TemplateStraight(0, 0, railYaw);
-        var carriage = BareCarriage(f, new Vector3(0, 0, -0.49f), carriageYaw);
+        var carriage = f.BareCarriage(new Vector3(0, 0, -0.49f), carriageYaw);
         Assert.Equal(taken, rail.Enter(carriage));
     }
 
@@ -85,7 +77,7 @@ public class RailPieceTests
     {
         var f = new BoardFixture(1, 1).Init();
         var rail = f.TemplateAngle(0, 0, railYaw);
-        var carriage = BareCarriage(f, Vector3.Zero, carriageYaw);
+        var carriage = f.BareCarriage(Vector3.Zero, carriageYaw);
         Assert.Equal(taken, rail.Enter(carriage));
     }
 

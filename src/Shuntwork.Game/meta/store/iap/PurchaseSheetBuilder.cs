@@ -1,6 +1,7 @@
 using System.Numerics;
 using Shuntwork.Engine;
 using Shuntwork.Engine.Ui;
+using Shuntwork.Game.Meta.Ui;
 using Shuntwork.Game.Meta.Ui.Theme;
 
 namespace Shuntwork.Game.Meta.Store;
@@ -10,6 +11,8 @@ public static class PurchaseSheetBuilder
 {
     public static PurchaseSheet Build(RectTransform parent, IPurchaseConfirmation store, Func<string, string> titleOf)
     {
+        // Beside the sheet, not in it: the sheet is hidden by the time the store answers.
+        var notice = NoticeLine.Build(parent.Node);
         var root = UiFactory.CreateStretched(parent, "PurchaseSheet");
         var dim = UiFactory.CreateImage(root, "Dim", null, Palette.MenuDim, Vector2.Zero);
         dim.Rect.Stretch();
@@ -31,7 +34,7 @@ public static class PurchaseSheetBuilder
         confirm.Rect.AnchoredPosition = new Vector2(190, -170);
         var sheet = root.Node.AddComponent(new PurchaseSheet
         {
-            Store = store, TitleOf = titleOf, Content = root.Node, Product = product, Price = price,
+            Store = store, TitleOf = titleOf, Content = root.Node, Product = product, Price = price, Notice = notice,
         });
         cancel.OnClick += sheet.Cancel;
         confirm.OnClick += sheet.Confirm;
