@@ -10,19 +10,15 @@ internal readonly record struct Entry(int Id, int Stamp);
 ///
 /// Beside each entry sit the hot columns of a running tween that the update streams through without
 /// touching its slot. An entry whose <see cref="Lane"/> is 0 is cold: its slot is the whole truth and the
-/// general step handles it. A hot entry's lane names its writer and ease, and its elapsed time lives in
-/// <see cref="Elapsed"/> until the tween is cooled; its other columns are copies of its slot.</summary>
+/// general step handles it. A hot entry's lane names its loop type, writer and ease, and its elapsed time
+/// lives in <see cref="Time"/> until the tween is cooled; its other columns are copies of its slot.</summary>
 internal sealed class EntryList
 {
     public Entry[] Items;
     public int Count;
 
     public int[] Lane;
-    public double[] Elapsed;
-    public double[] Delay;
-    public double[] InvDuration;
-    public double[] End;          // time past the delay at which the tween ends; infinity when it loops for ever
-    public LoopType[] LoopType;
+    public HotTime[] Time;
     public object?[] Target;
     public Vector4[] From;
     public Vector4[] To;
@@ -32,11 +28,7 @@ internal sealed class EntryList
         int n = Math.Max(4, capacity);
         Items = new Entry[n];
         Lane = new int[n];
-        Elapsed = new double[n];
-        Delay = new double[n];
-        InvDuration = new double[n];
-        End = new double[n];
-        LoopType = new LoopType[n];
+        Time = new HotTime[n];
         Target = new object?[n];
         From = new Vector4[n];
         To = new Vector4[n];
@@ -47,11 +39,7 @@ internal sealed class EntryList
         if (Items.Length >= capacity) return;
         Array.Resize(ref Items, capacity);
         Array.Resize(ref Lane, capacity);
-        Array.Resize(ref Elapsed, capacity);
-        Array.Resize(ref Delay, capacity);
-        Array.Resize(ref InvDuration, capacity);
-        Array.Resize(ref End, capacity);
-        Array.Resize(ref LoopType, capacity);
+        Array.Resize(ref Time, capacity);
         Array.Resize(ref Target, capacity);
         Array.Resize(ref From, capacity);
         Array.Resize(ref To, capacity);
@@ -63,13 +51,18 @@ internal sealed class EntryList
         Items[to] = Items[from];
         Lane[to] = Lane[from];
         if (Lane[from] == 0) return;
-        Elapsed[to] = Elapsed[from];
-        Delay[to] = Delay[from];
-        InvDuration[to] = InvDuration[from];
-        End[to] = End[from];
-        LoopType[to] = LoopType[from];
+        Time[to] = Time[from];
         Target[to] = Target[from];
         From[to] = From[from];
         To[to] = To[from];
     }
+}
+
+/// <summary>The timing of a hot entry, read together for each tween.</summary>
+internal struct HotTime
+{
+    public double Elapsed;
+    public double Delay;
+    public double InvDuration;
+    public double End;           // time past the delay at which the tween ends; infinity when it loops for ever
 }

@@ -33,7 +33,7 @@ public sealed partial class TweenEngine
         if (s.HotIndex == 0) return;
         var list = _lists[(int)s.Clock];
         int i = s.HotIndex - 1;
-        s.Elapsed = list.Elapsed[i];
+        s.Elapsed = list.Time[i].Elapsed;
         list.Lane[i] = 0;
         list.Target[i] = null;
         s.HotIndex = 0;
@@ -46,12 +46,12 @@ public sealed partial class TweenEngine
     {
         int writer = WriterOf(ref s);
         if (writer == 0 || s.Paused) return;
-        list.Lane[i] = (writer << 8) | (int)s.Ease;
-        list.Elapsed[i] = s.Elapsed;
-        list.Delay[i] = s.Delay;
-        list.InvDuration[i] = s.InvDuration;
-        list.End[i] = s.Loops > 0 ? (double)s.Duration * s.Loops : double.PositiveInfinity;
-        list.LoopType[i] = s.LoopType;
+        list.Lane[i] = ((int)s.LoopType << 16) | (writer << 8) | (int)s.Ease;
+        ref var time = ref list.Time[i];
+        time.Elapsed = s.Elapsed;
+        time.Delay = s.Delay;
+        time.InvDuration = s.InvDuration;
+        time.End = s.Loops > 0 ? (double)s.Duration * s.Loops : double.PositiveInfinity;
         list.Target[i] = s.Target;
         list.From[i] = s.From;
         list.To[i] = s.To;
@@ -78,7 +78,7 @@ public sealed partial class TweenEngine
     private int StepHotRun(EntryList list, int i, int count, float dt, int lane, ref bool dead)
     {
         var ease = (Ease)(lane & 0xff);
-        return (lane >> 8) switch
+        return ((lane >> 8) & 0xff) switch
         {
             WriterLocalPosition => StepHotRun<LocalPositionWriter>(list, i, count, dt, lane, ease, ref dead),
             WriterPosition => StepHotRun<PositionWriter>(list, i, count, dt, lane, ease, ref dead),
@@ -119,37 +119,31 @@ public sealed partial class TweenEngine
         where TCurve : struct, IEaseCurve
     {
         var lanes = list.Lane;
-        var elapsed = list.Elapsed;
-        var delay = list.Delay;
-        var inv = list.InvDuration;
-        var end = list.End;
-        var loopType = list.LoopType;
+        var times = list.Time;
         var targets = list.Target;
         var from = list.From;
         var to = list.To;
         double step = dt;
+        var type = (LoopType)(lane >> 16);
         for (; i < count && lanes[i] == lane; i++)
         {
             var target = targets[i]!;
-            double t = elapsed[i] + step;
-            double tt = t - delay[i];
-            if (tt >= end[i] || TWriter.Gone(target))
+            ref var time = ref times[i];
+            double t = time.Elapsed + step;
+            double tt = t - time.Delay;
+            if (tt >= time.End || TWriter.Gone(target))
             {
                 if (!StepCooled(list, i, dt)) dead = true;
                 // A callback may have grown the lists.
                 lanes = list.Lane;
-                elapsed = list.Elapsed;
-                delay = list.Delay;
-                inv = list.InvDuration;
-                end = list.End;
-                loopType = list.LoopType;
+                times = list.Time;
                 targets = list.Target;
                 from = list.From;
                 to = list.To;
                 continue;
             }
-            elapsed[i] = t;
-            double q = tt * inv[i];
+            time.Elapsed = t;
+            double q = tt * time.InvDuration;
             // q is never negative here, so truncating is flooring; the rounding instruction would wait on
             // the previous tween's result through its register.
             int loop;
@@ -165,7 +159,6 @@ public sealed partial class TweenEngine
                 loop = k >= int.MaxValue ? int.MaxValue : (int)k;
                 frac = (float)(q - k);
             }
-            var type = loopType[i];
             float p = type == LoopType.Yoyo && (loop & 1) == 1 ? 1f - frac : frac;
             float e = p <= 0f ? 0f : p >= 1f ? 1f : TCurve.Of(ease, p);
             float inc = type == LoopType.Incremental ? loop : 0f;
