@@ -114,6 +114,31 @@ public sealed class MenuFlowTests : IDisposable
         AssertNoErrors();
     }
 
+    [Fact]
+    public void The_settings_open_from_the_menu_and_their_back_button_returns_to_it()
+    {
+        Start();
+        var pause = PauseMenu.Instance!;
+        Click(MainMenuBuilder.SettingsName);
+        Assert.True(pause.IsOpen);
+        Assert.True(pause.settingsPage!.Node.ActiveSelf);
+        Assert.False(pause.mainPage!.ActiveSelf);
+
+        Click("settings-unlock-all");
+        Click("settings-back");
+        Assert.False(pause.IsOpen);
+        Assert.Equal(1f, F.Scene.Time.TimeScale);
+        Assert.Equal("menu", Screen);
+        Assert.True(Node(20).Button!.Interactable);
+
+        // In a level the pause menu opens on its own page again.
+        Click("map-level-21");
+        Click("pause");
+        Assert.True(pause.mainPage.ActiveSelf);
+        Assert.False(pause.settingsPage.Node.ActiveSelf);
+        AssertNoErrors();
+    }
+
     private static int GoldStars(LevelNode node) => node.Stars.Count(s => s.Color == Shuntwork.Game.Meta.Ui.Theme.Palette.Gold);
 
     [Fact]
