@@ -12,6 +12,19 @@ level="$root/levels/level-000.json"
 say() { echo "e2e-level1: $*" >&2; }
 fail() { say "FAILED: $*"; exit 1; }
 
+# Plays planned pointer moves ("move X Y", "down", "up", "wait", one a line) on the game's window.
+play_moves() {
+    while read -r what x y; do
+        case "$what" in
+            move) xdotool mousemove --window "$window" "$x" "$y" ;;
+            down) xdotool mousedown 1 ;;
+            up) xdotool mouseup 1 ;;
+            wait) sleep 1 ;;
+        esac
+        sleep "${E2E_STEP_SECONDS:-0.25}"   # several frames on each step, even on a loaded machine
+    done <<<"$1"
+}
+
 if [[ "${1:-}" != "--inside" ]]; then
     need=()
     command -v xvfb-run >/dev/null || need+=(xvfb)
@@ -96,15 +109,7 @@ for name in ("next", "pause", "menu"):
 PY
 )" || fail "cannot plan the way back: $back"
 
-while read -r what x y; do
-    case "$what" in
-        move) xdotool mousemove --window "$window" "$x" "$y" ;;
-        down) xdotool mousedown 1 ;;
-        up) xdotool mouseup 1 ;;
-        wait) sleep 1 ;;
-    esac
-    sleep "${E2E_STEP_SECONDS:-0.25}"   # several frames on each step, even on a loaded machine
-done <<<"$moves"
+play_moves "$moves"
 
 # The victory popup reports the finished level two seconds after the arrival.
 for ((i = 0; i < 200; i++)); do
@@ -119,15 +124,7 @@ say "level 1 won through the real window ($finished)"
 
 # Back to the menu: Next on the victory popup, the pause button, then "Main menu"; the run's report must show the menu and the stars.
 sleep 1
-while read -r what x y; do
-    case "$what" in
-        move) xdotool mousemove --window "$window" "$x" "$y" ;;
-        down) xdotool mousedown 1 ;;
-        up) xdotool mouseup 1 ;;
-        wait) sleep 1 ;;
-    esac
-    sleep "${E2E_STEP_SECONDS:-0.25}"
-done <<<"$back"
+play_moves "$back"
 wait "$game_pid" || { cat "$work/game.err" >&2; fail "the game run failed"; }
 game_pid=""
 report="$(tail -n 1 "$work/game.out")"

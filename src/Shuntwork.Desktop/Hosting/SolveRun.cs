@@ -22,17 +22,11 @@ public static class SolveRun
         if (path != null) name = path;
         else
         {
-            string[] files;
-            try
+            if (!LevelLibrary.TryListFiles(levelsDir, out var files, out string problem))
             {
-                files = Directory.GetFiles(levelsDir, LevelLibrary.FilePattern);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
-            {
-                errors.WriteLine($"Shuntwork: the level folder cannot be read: {ex.Message}");
+                errors.WriteLine($"Shuntwork: the level folder cannot be read: {problem}");
                 return Program.UsageExitCode;
             }
-            Array.Sort(files, StringComparer.Ordinal);
             int index = options.Level ?? 0;
             if (index >= files.Length)
             {

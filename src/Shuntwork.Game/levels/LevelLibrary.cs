@@ -16,21 +16,34 @@ public static class LevelLibrary
     /// <summary>File numbers beyond this are refused, so one stray name cannot make a list of a billion places.</summary>
     public const int MaxIndex = 9999;
 
-    /// <summary>The shipped levels in <paramref name="dir"/> at their indices; messages call the files "levels/NAME".</summary>
-    public static List<ITemplate> LoadFolder(string dir, Log log)
+    /// <summary>The level files of <paramref name="dir"/> in file-name order; false, with the reason, when
+    /// the folder cannot be read.</summary>
+    public static bool TryListFiles(string dir, out string[] files, out string problem)
     {
-        var list = new List<ITemplate>();
-        string[] files;
         try
         {
             files = Directory.GetFiles(dir, FilePattern);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            log.Error($"level folder '{dir}' cannot be read: {ex.Message}");
-            return list;
+            files = [];
+            problem = ex.Message;
+            return false;
         }
         Array.Sort(files, StringComparer.Ordinal);
+        problem = "";
+        return true;
+    }
+
+    /// <summary>The shipped levels in <paramref name="dir"/> at their indices; messages call the files "levels/NAME".</summary>
+    public static List<ITemplate> LoadFolder(string dir, Log log)
+    {
+        var list = new List<ITemplate>();
+        if (!TryListFiles(dir, out var files, out string problem))
+        {
+            log.Error($"level folder '{dir}' cannot be read: {problem}");
+            return list;
+        }
         var byIndex = new SortedDictionary<int, string>();
         foreach (var file in files)
         {

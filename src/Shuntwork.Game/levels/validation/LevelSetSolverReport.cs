@@ -23,17 +23,11 @@ public static class LevelSetSolverReport
     public static void Run(string dir, TextWriter output, IGamePlatform platform, double secondsPerLevel = SecondsPerLevel)
     {
         var watch = Stopwatch.StartNew();
-        string[] files;
-        try
+        if (!LevelLibrary.TryListFiles(dir, out var files, out string problem))
         {
-            files = Directory.GetFiles(dir, LevelLibrary.FilePattern);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            output.WriteLine($"{dir}: the level folder cannot be read: {ex.Message}");
+            output.WriteLine($"{dir}: the level folder cannot be read: {problem}");
             return;
         }
-        Array.Sort(files, StringComparer.Ordinal);
         int warnings = 0;
         foreach (var file in files)
         {

@@ -38,18 +38,12 @@ public static class LevelSetValidator
     public static List<LevelProblem> ValidateFolder(string dir, IGamePlatform platform, out int count)
     {
         var problems = new List<LevelProblem>();
-        string[] files;
-        try
-        {
-            files = Directory.GetFiles(dir, LevelLibrary.FilePattern);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        if (!LevelLibrary.TryListFiles(dir, out var files, out string problem))
         {
             count = 0;
-            problems.Add(new LevelProblem(dir, "the level folder cannot be read: " + ex.Message));
+            problems.Add(new LevelProblem(dir, "the level folder cannot be read: " + problem));
             return problems;
         }
-        Array.Sort(files, StringComparer.Ordinal);
         count = files.Length;
         if (files.Length == 0) problems.Add(new LevelProblem(dir, "holds no level file"));
         string dataDir = Directory.CreateTempSubdirectory("shuntwork-validate-").FullName;
