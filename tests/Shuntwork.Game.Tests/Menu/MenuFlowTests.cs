@@ -139,6 +139,20 @@ public sealed class MenuFlowTests : IDisposable
         AssertNoErrors();
     }
 
+    [Fact]
+    public void The_avatar_window_draws_the_tab_of_the_shown_grid_brighter_than_the_other()
+    {
+        Start();
+        Click("avatar");
+        var portraits = F.Scene.Ui.FindButton("avatar-portraits")!;
+        var frames = F.Scene.Ui.FindButton("avatar-frames")!;
+        Assert.True(Brightness(portraits.CurrentTint) > Brightness(frames.CurrentTint));
+        Click("avatar-frames");
+        Assert.True(Brightness(frames.CurrentTint) > Brightness(portraits.CurrentTint));
+    }
+
+    private static float Brightness(Color c) => (c.R + c.G + c.B) * c.A;
+
     private static int GoldStars(LevelNode node) => node.Stars.Count(s => s.Color == Shuntwork.Game.Meta.Ui.Theme.Palette.Gold);
 
     [Fact]
