@@ -69,6 +69,47 @@ public partial class ReadmeContractTests
         Assert.Equal(codes.Distinct().Order(), documented.Order());
     }
 
+    [Fact]
+    public void Every_sound_cue_the_report_can_list_is_documented()
+    {
+        var missing = Enum.GetValues<Game.Flow.SoundCue>().Select(Game.Flow.SoundCues.Name)
+            .Where(name => !Readme.Contains($"`{name}`")).ToList();
+        Assert.True(missing.Count == 0, "the README does not name the cues " + string.Join(", ", missing));
+    }
+
+    /// <summary>Button names made of a prefix and an id, a number or a file name; the README names the prefix.</summary>
+    private static readonly string[] ButtonPrefixes =
+    [
+        Game.Menu.LevelMapBuilder.NodePrefix, Game.Menu.DeckScreenBuilder.CardPrefix, Game.Meta.Store.ShopScreenBuilder.OfferButtonName(""),
+        Game.Menu.MyLevelsList.PlayPrefix, Game.Editor.EditorScreen.OpenFilePrefix,
+    ];
+
+    [Theory]
+    [InlineData("--level", "0")]
+    [InlineData("--scene", "game")]
+    [InlineData("--editor")]
+    public void Every_button_a_script_can_click_on_the_first_screen_is_documented(params string[] run)
+    {
+        string data = Directory.CreateTempSubdirectory("shuntwork-readme-").FullName;
+        try
+        {
+            string layout = Path.Combine(data, "layout.json");
+            string[] args = ["--headless", "--data-dir", data, "--frames", "2", "--layout-out", layout, .. run];
+            var (code, _, error) = GameProcess.Run(TimeSpan.FromSeconds(60), args);
+            Assert.True(code == 0, error);
+            using var doc = JsonDocument.Parse(File.ReadAllText(layout));
+            var missing = doc.RootElement.GetProperty("buttons").EnumerateObject().Select(b => b.Name)
+                .Where(name => !Readme.Contains($"`{name}`")
+                               && !ButtonPrefixes.Any(prefix => name.StartsWith(prefix) && Readme.Contains($"`{prefix}")))
+                .ToList();
+            Assert.True(missing.Count == 0, "the README does not name the buttons " + string.Join(", ", missing));
+        }
+        finally
+        {
+            Directory.Delete(data, true);
+        }
+    }
+
     /// <summary>Every property name in the report, at any depth, except the fields of analytics events,
     /// which belong to each event.</summary>
     private static SortedSet<string> Keys(JsonElement element, SortedSet<string>? into = null)

@@ -56,8 +56,8 @@ public static class PauseMenuBuilder
         AddButton(main, "quit", "Quit", -110).OnClick += menu.Quit;
         var shortcuts = Text(main, "Shortcuts", ShortcutsText, Title with { Size = 21, Bold = false }, -240, 160);
         shortcuts.LineSpacing = 1.1f;
-        // Which build a player runs, for a bug report.
-        Text(main, "Version", GameVersion.Caption, Title with { Size = 18, Bold = false }, -332, 28);
+        // Which build a player runs, for a bug report: small, above the title, clear of the list below.
+        Text(main, "Version", GameVersion.Caption, Title with { Size = 16, Bold = false }, 328, 22);
 
         var page = Widgets.Layer(panel, "SettingsPage").Node;
         var settingsPage = page.AddComponent<SettingsPage>();
