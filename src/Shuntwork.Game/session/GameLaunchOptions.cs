@@ -1,3 +1,5 @@
+using Shuntwork.Game.Levels;
+
 namespace Shuntwork.Game.Session;
 
 /// <summary>What the command line asks of one run of the game (window or headless).</summary>
@@ -11,6 +13,10 @@ public sealed class GameLaunchOptions
 
     /// <summary>Plays this one level file instead of the shipped list (--level-file PATH).</summary>
     public string? LevelFile { get; init; }
+
+    /// <summary>With <see cref="LevelFile"/>: that file's level, already read and checked, played as it is
+    /// (a caller starting many runs of one level reads it once).</summary>
+    public LevelData? LevelData { get; init; }
 
     /// <summary>Input script played through the input model (--input FILE).</summary>
     public string? InputScript { get; init; }

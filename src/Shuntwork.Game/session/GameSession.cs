@@ -98,6 +98,7 @@ public sealed partial class GameSession
 
     private static List<ITemplate> LoadLevels(GameLaunchOptions options, Log log)
     {
+        if (options.LevelFile != null && options.LevelData != null) return new List<ITemplate> { new LevelTemplate(options.LevelData) };
         if (options.LevelFile != null)
         {
             var one = LevelLibrary.TryLoad(options.LevelFile, options.LevelFile, log);

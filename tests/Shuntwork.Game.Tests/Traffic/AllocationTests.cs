@@ -11,6 +11,10 @@ public class AllocationTests
         using var f = new TrafficFixture(level);
         f.Start();
         f.Step(60);
+        // A collection owed for garbage made before the count starts would count against these frames.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
         long before = GC.GetAllocatedBytesForCurrentThread();
         int collections = GC.CollectionCount(0);
         f.Step(frames);

@@ -59,6 +59,10 @@ public sealed class TrackSearch
     private readonly int[] _queue;
     private bool _stopped;
 
+    // The search goes depth first and a branch's state is dead once the branch returns, so branches
+    // take their states from here and give them back: a solve takes millions of branches.
+    private readonly Stack<State> _spare = new();
+
     public long Nodes { get; private set; }
 
     /// <summary>True when the search stopped early: node bound, cancellation, or the caller said stop.</summary>
@@ -142,14 +146,29 @@ public sealed class TrackSearch
             Pending = new List<(float, int)>();
         }
 
-        public State Clone() => new()
+        /// <summary>Becomes a copy of <paramref name="from"/>, reusing its own arrays (all states of one
+        /// board have arrays of the same lengths).</summary>
+        public State CopyFrom(State from)
         {
-            Straight = (sbyte[])Straight.Clone(), Curve = (sbyte[])Curve.Clone(),
-            Status = (byte[])Status.Clone(), Entered = (byte[])Entered.Clone(), Used = (byte[])Used.Clone(), Counted = (bool[])Counted.Clone(),
-            Cycle = (int[])Cycle.Clone(), Cars = (Car[])Cars.Clone(), BarrierOpen = (bool[])BarrierOpen.Clone(),
-            ArmedAt = (float[])ArmedAt.Clone(), Pending = new List<(float, int)>(Pending), Paths = (PathNode?[])Paths.Clone(),
-            Picked = Picked, Fresh = Fresh, Rails = Rails, KeptCount = KeptCount,
-        };
+            if (Straight == null)
+            {
+                Straight = new sbyte[from.Straight.Length]; Curve = new sbyte[from.Curve.Length];
+                Status = new byte[from.Status.Length]; Entered = new byte[from.Entered.Length]; Used = new byte[from.Used.Length];
+                Counted = new bool[from.Counted.Length]; Cycle = new int[from.Cycle.Length]; Cars = new Car[from.Cars.Length];
+                BarrierOpen = new bool[from.BarrierOpen.Length]; ArmedAt = new float[from.ArmedAt.Length];
+                Pending = new List<(float, int)>(from.Pending.Count); Paths = new PathNode?[from.Paths.Length];
+            }
+            from.Straight.AsSpan().CopyTo(Straight); from.Curve.AsSpan().CopyTo(Curve);
+            from.Status.AsSpan().CopyTo(Status); from.Entered.AsSpan().CopyTo(Entered); from.Used.AsSpan().CopyTo(Used);
+            from.Counted.AsSpan().CopyTo(Counted); from.Cycle.AsSpan().CopyTo(Cycle); from.Cars.AsSpan().CopyTo(Cars);
+            from.BarrierOpen.AsSpan().CopyTo(BarrierOpen); from.ArmedAt.AsSpan().CopyTo(ArmedAt);
+            Pending.Clear(); Pending.AddRange(from.Pending);
+            from.Paths.AsSpan().CopyTo(Paths);
+            Picked = from.Picked; Fresh = from.Fresh; Rails = from.Rails; KeptCount = from.KeptCount;
+            return this;
+        }
+
+        public static State Blank() => new();
     }
 
     /// <summary>The heading a carriage leaves with, or -1 when no piece takes it; curves are offered first.</summary>
@@ -166,6 +185,10 @@ public sealed class TrackSearch
         if (straight >= 0 && SolverBoard.AxisOf(heading) == straight) return heading;
         return -1;
     }
+
+    private State Branch(State from) => (_spare.Count > 0 ? _spare.Pop() : State.Blank()).CopyFrom(from);
+
+    private void Release(State s) => _spare.Push(s);
 
     private void Continue(State s)
     {
@@ -279,10 +302,11 @@ public sealed class TrackSearch
         // Keep the template pieces (then maybe add to them), or erase and lay anew.
         if (persistent)
         {
-            var kept = s.Clone();
+            var kept = Branch(s);
             kept.Status[cell] = Kept;
             kept.KeptCount++;
             if (kept.Fresh <= Allowance(kept) && EnterShaped(kept, ci, cell, heading, jump, time)) Continue(kept);
+            Release(kept);
             if (_stopped) return false;
         }
         var options = FreshOptions[heading];
@@ -292,7 +316,7 @@ public sealed class TrackSearch
             if (persistent && st == keptStraight && cu == keptCurve) continue;
             if (st < 0 && cu < 0 && !c.Enemy) continue;
             if (cu >= 0 && !Drawable(cell, cu)) continue;
-            var child = s.Clone();
+            var child = Branch(s);
             child.Status[cell] = Laid;
             child.Straight[cell] = (sbyte)st;
             child.Curve[cell] = (sbyte)cu;
@@ -302,8 +326,8 @@ public sealed class TrackSearch
                 child.Rails++;
                 child.Fresh++;
             }
-            if (!WithinBudget(child, ci, cell, heading, st, cu)) continue;
-            if (Roll(child, ci, cell, heading, jump, time)) Continue(child);
+            if (WithinBudget(child, ci, cell, heading, st, cu) && Roll(child, ci, cell, heading, jump, time)) Continue(child);
+            Release(child);
             if (_stopped) return false;
         }
         return false;
@@ -357,13 +381,13 @@ public sealed class TrackSearch
             {
                 if (SolverBoard.CurveSides[y][0] != entry && SolverBoard.CurveSides[y][1] != entry) continue;
                 if (!Consistent(s.Entered[cell], st, cu, st, y) || !Drawable(cell, y)) continue;
-                Add(s.Clone(), st, y);
+                Add(Branch(s), st, y);
                 if (_stopped) return false;
             }
         }
         if (canAdd && st < 0 && asIs < 0 && Consistent(s.Entered[cell], st, cu, SolverBoard.AxisOf(heading), cu))
         {
-            Add(s.Clone(), SolverBoard.AxisOf(heading), cu);
+            Add(Branch(s), SolverBoard.AxisOf(heading), cu);
             if (_stopped) return false;
         }
         return keepAsIs && Roll(s, ci, cell, heading, jump, time);
@@ -377,9 +401,10 @@ public sealed class TrackSearch
                 child.Counted[cell] = true;
                 child.Rails++;
                 if (child.Status[cell] == Laid) child.Fresh++;
-                if (!WithinBudget(child, ci, cell, heading, newSt, newCu)) return;
+                if (!WithinBudget(child, ci, cell, heading, newSt, newCu)) { Release(child); return; }
             }
             if (Roll(child, ci, cell, heading, jump, time)) Continue(child);
+            Release(child);
         }
     }
 

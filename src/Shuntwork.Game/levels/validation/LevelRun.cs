@@ -26,7 +26,7 @@ public sealed class LevelRun : IDisposable
     private float _startedAt = -1;
     private float _clock;
 
-    /// <param name="sourcePath">The file the data came from; the session reads it once, then plays <paramref name="data"/>.</param>
+    /// <param name="sourcePath">The file the data came from; the session plays <paramref name="data"/>, not the file.</param>
     /// <param name="dataDir">Folder for the run's store and analytics log.</param>
     /// <param name="platform">Builds the run's services, as the host builds a game's.</param>
     public LevelRun(LevelData data, string sourcePath, string dataDir, IGamePlatform platform)
@@ -38,15 +38,10 @@ public sealed class LevelRun : IDisposable
         {
             DataDir = dataDir,
             LevelFile = sourcePath,
+            LevelData = data,
             Headless = true,
             AdsEnabled = false,
         }, platform.Open(Scene, dataDir));
-        var resources = Scene.FindComponent<ResourcesManager>();
-        if (resources != null)
-        {
-            resources.Levels.Clear();
-            resources.Levels.Add(new LevelTemplate(data));
-        }
         // The first frame starts the level; the second lets the curves read their tiles.
         Step(2);
     }
