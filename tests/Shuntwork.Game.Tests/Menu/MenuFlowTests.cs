@@ -153,6 +153,25 @@ public sealed class MenuFlowTests : IDisposable
 
     private static float Brightness(Color c) => (c.R + c.G + c.B) * c.A;
 
+    [Fact]
+    public void While_my_levels_is_open_a_click_on_the_play_button_behind_it_starts_nothing()
+    {
+        Start();
+        Click(MainMenuBuilder.MyLevelsName);
+        var raw = F.Scene.Input.Raw;
+        raw.PointerPosition = Menu.Main.Play.Rect.ScreenCenter;
+        F.Frame();
+        raw.LeftButton = true;
+        F.Frame();
+        raw.LeftButton = false;
+        F.Seconds(0.3f);
+
+        Assert.Equal("menu", Screen);
+        Assert.Null(F.Manager.CurrentLevel);
+        Click(MyLevelsList.CloseName);
+        AssertNoErrors();
+    }
+
     private static int GoldStars(LevelNode node) => node.Stars.Count(s => s.Color == Shuntwork.Game.Meta.Ui.Theme.Palette.Gold);
 
     [Fact]
