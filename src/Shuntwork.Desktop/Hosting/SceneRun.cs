@@ -94,7 +94,7 @@ internal sealed class SceneRun
         Editor?.BeforeFrame(deltaSeconds);
         Scene.Step(deltaSeconds);
         if ((Session?.Request ?? Editor?.Request) is { } request && _platform != null) Swap(request, _platform);
-        if (_clock.AtStart && _options.LayoutOutFile != null) Game.Levels.Validation.LayoutExport.Write(Scene, _options.LayoutOutFile);
+        if (_clock.AtStart && _options.LayoutOutFile != null) Game.Session.LayoutExport.Write(Scene, _options.LayoutOutFile);
         _clock.Advance(deltaSeconds);
     }
 

@@ -4,7 +4,7 @@ using Shuntwork.Engine;
 using Shuntwork.Engine.Ui;
 using Shuntwork.Game.Flow;
 
-namespace Shuntwork.Game.Levels.Validation;
+namespace Shuntwork.Game.Session;
 
 /// <summary>
 /// Writes where things are on screen, so that a check from outside the game can press on them: the

@@ -1,10 +1,10 @@
 using System.Numerics;
 using System.Text.Json;
 using Shuntwork.Engine;
-using Shuntwork.Game.Levels.Validation;
+using Shuntwork.Game.Session;
 using Shuntwork.Game.Tests.Fixtures;
 
-namespace Shuntwork.Game.Tests.LevelSet;
+namespace Shuntwork.Game.Tests.Session;
 
 public class LayoutExportTests
 {
