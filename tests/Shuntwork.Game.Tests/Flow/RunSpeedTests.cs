@@ -1,5 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Shuntwork.Engine;
+using Shuntwork.Game.Flow;
 using Shuntwork.Game.Session;
 using Shuntwork.Game.Tests.Fixtures;
 
@@ -28,9 +30,8 @@ public class RunSpeedTests
         return script.ToJsonString();
     }
 
-    /// <summary>The carriages as the level is decided: rank, arrived, crashed, and position in hundredths
-    /// of a tile. The deciding step itself is seen only at the end of its frame, and frame-clock
-    /// animations (the tilt of a car on its pivots) shift a car by less than a thousandth of a tile.</summary>
+    /// <summary>The carriages as the level is decided: rank, arrived, crashed, and their exact positions.
+    /// A faster run plays the frames of a 1x run, so nothing may differ, not even in the last bit.</summary>
     private static (string Outcome, int Speed, string Cars) Run(int level, int clicks)
     {
         using var f = new GameFixture(level: level, script: Solution(level, clicks));
@@ -43,7 +44,7 @@ public class RunSpeedTests
             // The end of the simulation proper: the train's drive-off and the wait for the popup run at 1x.
             if (cars == null && f.Manager.IsGameOver)
                 cars = string.Join("; ", f.Level.Carriages.Select(c =>
-                    $"{c.Order} arrived {c.arrived} crashed {c.crashed} at {c.Node.Position.X:F2},{c.Node.Position.Z:F2}"));
+                    $"{c.Order} arrived {c.arrived} crashed {c.crashed} at {c.Node.Position.X:R},{c.Node.Position.Z:R}"));
         }
         var outcome = GameReport.Outcome(f.Manager);
         return (outcome.Text + " " + outcome.Reason, fastest, cars ?? "undecided");
@@ -73,6 +74,8 @@ public class RunSpeedTests
         Assert.Equal(4, f.Scene.Time.Speed);
         Assert.Equal(4 * 5, f.Scene.Time.StepBound);
         Assert.Equal("4x", SpeedCaption(f));
+        // The start button does nothing while the carriages run, and looks it.
+        Assert.Equal(StartButtonLook.RunningTint, f.Session.Hud.StartButton.CurrentTint);
         using (var report = JsonDocument.Parse(f.Session.BuildReport()))
             Assert.Equal(4, report.RootElement.GetProperty("speed").GetInt32());
         f.RunToEnd();
@@ -80,6 +83,9 @@ public class RunSpeedTests
         Assert.Equal(1, f.Scene.Time.Speed);
         Assert.False(f.Session.Hud.SpeedButton.Node.ActiveInHierarchy);
         Assert.Equal("1x", SpeedCaption(f));
+        f.Manager.ResetLevel();
+        f.Frame();
+        Assert.Equal(Color.White, f.Session.Hud.StartButton.CurrentTint);
     }
 
     private static string SpeedCaption(GameFixture f) =>
