@@ -87,8 +87,9 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
         int bit = 1 << (int)b;
         if (down)
         {
-            // The X server reports the buttons of every window; a press counts when it lands on ours.
-            if (!Raylib.IsWindowFocused() || !Raylib.IsCursorOnScreen()) return;
+            // The X server reports the buttons of every window; a press counts when it lands on ours (the
+            // pointer is over it), focused or not: the click that brings the window to the front counts too.
+            if (!Raylib.IsCursorOnScreen()) return;
             _taken |= bit;
         }
         else
