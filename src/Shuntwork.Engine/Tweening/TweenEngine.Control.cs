@@ -7,13 +7,13 @@ public sealed partial class TweenEngine
 
     internal void TweenSetEase(int id, int version, Ease ease)
     {
-        if (IsTweenAlive(id, version)) _tweens[id].Ease = ease;
+        if (IsTweenAlive(id, version)) Slot(id).Ease = ease;
     }
 
     internal void TweenSetLoops(int id, int version, int loops, LoopType type)
     {
         if (!IsTweenAlive(id, version)) return;
-        ref var s = ref _tweens[id];
+        ref var s = ref Slot(id);
         int n = loops < 0 ? -1 : Math.Max(1, loops);
         if (s.Nested) RefuseNestedTiming(_meta[id].Owner, n < 0);
         s.Loops = n;
@@ -23,7 +23,7 @@ public sealed partial class TweenEngine
     internal void TweenSetDelay(int id, int version, float delay)
     {
         if (!IsTweenAlive(id, version)) return;
-        ref var s = ref _tweens[id];
+        ref var s = ref Slot(id);
         if (s.Nested) RefuseNestedTiming(_meta[id].Owner, false);
         s.Delay = NonNegative(delay);
     }
@@ -31,7 +31,7 @@ public sealed partial class TweenEngine
     internal void TweenSetClock(int id, int version, TweenClock clock)
     {
         if (!IsTweenAlive(id, version)) return;
-        ref var s = ref _tweens[id];
+        ref var s = ref Slot(id);
         if (s.Nested) throw new InvalidOperationException("a tween inside a sequence runs on the sequence's clock");
         if (s.Clock == clock) return;
         s.Clock = clock;
@@ -41,7 +41,7 @@ public sealed partial class TweenEngine
     internal void TweenSetTarget(int id, int version, object? key)
     {
         if (!IsTweenAlive(id, version)) return;
-        ref var s = ref _tweens[id];
+        ref var s = ref Slot(id);
         _meta[id].Key = key;
         if (s.Target == null) s.SetLife(key);
     }
@@ -81,7 +81,7 @@ public sealed partial class TweenEngine
     {
         if (!IsTweenAlive(id, version)) return;
         RefuseNestedControl(_tweens[id].Nested);
-        _tweens[id].Paused = paused;
+        Slot(id).Paused = paused;
     }
 
     internal IWaitCondition TweenWaiter(int id, int version)
@@ -96,7 +96,7 @@ public sealed partial class TweenEngine
     /// the callbacks.</summary>
     private void CompleteTween(int id)
     {
-        ref var s = ref _tweens[id];
+        ref var s = ref Slot(id);
         if (!s.TargetGone)
         {
             if (!s.Started)
@@ -271,6 +271,7 @@ public sealed partial class TweenEngine
             ref var s = ref _tweens[i];
             if (!m.InUse || s.Nested || m.Serial >= before || !ReferenceEquals(m.Key, target)) continue;
             n++;
+            Cool(ref s);
             if (op == Op.Pause) s.Paused = true;
             else if (op == Op.Resume) s.Paused = false;
             else if (complete) CompleteTween(i);

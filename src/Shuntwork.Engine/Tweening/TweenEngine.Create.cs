@@ -93,7 +93,7 @@ public sealed partial class TweenEngine
             return default;
         }
         int id = AllocTween(kind, target, duration);
-        ref var s = ref _tweens[id];
+        ref var s = ref Slot(id);
         s.To = to;
         s.Axis = axis;
         return new Tween(this, id, _meta[id].Version);
@@ -104,7 +104,7 @@ public sealed partial class TweenEngine
         var t = Start(kind, node, default, duration);
         // Keep exact quarter turns exact: only fix a rotation that is not already of unit length.
         if (MathF.Abs(to.LengthSquared() - 1f) > 1e-5f) to = Quaternion.Normalize(to);
-        if (t.Engine != null) _tweens[t.Id].To = new Vector4(to.X, to.Y, to.Z, to.W);
+        if (t.Engine != null) Slot(t.Id).To = new Vector4(to.X, to.Y, to.Z, to.W);
         return t;
     }
 
@@ -124,7 +124,7 @@ public sealed partial class TweenEngine
         var t = Start(kind, node, V4(punch), duration);
         if (t.Engine != null)
         {
-            ref var s = ref _tweens[t.Id];
+            ref var s = ref Slot(t.Id);
             s.Vibrato = Math.Max(0, vibrato);
             s.Elasticity = float.IsNaN(elasticity) ? 1f : Math.Clamp(elasticity, 0f, 1f);
         }

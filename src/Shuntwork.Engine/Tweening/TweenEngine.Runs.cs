@@ -45,10 +45,11 @@ public sealed partial class TweenEngine
     {
         var items = list.Items;
         var tweens = _tweens;
+        var lanes = list.Lane;
         for (; i < count; i++)
         {
             var entry = items[i];
-            if (entry.Id < 0) break;
+            if (entry.Id < 0 || lanes[i] != 0) break;
             ref var s = ref tweens[entry.Id];
             if (s.Stamp != entry.Stamp)
             {
@@ -65,6 +66,7 @@ public sealed partial class TweenEngine
                 if (!StepTween(entry, dt)) dead = true;
                 // A callback may have grown the pools.
                 items = list.Items;
+                lanes = list.Lane;
                 tweens = _tweens;
                 continue;
             }
@@ -77,6 +79,7 @@ public sealed partial class TweenEngine
             float e = p <= 0f ? 0f : p >= 1f ? 1f : TCurve.Of(ease, p);
             float inc = s.LoopType == LoopType.Incremental ? loop : 0f;
             TWriter.Write(ref s, e, inc);
+            Heat(list, i, entry.Id, ref s);
         }
         return i;
     }

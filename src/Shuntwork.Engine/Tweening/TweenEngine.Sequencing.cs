@@ -25,7 +25,7 @@ public sealed partial class TweenEngine
         if (tween.Engine == null) return; // a tween that was refused at creation (already logged)
         if (tween.Engine != this || !IsTweenAlive(tween.Id, tween.Version))
             throw new InvalidOperationException("only an active tween of this scene can be added to a sequence");
-        ref var s = ref _tweens[tween.Id];
+        ref var s = ref Slot(tween.Id);
         if (s.Nested) throw new InvalidOperationException("the tween is already part of a sequence");
         if (s.Started || s.Elapsed > 0) throw new InvalidOperationException("the tween has already started playing");
         if (s.Loops < 0) throw new InvalidOperationException("a tween inside a sequence cannot loop for ever");
@@ -104,7 +104,7 @@ public sealed partial class TweenEngine
             ref var it = ref q.Items[i];
             double dur = it.Kind switch
             {
-                ItemKind.Tween => FullLength(ref _tweens[it.Id]),
+                ItemKind.Tween => FullLength(ref Slot(it.Id)),
                 ItemKind.Sequence => FullLength(_sequences[it.Id]),
                 ItemKind.Interval => it.Dur,
                 _ => 0,
@@ -260,7 +260,7 @@ public sealed partial class TweenEngine
                     break;
                 case ItemKind.Tween:
                     if (it.Last < 0) break;
-                    ref var s = ref _tweens[it.Id];
+                    ref var s = ref Slot(it.Id);
                     if (!s.TargetGone) Evaluate(ref s, 0, runs);
                     it.Last = 0;
                     break;
@@ -330,7 +330,7 @@ public sealed partial class TweenEngine
         Action? call = null, done;
         if (it.Kind == ItemKind.Tween)
         {
-            ref var s = ref _tweens[it.Id];
+            ref var s = ref Slot(it.Id);
             if (!s.TargetGone) Evaluate(ref s, local, runs);
             call = _meta[it.Id].Callback;
             done = _meta[it.Id].OnComplete;

@@ -98,6 +98,12 @@ public sealed partial class TweenEngine
             bool dead = false;
             for (int i = 0; i < count;)
             {
+                int lane = list.Lane[i];
+                if (lane != 0)
+                {
+                    i = StepHotRun(list, i, count, dt, lane, ref dead);
+                    continue;
+                }
                 var e = list.Items[i];
                 if (e.Id >= 0 && _tweens[e.Id].Stamp == e.Stamp)
                 {
@@ -288,6 +294,7 @@ public sealed partial class TweenEngine
     {
         ref var m = ref _meta[id];
         if (!m.InUse) return;
+        Cool(ref _tweens[id]);
         m.InUse = false;
         m.Key = null;
         m.Callback = null;
@@ -374,8 +381,9 @@ public sealed partial class TweenEngine
         if (list.Count == list.Items.Length)
         {
             Compact(list);
-            if (list.Count == list.Items.Length) Array.Resize(ref list.Items, list.Items.Length * 2);
+            if (list.Count == list.Items.Length) list.EnsureCapacity(list.Items.Length * 2);
         }
+        list.Lane[list.Count] = 0;
         list.Items[list.Count++] = e;
     }
 
@@ -384,11 +392,21 @@ public sealed partial class TweenEngine
     private void Compact(EntryList list)
     {
         int w = 0;
-        for (int r = 0; r < list.Count; r++)
+        int n = list.Count;
+        for (int r = 0; r < n; r++)
         {
             var e = list.Items[r];
-            if (IsLive(e)) list.Items[w++] = e;
+            if (!IsLive(e)) continue;
+            if (r != w)
+            {
+                list.Move(r, w);
+                if (list.Lane[w] != 0) _tweens[e.Id].HotIndex = w + 1;
+            }
+            w++;
         }
+        // Nothing past the end is hot, and nothing there keeps a target alive.
+        Array.Clear(list.Lane, w, n - w);
+        Array.Clear(list.Target, w, n - w);
         list.Count = w;
     }
 

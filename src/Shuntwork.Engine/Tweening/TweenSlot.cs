@@ -9,6 +9,7 @@ namespace Shuntwork.Engine.Tweening;
 internal struct TweenSlot
 {
     public int Stamp;            // identifies its current entry in a pending or clock list; 0 = none
+    public int HotIndex;         // 1 + its entry's index in its clock list while that entry is hot, else 0
     public bool Started;         // start values captured
     public bool Paused;
     public bool Nested;
