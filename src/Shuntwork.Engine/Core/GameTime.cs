@@ -21,9 +21,11 @@ public sealed class GameTime
     }
 
     /// <summary>
-    /// How many times faster than <see cref="TimeScale"/> alone game time runs: a faster run. Game time
-    /// and the physics steps (still of <see cref="FixedStep"/>) go this much faster, and the bound on
-    /// steps in one frame rises with it; unscaled time does not change. Whole numbers from 1.
+    /// How many times faster than <see cref="TimeScale"/> alone game time runs: a faster run. Each frame
+    /// is played as this many sub-frames of a 1x frame's game length (see <see cref="Scene.Step"/>), so
+    /// game time and the physics steps (still of <see cref="FixedStep"/>) go this much faster, the bound on
+    /// steps in one frame rises with it, and the simulation is the same as at 1x; unscaled time does not
+    /// change. Whole numbers from 1.
     /// </summary>
     public int Speed
     {
@@ -47,16 +49,19 @@ public sealed class GameTime
 
     internal double Accumulator;
 
+    /// <summary>The speed the current frame's sub-frames were cut for; 1 outside a faster frame.</summary>
+    internal int FrameSpeed = 1;
+
     internal void BeginFrame(float unscaledDelta)
     {
         if (unscaledDelta < 0 || float.IsNaN(unscaledDelta)) unscaledDelta = 0;
         UnscaledDeltaTime = unscaledDelta;
-        FrameDeltaTime = unscaledDelta * _timeScale * _speed;
+        FrameDeltaTime = unscaledDelta * _timeScale * FrameSpeed;
         Time += FrameDeltaTime;
         UnscaledTime += unscaledDelta;
         FrameCount++;
         Accumulator += FrameDeltaTime;
-        double cap = FixedStep * StepBound;
+        double cap = FixedStep * MaxFixedStepsPerFrame;
         if (Accumulator > cap) Accumulator = cap;
     }
 

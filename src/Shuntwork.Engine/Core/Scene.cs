@@ -60,8 +60,31 @@ public sealed class Scene
 
     public IReadOnlyList<Node> Roots => _roots;
 
-    /// <summary>Runs one frame. The order of the frame is written in <see cref="Frame"/>.</summary>
-    public void Step(float deltaSeconds) => Frame.Run(this, deltaSeconds);
+    /// <summary>
+    /// Runs one frame. The order of the frame is written in <see cref="Frame"/>. A faster run
+    /// (<see cref="GameTime.Speed"/> above 1) plays the frame as that many sub-frames, each as long in game
+    /// time as a whole frame at 1x, so the simulation is exactly the one a 1x run plays; real time moves by
+    /// <paramref name="deltaSeconds"/> over them. A change of speed inside the frame ends it there.
+    /// </summary>
+    public void Step(float deltaSeconds)
+    {
+        int speed = Time.Speed;
+        if (speed == 1)
+        {
+            Frame.Run(this, deltaSeconds);
+            return;
+        }
+        Time.FrameSpeed = speed;
+        try
+        {
+            float sub = deltaSeconds / speed;
+            for (int i = 0; i < speed && Time.Speed == speed; i++) Frame.Run(this, sub);
+        }
+        finally
+        {
+            Time.FrameSpeed = 1;
+        }
+    }
 
     // ----- nodes -----
 

@@ -28,9 +28,8 @@ public class RunSpeedTests
         return script.ToJsonString();
     }
 
-    /// <summary>The carriages as the level is decided: rank, arrived, crashed, and position in hundredths
-    /// of a tile. The deciding step itself is seen only at the end of its frame, and frame-clock
-    /// animations (the tilt of a car on its pivots) shift a car by less than a thousandth of a tile.</summary>
+    /// <summary>The carriages as the level is decided: rank, arrived, crashed, and their exact positions.
+    /// A faster run plays the frames of a 1x run, so nothing may differ, not even in the last bit.</summary>
     private static (string Outcome, int Speed, string Cars) Run(int level, int clicks)
     {
         using var f = new GameFixture(level: level, script: Solution(level, clicks));
@@ -43,7 +42,7 @@ public class RunSpeedTests
             // The end of the simulation proper: the train's drive-off and the wait for the popup run at 1x.
             if (cars == null && f.Manager.IsGameOver)
                 cars = string.Join("; ", f.Level.Carriages.Select(c =>
-                    $"{c.Order} arrived {c.arrived} crashed {c.crashed} at {c.Node.Position.X:F2},{c.Node.Position.Z:F2}"));
+                    $"{c.Order} arrived {c.arrived} crashed {c.crashed} at {c.Node.Position.X:R},{c.Node.Position.Z:R}"));
         }
         var outcome = GameReport.Outcome(f.Manager);
         return (outcome.Text + " " + outcome.Reason, fastest, cars ?? "undecided");

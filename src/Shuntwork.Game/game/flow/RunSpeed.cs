@@ -5,8 +5,8 @@ namespace Shuntwork.Game.Flow;
 
 /// <summary>
 /// A faster run: while the carriages run, the speed control (and the F key) cycles 1x, 2x and 4x. The
-/// simulation takes the same fixed steps, only more of them a frame, so the outcome never depends on the
-/// speed. The run goes back to 1x once the level is decided, so the end of the run and its popup, the
+/// simulation takes the same fixed steps in the same frames of game time, only more of them a shown
+/// frame, so the run is exactly the one played at 1x. The run goes back to 1x once the level is decided, so the end of the run and its popup, the
 /// tutorial and the music keep real time.
 /// </summary>
 public sealed class RunSpeed : Component
@@ -45,7 +45,9 @@ public sealed class RunSpeed : Component
         Set(Speeds[(i + 1) % Speeds.Length]);
     }
 
-    protected override void Update()
+    // Late in the frame, so a level decided anywhere in a sub-frame of a faster run ends that frame at
+    // once, at the same point of the simulation as at 1x.
+    protected override void LateUpdate()
     {
         bool running = Running();
         if (!running && Current != 1) Set(1);
