@@ -13,6 +13,7 @@ public static class LeaderboardScreenBuilder
 {
     private const float RowHeight = 64f;
     private static readonly float[] ColumnX = { 40, 180, 760, 1080, 1320 };
+    private const float ColumnSpan = 1620;
 
     public static LeaderboardScreen Build(RectTransform screen, int levelCount, LevelRecords records)
     {
@@ -46,10 +47,12 @@ public static class LeaderboardScreenBuilder
         var labels = new Label[texts.Length];
         for (int i = 0; i < texts.Length; i++)
         {
+            // Shares of the row, so that the last column stays on the row in a narrow window too.
             float x = ColumnX[i];
-            float width = (i + 1 < ColumnX.Length ? ColumnX[i + 1] : x + 300) - x - 10;
-            var label = UiFactory.CreateLabel(row, "Cell" + i, texts[i], 32, color, new Vector2(width, RowHeight));
-            label.Rect.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(x, 0), new Vector2(width, RowHeight));
+            float end = i + 1 < ColumnX.Length ? ColumnX[i + 1] : ColumnSpan;
+            var label = UiFactory.CreateLabel(row, "Cell" + i, texts[i], 32, color, new Vector2(end - x - 10, RowHeight));
+            label.Rect.Set(new Vector2(x / ColumnSpan, 0.5f), new Vector2(end / ColumnSpan, 0.5f), new Vector2(0, 0.5f), Vector2.Zero,
+                new Vector2(-10, RowHeight));
             label.Alignment = TextAnchor.MiddleLeft;
             label.Wrap = false;
             labels[i] = label;

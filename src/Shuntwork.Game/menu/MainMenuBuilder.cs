@@ -26,6 +26,7 @@ public static class MainMenuBuilder
     public const string PlayName = "play";
     public const string CreateName = "create";
     public const string MyLevelsName = "my-levels";
+    public const string SettingsName = "menu-settings";
     private const float Column = 560f;
 
     /// <param name="links">With them, "Create" and "My levels" buttons above Play, the list on <paramref name="overlay"/>.</param>
@@ -39,6 +40,13 @@ public static class MainMenuBuilder
         var title = UiFactory.CreateLabel(side.Rect, "Title", "Shuntwork", 64, Color.White, new Vector2(Column, 90));
         title.Rect.Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(Column, 90));
         title.Bold = true;
+
+        // The settings (sound, music, every level opened) are reached from the menu too, not only from a level.
+        var settings = UiFactory.CreateButton(side.Rect, SettingsName, "", Palette.MenuAccent, new Vector2(64, 64));
+        settings.Rect.Set(new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-16, -16), new Vector2(64, 64));
+        var gear = UiFactory.CreateImage(settings.Rect, "Icon", Pictures.Gear, Color.White, new Vector2(44, 44));
+        gear.RaycastTarget = false;
+        settings.OnClick += () => Flow.PauseMenu.Instance?.OpenSettings();
 
         var avatar = UiFactory.CreateButton(side.Rect, AvatarName, "", Color.Clear, new Vector2(180, 180));
         avatar.Node.Children[0].DestroyImmediate();

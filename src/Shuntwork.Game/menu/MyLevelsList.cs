@@ -33,15 +33,19 @@ public sealed class MyLevelsList
 
     public static MyLevelsList Build(RectTransform overlay, MenuLinks links)
     {
-        var window = Widgets.Panel(overlay.Node, "MyLevels", Palette.MenuWindow, 28f, stopsPointer: true);
+        // Over a dimmed backdrop that takes the clicks, as the menu's other windows do: the Play screen's
+        // buttons stay out of reach while the list is open.
+        var root = UiFactory.CreateStretched(overlay, "MyLevelsList");
+        UiFactory.CreateImage(root, "Background", null, Palette.MenuDim, Vector2.Zero).Rect.Stretch();
+        var window = Widgets.Panel(root.Node, "MyLevels", Palette.MenuWindow, 28f, stopsPointer: true);
         Widgets.Place(window.Node, Widgets.Middle, Vector2.Zero, new(760, 820));
         Widgets.Text(window.Node, "Title", "My levels", TextStyle.Menu.WithSize(52), new(0.5f, 1), new(0, -24), new(700, 70)).Alignment = TextAnchor.MiddleCenter;
         var rows = Widgets.Layer(window.Node, "Rows").Node;
-        var list = new MyLevelsList(window.Node, rows, links);
+        var list = new MyLevelsList(root.Node, rows, links);
         var close = Widgets.TextButton(window.Node, CloseName, "Close", Caption, Palette.Close, 16f, Vector2.Zero, new(240, 70), 8f);
         Widgets.Place(close.Node, new(0.5f, 0), new(0, 24), new(240, 70));
         close.OnClick += list.Close;
-        window.Node.SetActive(false);
+        root.Node.SetActive(false);
         return list;
     }
 

@@ -156,6 +156,7 @@ public sealed partial class GameSession
             label = Hud.SpeedButton.Node.GetComponentInChildren<Engine.Ui.Label>(includeInactive: true),
         });
         Hud.SpeedButton.OnClick += speed.Cycle;
+        scene.CreateNode("StartButtonLook").AddComponent(new StartButtonLook { button = Hud.StartButton });
         scene.CreateNode("EditHistoryButtons").AddComponent(new EditHistoryButtons
         {
             undoButton = Hud.UndoButton,

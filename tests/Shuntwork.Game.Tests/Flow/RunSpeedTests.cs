@@ -1,5 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Shuntwork.Engine;
+using Shuntwork.Game.Flow;
 using Shuntwork.Game.Session;
 using Shuntwork.Game.Tests.Fixtures;
 
@@ -72,6 +74,8 @@ public class RunSpeedTests
         Assert.Equal(4, f.Scene.Time.Speed);
         Assert.Equal(4 * 5, f.Scene.Time.StepBound);
         Assert.Equal("4x", SpeedCaption(f));
+        // The start button does nothing while the carriages run, and looks it.
+        Assert.Equal(StartButtonLook.RunningTint, f.Session.Hud.StartButton.CurrentTint);
         using (var report = JsonDocument.Parse(f.Session.BuildReport()))
             Assert.Equal(4, report.RootElement.GetProperty("speed").GetInt32());
         f.RunToEnd();
@@ -79,6 +83,9 @@ public class RunSpeedTests
         Assert.Equal(1, f.Scene.Time.Speed);
         Assert.False(f.Session.Hud.SpeedButton.Node.ActiveInHierarchy);
         Assert.Equal("1x", SpeedCaption(f));
+        f.Manager.ResetLevel();
+        f.Frame();
+        Assert.Equal(Color.White, f.Session.Hud.StartButton.CurrentTint);
     }
 
     private static string SpeedCaption(GameFixture f) =>

@@ -114,6 +114,64 @@ public sealed class MenuFlowTests : IDisposable
         AssertNoErrors();
     }
 
+    [Fact]
+    public void The_settings_open_from_the_menu_and_their_back_button_returns_to_it()
+    {
+        Start();
+        var pause = PauseMenu.Instance!;
+        Click(MainMenuBuilder.SettingsName);
+        Assert.True(pause.IsOpen);
+        Assert.True(pause.settingsPage!.Node.ActiveSelf);
+        Assert.False(pause.mainPage!.ActiveSelf);
+
+        Click("settings-unlock-all");
+        Click("settings-back");
+        Assert.False(pause.IsOpen);
+        Assert.Equal(1f, F.Scene.Time.TimeScale);
+        Assert.Equal("menu", Screen);
+        Assert.True(Node(20).Button!.Interactable);
+
+        // In a level the pause menu opens on its own page again.
+        Click("map-level-21");
+        Click("pause");
+        Assert.True(pause.mainPage.ActiveSelf);
+        Assert.False(pause.settingsPage.Node.ActiveSelf);
+        AssertNoErrors();
+    }
+
+    [Fact]
+    public void The_avatar_window_draws_the_tab_of_the_shown_grid_brighter_than_the_other()
+    {
+        Start();
+        Click("avatar");
+        var portraits = F.Scene.Ui.FindButton("avatar-portraits")!;
+        var frames = F.Scene.Ui.FindButton("avatar-frames")!;
+        Assert.True(Brightness(portraits.CurrentTint) > Brightness(frames.CurrentTint));
+        Click("avatar-frames");
+        Assert.True(Brightness(frames.CurrentTint) > Brightness(portraits.CurrentTint));
+    }
+
+    private static float Brightness(Color c) => (c.R + c.G + c.B) * c.A;
+
+    [Fact]
+    public void While_my_levels_is_open_a_click_on_the_play_button_behind_it_starts_nothing()
+    {
+        Start();
+        Click(MainMenuBuilder.MyLevelsName);
+        var raw = F.Scene.Input.Raw;
+        raw.PointerPosition = Menu.Main.Play.Rect.ScreenCenter;
+        F.Frame();
+        raw.LeftButton = true;
+        F.Frame();
+        raw.LeftButton = false;
+        F.Seconds(0.3f);
+
+        Assert.Equal("menu", Screen);
+        Assert.Null(F.Manager.CurrentLevel);
+        Click(MyLevelsList.CloseName);
+        AssertNoErrors();
+    }
+
     private static int GoldStars(LevelNode node) => node.Stars.Count(s => s.Color == Shuntwork.Game.Meta.Ui.Theme.Palette.Gold);
 
     [Fact]

@@ -61,10 +61,19 @@ public static class AvatarWindowBuilder
         return avatar;
     }
 
+    private static readonly Color TabIdle = new(0.55f, 0.55f, 0.6f);
+    private static readonly Color TabHover = new(0.7f, 0.7f, 0.75f);
+
     private static AvatarWindow.PanelData Panel(RectTransform window, AvatarPart part, string tabName, string caption, float tabX)
     {
         var tab = UiFactory.CreateButton(window, tabName, caption, Palette.MenuAccent, new Vector2(320, 80), 36);
         tab.Rect.Set(new Vector2(tabX, 1), new Vector2(tabX, 1), new Vector2(0.5f, 1), new Vector2(0, -200), new Vector2(320, 80));
+        // The current tab cannot be clicked, and a button that cannot be clicked is drawn dimmed: for tabs it
+        // is the other way round, so the one whose grid shows reads as chosen.
+        tab.NormalColor = TabIdle;
+        tab.HighlightedColor = TabHover;
+        tab.PressedColor = TabIdle;
+        tab.DisabledColor = Color.White;
         var panelButton = tab.Node.AddComponent(new AvatarPanelButton
         {
             Button = tab, ButtonVisual = tab.Node.GetComponent<Image>(), SelectedSprite = Pictures.Panel, UnselectedSprite = Pictures.Panel,

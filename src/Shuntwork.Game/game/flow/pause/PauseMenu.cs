@@ -58,6 +58,7 @@ public sealed class PauseMenu : Component
     public void Open(bool open)
     {
         if (open == IsOpen || (open && !Available)) return;
+        if (!open) EndSettingsOnly();
         Show(open);
         // Resuming under a video still showing leaves the pause to the video: it restores the time scale
         // it found when it closes.
@@ -97,8 +98,33 @@ public sealed class PauseMenu : Component
         GameManager.Instance?.ResetLevel();
     }
 
+    /// <summary>The settings page alone, from the menu screens where no level is played: its Back (or
+    /// Escape) closes it rather than leading to the pause page, whose buttons are about a level.</summary>
+    public void OpenSettings()
+    {
+        if (IsOpen) return;
+        Show(true);
+        _settingsOnly = true;
+        ShowSettings(true);
+    }
+
+    private bool _settingsOnly;
+
+    private void EndSettingsOnly()
+    {
+        if (!_settingsOnly) return;
+        _settingsOnly = false;
+        mainPage?.SetActive(true);
+        settingsPage?.Node.SetActive(false);
+    }
+
     public void ShowSettings(bool show)
     {
+        if (!show && _settingsOnly)
+        {
+            Open(false);
+            return;
+        }
         mainPage?.SetActive(!show);
         if (settingsPage == null) return;
         settingsPage.Node.SetActive(show);

@@ -26,6 +26,10 @@ public static class PauseMenuBuilder
     private const float RowHeight = 46;
     private const float RowStep = 54;
 
+    // The main page's buttons are a little lower than the settings rows' Back, so that the list of keys
+    // fits between the last of them and the version line.
+    private const float PageButtonHeight = 58;
+
     public const string MainMenuName = "menu";
 
     /// <param name="window">The host's window settings; their rows show only when the host has a window to set.</param>
@@ -47,14 +51,14 @@ public static class PauseMenuBuilder
         var main = Widgets.Layer(panel, "MainPage").Node;
         menu.mainPage = main;
         Text(main, "Title", "Paused", Title, 270, 70);
-        AddButton(main, "resume", "Resume", 190).OnClick += menu.Resume;
-        AddButton(main, "restart-level", "Restart level", 115).OnClick += menu.RestartLevel;
-        var toMenu = AddButton(main, MainMenuName, "Main menu", 40);
+        AddButton(main, "resume", "Resume", 205, height: PageButtonHeight).OnClick += menu.Resume;
+        AddButton(main, "restart-level", "Restart level", 140, height: PageButtonHeight).OnClick += menu.RestartLevel;
+        var toMenu = AddButton(main, MainMenuName, "Main menu", 75, height: PageButtonHeight);
         toMenu.OnClick += menu.MainMenu;
         menu.mainMenuButton = toMenu.Node;
-        AddButton(main, "settings", "Settings", -35).OnClick += () => menu.ShowSettings(true);
-        AddButton(main, "quit", "Quit", -110).OnClick += menu.Quit;
-        var shortcuts = Text(main, "Shortcuts", ShortcutsText, Title with { Size = 21, Bold = false }, -240, 160);
+        AddButton(main, "settings", "Settings", 10, height: PageButtonHeight).OnClick += () => menu.ShowSettings(true);
+        AddButton(main, "quit", "Quit", -55, height: PageButtonHeight).OnClick += menu.Quit;
+        var shortcuts = Text(main, "Shortcuts", ShortcutsText, Title with { Size = 20, Bold = false }, -200, 220);
         shortcuts.LineSpacing = 1.1f;
         // Which build a player runs, for a bug report: small, above the title, clear of the list below.
         Text(main, "Version", GameVersion.Caption, Title with { Size = 16, Bold = false }, 328, 22);
