@@ -112,11 +112,14 @@ public class PopupTests
         Assert.Equal(retry, Shown(f.FailPopup, GamePopups.RetryName));
         // The free retry starts on an empty board: the line above it never promises the rails are kept.
         Assert.Equal(retry ? FailurePopup.ContinueOrRetryNote : FailurePopup.ContinueNote, f.FailPopup.continueNote!.Text);
+        // A video button with no video to play is never offered as if it worked.
+        Assert.Equal(!retry, f.FailPopup.rvButton!.GetComponent<Shuntwork.Engine.Ui.Button>()!.Interactable);
 
         // Switching videos off under the open popup (the pause menu's settings) leaves the player no paid way on.
         f.Sdk.AdsEnabled = false;
         f.Step();
         Assert.Equal(gold < Popup.DefaultPrice, Shown(f.FailPopup, GamePopups.RetryName));
+        Assert.Equal(gold >= Popup.DefaultPrice, f.FailPopup.rvButton!.GetComponent<Shuntwork.Engine.Ui.Button>()!.Interactable);
     }
 
     [Fact]

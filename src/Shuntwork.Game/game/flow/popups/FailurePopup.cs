@@ -51,6 +51,8 @@ public sealed class FailurePopup : Popup
         bool show = IsOpen && !CanContinue;
         if (retryButton.ActiveSelf != show) retryButton.SetActive(show);
         if (continueNote != null) continueNote.Text = show ? ContinueOrRetryNote : ContinueNote;
+        // Beside the retry the video button has no video to play: it is shown dimmed, not as a dead button.
+        if (rvButton?.GetComponent<Button>() is { } video) video.Interactable = !show;
     }
 
     public void Retry()
