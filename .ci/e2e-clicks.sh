@@ -66,12 +66,13 @@ run() {
             # Hint opens its popup; its close button (at the popup's top right) shuts it again, held long.
             hint) click "$hx" "$hy" "$hold"; sleep 0.5; click 902 188 150; sleep 0.4 ;;
             popup) click "$hx" "$hy" 150; sleep 0.5; click 902 188 "$hold"; sleep 0.4 ;;
-            # Escape opens the pause menu; Resume (the first button of its page) closes it.
-            pause) xdotool key Escape; sleep 0.5; click 640 170 "$hold"; sleep 0.4 ;;
+            # Escape opens the pause menu; Resume (the first button of its page) closes it. The pause page is laid out
+            # at 1280x720 reference units: Resume at y 155, Quit at y 415 (PauseMenuBuilder).
+            pause) xdotool key Escape; sleep 0.5; click 640 155 "$hold"; sleep 0.4 ;;
         esac
     done
     # The pause menu's Quit ends the run (one click more), so the report comes at once.
-    sleep 0.3; xdotool key Escape; sleep 0.5; click 640 470 150
+    sleep 0.3; xdotool key Escape; sleep 0.5; click 640 415 150
     wait "$game_pid" || fail "the game failed: $(tail -3 "$out.err")"
     game_pid=""
     tail -n 1 "$out" | python3 -c "import json,sys; print(sum(1 for s in json.loads(sys.stdin.read())['sounds'] if s == 'button-click'))"
