@@ -3,6 +3,7 @@ using Shuntwork.Engine;
 
 namespace Shuntwork.Engine.Tests.Core;
 
+[Collection(Fixtures.AllocationCountingCollection.Name)]
 public class RoutineTests
 {
     private sealed class Host : Component { }

@@ -4,6 +4,7 @@ using Shuntwork.Engine.Tweening;
 namespace Shuntwork.Engine.Tests.Tweening;
 
 /// <summary>Heap allocations (not timings) of the pooled paths; timings live in the benchmarks.</summary>
+[Collection(Fixtures.AllocationCountingCollection.Name)]
 public class AllocationTests
 {
     private static long Allocated(Action action, int times)

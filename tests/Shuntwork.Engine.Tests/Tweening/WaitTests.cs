@@ -3,6 +3,7 @@ using Shuntwork.Engine.Tweening;
 
 namespace Shuntwork.Engine.Tests.Tweening;
 
+[Collection(Fixtures.AllocationCountingCollection.Name)]
 public class WaitTests
 {
     private sealed class Host : Component { }

@@ -3,6 +3,7 @@ using Shuntwork.Engine.Ui;
 
 namespace Shuntwork.Engine.Tests.Ui;
 
+[Collection(Fixtures.AllocationCountingCollection.Name)]
 public class LayoutGroupTests
 {
     private static LayoutElement Item(UiFixture f, RectTransform parent, string name, float prefW = -1, float prefH = -1,
