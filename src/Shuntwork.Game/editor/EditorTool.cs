@@ -26,7 +26,7 @@ public static class EditorTools
         new(EditorTool.LaidCurve, "tool-laid-curve", "Laid curve", Key.U, "click a tile for a laid curve the level keeps"),
         new(EditorTool.Car, "tool-car", "Carriage", Key.A, "click a tile for the next carriage in rank; R turns its heading"),
         new(EditorTool.Enemy, "tool-enemy", "Enemy", Key.N, "click a tile for an enemy carriage, which must never reach the locomotive"),
-        new(EditorTool.Engine, "tool-engine", "Locomotive", Key.G, "click a tile for the locomotive; R turns the way it drives off"),
+        new(EditorTool.Engine, "tool-engine", "Engine", Key.G, "click a tile for the locomotive; R turns the way it drives off"),
         new(EditorTool.Station, "tool-station", "Station", Key.P, "click a tile for a station; click it again for the next carriage's rank; R moves the passenger"),
         new(EditorTool.Barrier, "tool-barrier", "Barrier", Key.B, "click a tile for a barrier at its front edge; R moves it to the next edge"),
         new(EditorTool.Switch, "tool-switch", "Switch", Key.W, "click a barrier, then the tile of the switch that lifts it"),
