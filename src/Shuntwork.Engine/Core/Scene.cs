@@ -170,6 +170,8 @@ public sealed class Scene
     internal void Register(Component c)
     {
         c.RegisteredAt = _registered++;
+        // Learnt when the component is made, so its first enabling (a kept effect shown mid-run) does no reflection.
+        HookInfo.Of(c.GetType());
         _pendingStart.Add(c);
     }
 
