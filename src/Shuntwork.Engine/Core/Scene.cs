@@ -160,7 +160,12 @@ public sealed class Scene
 
     // ----- component registry -----
 
-    internal void Register(Component c) => _pendingStart.Add(c);
+    internal void Register(Component c)
+    {
+        // Learnt when the component is made, so its first enabling (a kept effect shown mid-run) does no reflection.
+        HookInfo.Of(c.GetType());
+        _pendingStart.Add(c);
+    }
 
     internal void Unregister(Component c)
     {

@@ -101,7 +101,7 @@ public sealed partial class Level
             if (carriage.Barrier == null) return;
             firstBlocked ??= carriage;
         }
-        if (firstBlocked != null) StartRoutine(firstBlocked.FailScreenRoutine(Reasons.AllBlocked));
+        if (firstBlocked != null) RunRoutine(firstBlocked.FailScreenRoutine(Reasons.AllBlocked));
     }
 
     /// <summary>The train drives off: the engine and every arrived car roll ten tiles on, bouncing.</summary>

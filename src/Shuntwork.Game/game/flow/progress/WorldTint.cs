@@ -11,51 +11,50 @@ public static class WorldTint
 {
     public static void Apply(Node level, WorldLook look)
     {
+        // Walked by index, with no lists or iterators: it runs on every restart.
         var ground = Child(level, "Ground");
         if (ground != null)
         {
-            foreach (var layer in ground.Children)
+            for (int i = 0; i < ground.Children.Count; i++)
             {
+                var layer = ground.Children[i];
                 var tint = layer.Name switch
                 {
                     "Sea" or "Shallows" => look.Sea,
                     "Foam" => Color.White,
                     _ => look.Ground,
                 };
-                foreach (var visual in Own<Visual>(layer)) visual.Color *= tint;
+                TintOwn<Visual>(layer, tint);
             }
         }
         var tiles = Child(level, "Tiles");
         if (tiles != null)
-            foreach (var tile in tiles.Children)
-                foreach (var visual in Own<MeshVisual>(tile)) visual.Color *= look.Ground;
-        foreach (var crown in Named(level, "Crown"))
-            foreach (var visual in Own<Visual>(crown)) visual.Color *= look.Trees;
-        foreach (var camera in level.GetComponentsInChildren<Camera>()) camera.Background *= look.Ground;
+            for (int i = 0; i < tiles.Children.Count; i++) TintOwn<MeshVisual>(tiles.Children[i], look.Ground);
+        TintCrownsAndCameras(level, look, shown: true);
     }
 
     private static Node? Child(Node parent, string name)
     {
-        foreach (var child in parent.Children) if (child.Name == name) return child;
+        for (int i = 0; i < parent.Children.Count; i++)
+            if (parent.Children[i].Name == name) return parent.Children[i];
         return null;
     }
 
-    private static List<T> Own<T>(Node node) where T : class
+    private static void TintOwn<T>(Node node, Color tint) where T : Visual
     {
-        var list = new List<T>();
-        node.GetComponents(list);
-        return list;
+        for (int i = 0; i < node.Components.Count; i++)
+            if (node.Components[i] is T visual && !visual.IsDestroyed) visual.Color *= tint;
     }
 
-    private static IEnumerable<Node> Named(Node root, string name)
+    /// <summary>Every crown takes the tree tint, hidden or not; a camera takes the ground tint only where
+    /// it and every node above it are shown.</summary>
+    private static void TintCrownsAndCameras(Node node, WorldLook look, bool shown)
     {
-        var stack = new Stack<Node>();
-        stack.Push(root);
-        while (stack.Count > 0)
-        {
-            var node = stack.Pop();
-            if (node.Name == name) yield return node;
-            foreach (var child in node.Children) stack.Push(child);
-        }
+        shown &= node.ActiveSelf;
+        if (node.Name == "Crown") TintOwn<Visual>(node, look.Trees);
+        if (shown)
+            for (int i = 0; i < node.Components.Count; i++)
+                if (node.Components[i] is Camera camera && !camera.IsDestroyed) camera.Background *= look.Ground;
+        for (int i = 0; i < node.Children.Count; i++) TintCrownsAndCameras(node.Children[i], look, shown);
     }
 }

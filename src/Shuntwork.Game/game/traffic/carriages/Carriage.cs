@@ -242,7 +242,7 @@ public sealed class Carriage : Component
             CrashEnemy();
             return;
         }
-        StartRoutine(FailScreenRoutine(Reasons.Derailed));
+        RunRoutine(FailScreenRoutine(Reasons.Derailed));
     }
 
     public void HitObstacle()
@@ -255,7 +255,7 @@ public sealed class Carriage : Component
             return;
         }
         Node.Position -= 0.2f * Node.Forward;
-        StartRoutine(FailScreenRoutine(Reasons.HitObstacle));
+        RunRoutine(FailScreenRoutine(Reasons.HitObstacle));
     }
 
     public void HitCarriage()
@@ -264,7 +264,7 @@ public sealed class Carriage : Component
         TrafficContext.PlaySound(SoundCue.Collision);
         if (!pickingPassenger) Node.Position -= 0.3f * Node.Forward;
         if (enemy) CrashEnemy();
-        else StartRoutine(FailScreenRoutine(Reasons.CarsCollided));
+        else RunRoutine(FailScreenRoutine(Reasons.CarsCollided));
     }
 
     /// <summary>An enemy's crash fails nothing, but it leaves the track: the cars still on it may now all
@@ -368,9 +368,64 @@ public sealed class Carriage : Component
 
     /// <summary>
     /// The fail sequence: crash, freeze any turn, show the marker; the first failure of a running level
-    /// also ends it and opens the failure popup two seconds later.
+    /// also ends it and opens the failure popup two seconds later. Hand the result to a routine.
     /// </summary>
     public IEnumerator FailScreenRoutine(string reason)
+    {
+        // A car fails once a run, so its one kept sequence is free; a second failure while the first
+        // still waits for its popup gets a sequence of its own.
+        var sequence = _failSequence.IsBusy ? new FailSequence(this) : _failSequence;
+        sequence.Prepare(reason);
+        return sequence;
+    }
+
+    private FailSequence _failSequence = null!;
+    private int _missedPassengersOrder = -1;
+    private string _missedPassengersReason = "";
+
+    /// <summary>The reason shown when this car arrives without its passengers, made once for its rank.</summary>
+    private string MissedPassengersReason()
+    {
+        if (_missedPassengersOrder != Order)
+        {
+            _missedPassengersOrder = Order;
+            _missedPassengersReason = Reasons.MissedPassengers(Order);
+        }
+        return _missedPassengersReason;
+    }
+
+    private sealed class FailSequence(Carriage car) : RoutineSteps
+    {
+        private string _reason = "";
+        private GameManager? _manager;
+
+        public void Prepare(string reason)
+        {
+            _reason = reason;
+            _manager = null;
+            Restart();
+        }
+
+        protected override bool Step(int step, out object? wait)
+        {
+            wait = null;
+            if (step == 0)
+            {
+                _manager = car.FailStart();
+                if (_manager == null) return false;
+                _manager.IsGameOver = true;
+                wait = car._failDelay;
+                return true;
+            }
+            _manager!.OpenFailPopup(_reason);
+            TrafficContext.PlayHaptic(HapticPreset.Failure);
+            _manager = null;
+            return false;
+        }
+    }
+
+    /// <summary>The crash itself; returns the manager when this failure is the one that ends the run.</summary>
+    private GameManager? FailStart()
     {
         Crash();
         if (_turnPivot != null) TrafficTweens.Kill(_turnPivot);
@@ -392,12 +447,8 @@ public sealed class Carriage : Component
         }
 
         var manager = TrafficContext.Manager;
-        if (manager == null || manager.IsGameOver || !manager.HasGameStarted) yield break;
-        manager.IsGameOver = true;
-        yield return _failDelay;
-
-        manager.OpenFailPopup(reason);
-        TrafficContext.PlayHaptic(HapticPreset.Failure);
+        if (manager == null || manager.IsGameOver || !manager.HasGameStarted) return null;
+        return manager;
     }
 
     // ----- arrival -----
@@ -422,13 +473,13 @@ public sealed class Carriage : Component
         if (!enemy && mesh != null) TrafficTweens.PunchScale(mesh, 0.14f, 0.3f);
         if (enemy)
         {
-            StartRoutine(FailScreenRoutine(Reasons.EnemyArrived));
+            RunRoutine(FailScreenRoutine(Reasons.EnemyArrived));
             return;
         }
         var level = TrafficContext.CurrentLevel;
         if (level != null && !level.CheckIfPassedThroughAllStations(Order))
         {
-            StartRoutine(FailScreenRoutine(Reasons.MissedPassengers(Order)));
+            RunRoutine(FailScreenRoutine(MissedPassengersReason()));
             return;
         }
         var manager = TrafficContext.Manager;
@@ -449,7 +500,7 @@ public sealed class Carriage : Component
     public const float CrashShake = 0.16f;
     public const float CrashShakeSeconds = 0.4f;
 
-    public void WrongOrder() => StartRoutine(FailScreenRoutine(Reasons.WrongOrder));
+    public void WrongOrder() => RunRoutine(FailScreenRoutine(Reasons.WrongOrder));
 
     // ----- barriers -----
 
@@ -487,6 +538,7 @@ public sealed class Carriage : Component
     protected override void OnCreate()
     {
         _resumings.Add(new Resuming(this));
+        _failSequence = new FailSequence(this);
         _openBarrier = OpenBarrier;
     }
 
