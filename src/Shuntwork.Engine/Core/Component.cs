@@ -27,6 +27,8 @@ public abstract class Component
     public Scene Scene => Node.Scene;
     public bool IsDestroyed { get; private set; }
     internal bool Started { get; set; }
+    // Order of arrival in the scene, which is the order of first runs.
+    internal long RegisteredAt { get; set; }
     internal bool IsEnabledInScene { get; private set; }
 
     public string Name => Node.Name;

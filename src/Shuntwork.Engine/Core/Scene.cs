@@ -14,6 +14,13 @@ public sealed class Scene
 {
     private readonly List<Node> _roots = new();
     private readonly List<Component> _pendingStart = new();
+    // The front of the waiting list holds the components the last first-run pass found inactive or
+    // disabled (screens built once and kept hidden: a couple of thousand). They can only become ready by
+    // being enabled, so until one of them is (or leaves), a pass looks only at the ones added since.
+    private int _parked;
+    private long _parkedThrough = -1;
+    private long _registered;
+    private bool _sweepParked;
     private readonly List<Node> _destroyNodes = new();
     private readonly List<Component> _destroyComponents = new();
     internal readonly HookList UpdateList = new();
@@ -162,6 +169,7 @@ public sealed class Scene
 
     internal void Register(Component c)
     {
+        c.RegisteredAt = _registered++;
         // Learnt when the component is made, so its first enabling (a kept effect shown mid-run) does no reflection.
         HookInfo.Of(c.GetType());
         _pendingStart.Add(c);
@@ -173,11 +181,13 @@ public sealed class Scene
         FixedList.Remove(c);
         LateList.Remove(c);
         // A component that never started stays in the waiting list until the next sweep drops it.
+        if (!c.Started && c.RegisteredAt <= _parkedThrough) _sweepParked = true;
         if (c is Camera cam && MainCamera == cam) MainCamera = null;
     }
 
     internal void OnComponentEnabled(Component c)
     {
+        if (!c.Started && c.RegisteredAt <= _parkedThrough) _sweepParked = true;
         var hooks = HookInfo.Of(c.GetType());
         if (hooks.Update) UpdateList.Add(c);
         if (hooks.Fixed) FixedList.Add(c);
@@ -197,8 +207,12 @@ public sealed class Scene
         // A first run may add components; they are started in the same pass. The ones still waiting
         // (inactive) are closed up in one sweep and destroyed ones dropped, so a level of many thousand
         // pieces starts in linear time.
-        int kept = 0;
-        for (int i = 0; i < _pendingStart.Count; i++)
+        int from = _sweepParked ? 0 : _parked;
+        _sweepParked = false;
+        // Whatever a first run enables now may already be behind the pass: the next one sweeps again.
+        _parkedThrough = long.MaxValue;
+        int kept = from;
+        for (int i = from; i < _pendingStart.Count; i++)
         {
             var c = _pendingStart[i];
             if (c.IsDestroyed || c.Started) continue;
@@ -212,6 +226,8 @@ public sealed class Scene
             catch (Exception ex) { Log.Error($"{c.GetType().Name}.OnStart on '{c.Node.Name}' failed: {ex}", c); }
         }
         _pendingStart.RemoveRange(kept, _pendingStart.Count - kept);
+        _parked = kept;
+        _parkedThrough = kept > 0 ? _pendingStart[kept - 1].RegisteredAt : -1;
     }
 
     /// <summary>Which per-frame hooks a component type overrides; computed once per type.</summary>

@@ -154,4 +154,87 @@ public class FrameOrderTests
             Assert.Equal(i % 3 == 0 ? 0 : i % 2 == 1 ? 1 : 2, many[i].Updates);
         Assert.Equal(2, first.Updates);
     }
+    public enum Waking { Node, Parent, Itself, FirstRunAfterIt, FirstRunJustAfterIt, FirstRunJustBeforeIt }
+
+    /// <summary>A component that waited, hidden, for many frames (as the screens kept behind a level do)
+    /// runs first once it is woken, however that happens. Woken by a first run, it comes in the same pass
+    /// only when it was added after the one waking it.</summary>
+    [Theory]
+    [InlineData(Waking.Node, 1)]
+    [InlineData(Waking.Parent, 1)]
+    [InlineData(Waking.Itself, 1)]
+    [InlineData(Waking.FirstRunAfterIt, 2)]        // the pass went by it: the next frame
+    [InlineData(Waking.FirstRunJustAfterIt, 2)]    // added in the same frame, just before its waker
+    [InlineData(Waking.FirstRunJustBeforeIt, 1)]   // added in the same frame, just after its waker
+    public void A_waiting_component_starts_once_woken(Waking waking, int startsOnFrame)
+    {
+        var scene = new Scene();
+        var screen = scene.CreateNode("screen");
+        screen.SetActive(false);
+        var holder = scene.CreateNode("holder", screen);
+        bool longWait = waking is Waking.Node or Waking.Parent or Waking.Itself or Waking.FirstRunAfterIt;
+        Starter? sleeper = null;
+        if (longWait) sleeper = holder.AddComponent(new Starter());
+        if (waking == Waking.Node) holder.SetActive(false);
+        if (waking == Waking.Itself) { screen.SetActive(true); sleeper!.Enabled = false; }
+        for (int i = 0; i < 10; i++) scene.Step(0.02f);
+
+        switch (waking)
+        {
+            case Waking.Node: screen.SetActive(true); holder.SetActive(true); break;
+            case Waking.Parent: screen.SetActive(true); break;
+            case Waking.Itself: sleeper!.Enabled = true; break;
+            default:
+                if (waking == Waking.FirstRunJustAfterIt) sleeper = holder.AddComponent(new Starter());
+                scene.CreateNode("waker").AddComponent(new Starter { AtStart = _ => screen.SetActive(true) });
+                if (waking == Waking.FirstRunJustBeforeIt) sleeper = holder.AddComponent(new Starter());
+                break;
+        }
+
+        int frame = 0;
+        while (sleeper!.Starts == 0 && frame < 5)
+        {
+            scene.Step(0.02f);
+            frame++;
+        }
+        Assert.Equal(startsOnFrame, frame);
+        Assert.Equal(1, sleeper.Starts);
+    }
+
+    [Fact]
+    public void Components_woken_together_start_in_the_order_they_were_added()
+    {
+        var scene = new Scene();
+        var order = new List<string>();
+        var a = scene.CreateNode("a");
+        var b = scene.CreateNode("b");
+        a.SetActive(false);
+        b.SetActive(false);
+        a.AddComponent(new Starter { AtStart = _ => order.Add("a") });
+        b.AddComponent(new Starter { AtStart = _ => order.Add("b") });
+        for (int i = 0; i < 3; i++) scene.Step(0.02f);
+
+        b.SetActive(true);
+        scene.CreateNode("fresh").AddComponent(new Starter { AtStart = _ => order.Add("fresh") });
+        a.SetActive(true);
+        scene.Step(0.02f);
+        Assert.Equal(new[] { "a", "b", "fresh" }, order);
+    }
+
+    [Fact]
+    public void A_waiting_component_destroyed_before_it_is_woken_never_starts()
+    {
+        var scene = new Scene();
+        var screen = scene.CreateNode("screen");
+        screen.SetActive(false);
+        var gone = scene.CreateNode("gone", screen).AddComponent(new Starter());
+        var kept = scene.CreateNode("kept", screen).AddComponent(new Starter());
+        scene.Step(0.02f);
+        gone.Node.DestroyImmediate();
+        scene.Step(0.02f);
+        screen.SetActive(true);
+        scene.Step(0.02f);
+        Assert.Equal(0, gone.Starts);
+        Assert.Equal(1, kept.Starts);
+    }
 }

@@ -57,6 +57,11 @@ public sealed class TrackSearch
     private readonly int[] _dist;
     private readonly bool[] _closed;
     private readonly int[] _queue;
+    // Per tile and side: the tile a carriage rolls onto (through a tunnel where one opens there), or -1
+    // off the board; and for the rails bound the tile it reaches there, -1 where no carriage can go on.
+    private readonly int[] _next, _link;
+    // Empty tiles the search may lay on, but the engine's: the tiles the rails bound counts.
+    private readonly bool[] _free;
     private bool _stopped;
 
     // The search goes depth first and a branch's state is dead once the branch returns, so branches
@@ -82,20 +87,37 @@ public sealed class TrackSearch
                 _closed[cell] = board.Kind[cell] == CellKind.Free && !limits.OnlyTiles.Contains(board.PointOf(cell));
         _dist = new int[board.CellCount];
         _queue = new int[board.CellCount * 8 + 8];
+        _next = new int[board.CellCount * 4];
+        _link = new int[board.CellCount * 4];
+        _free = new bool[board.CellCount];
+        for (int cell = 0; cell < board.CellCount; cell++)
+        {
+            _free[cell] = cell != board.EngineCell && board.Kind[cell] == CellKind.Free;
+            for (int side = 0; side < 4; side++)
+            {
+                int edge = cell * 4 + side;
+                _next[edge] = board.Neighbour(cell, side);
+                int t = board.TunnelOut[edge];
+                int to = t >= 0 ? t / 4 : t == -2 ? -1 : _next[edge];
+                bool blocked = to >= 0 && (board.Kind[to] == CellKind.Void || _closed[to]) && to != board.EngineCell;
+                _link[edge] = blocked ? -1 : to;
+            }
+        }
     }
 
     public void Run()
     {
         if (_cancel.IsCancellationRequested) { _stopped = true; return; }
-        var s = new State(_board);
-        Continue(s);
-    }
-
-    private sealed class PathNode(int cell, bool jump, PathNode? prev)
-    {
-        public readonly int Cell = cell;
-        public readonly bool Jump = jump;
-        public readonly PathNode? Prev = prev;
+        _tiles = new TileState[_board.CellCount];
+        for (int i = 0; i < _tiles.Length; i++)
+            _tiles[i] = new TileState
+            {
+                Straight = _board.Straight[i], Curve = _board.Curve[i], Cycle = _board.CurveCycleStart[i],
+                Status = _board.Kind[i] == CellKind.Fixed ? Fixed : Untouched,
+            };
+        _trailCount = 0;
+        _stepCount = 0;
+        Continue(new State(_board, this));
     }
 
     private struct Car
@@ -106,40 +128,49 @@ public sealed class TrackSearch
         public float Next;
     }
 
+    /// <summary>What one tile holds in a branch: its pieces, how far the search has chosen them, which
+    /// headings entered it, which pieces were ridden, whether it counts as a rail, and its curve's turn.</summary>
+    private struct TileState
+    {
+        public sbyte Straight, Curve;
+        public byte Status, Entered, Used;
+        public bool Counted;
+        public int Cycle;
+    }
+
+    // The tiles of the branch being explored. The search goes depth first, so a branch's changes to its
+    // tiles are written down here first and undone when it returns: a branch copies only its carriages,
+    // barriers and switches, not the board. Each carriage's way is a chain of steps kept the same way,
+    // dropped past the branch's mark when it returns.
+    private TileState[] _tiles = null!;
+    private (int Cell, TileState Was)[] _trail = new (int, TileState)[1024];
+    private int _trailCount;
+    private int[] _stepCell = new int[256], _stepPrev = new int[256];
+    private bool[] _stepJump = new bool[256];
+    private int _stepCount;
+
     private sealed class State
     {
-        public sbyte[] Straight = null!, Curve = null!;
-        public byte[] Status = null!, Entered = null!, Used = null!;
-        public bool[] Counted = null!;
-        public int[] Cycle = null!;
         public Car[] Cars = null!;
         public bool[] BarrierOpen = null!;
         public float[] ArmedAt = null!;
         public List<(float Time, int Switch)> Pending = null!;
-        public PathNode?[] Paths = null!;
+        public int[] Paths = null!;
         public long Picked;
         public int Fresh, Rails, KeptCount;
+        public int TrailMark, StepMark;
 
         private State() { }
 
-        public State(SolverBoard b)
+        public State(SolverBoard b, TrackSearch search)
         {
-            int n = b.CellCount;
-            Straight = (sbyte[])b.Straight.Clone();
-            Curve = (sbyte[])b.Curve.Clone();
-            Status = new byte[n];
-            for (int i = 0; i < n; i++) if (b.Kind[i] == CellKind.Fixed) Status[i] = Fixed;
-            Entered = new byte[n];
-            Used = new byte[n];
-            Counted = new bool[n];
-            Cycle = (int[])b.CurveCycleStart.Clone();
             Cars = new Car[b.Cars.Length];
-            Paths = new PathNode?[b.Cars.Length];
+            Paths = new int[b.Cars.Length];
             for (int i = 0; i < Cars.Length; i++)
             {
                 var c = b.Cars[i];
                 Cars[i] = new Car { Cell = c.Cell, Heading = c.Heading, Order = c.Order, Enemy = c.Enemy, Barrier = -1, Next = StartCrossing };
-                Paths[i] = new PathNode(c.Cell, false, null);
+                Paths[i] = search.Step(c.Cell, false, -1);
             }
             BarrierOpen = (bool[])b.BarrierOpenAtStart.Clone();
             ArmedAt = new float[b.Switches.Length];
@@ -150,17 +181,12 @@ public sealed class TrackSearch
         /// board have arrays of the same lengths).</summary>
         public State CopyFrom(State from)
         {
-            if (Straight == null)
+            if (Cars == null)
             {
-                Straight = new sbyte[from.Straight.Length]; Curve = new sbyte[from.Curve.Length];
-                Status = new byte[from.Status.Length]; Entered = new byte[from.Entered.Length]; Used = new byte[from.Used.Length];
-                Counted = new bool[from.Counted.Length]; Cycle = new int[from.Cycle.Length]; Cars = new Car[from.Cars.Length];
-                BarrierOpen = new bool[from.BarrierOpen.Length]; ArmedAt = new float[from.ArmedAt.Length];
-                Pending = new List<(float, int)>(from.Pending.Count); Paths = new PathNode?[from.Paths.Length];
+                Cars = new Car[from.Cars.Length]; BarrierOpen = new bool[from.BarrierOpen.Length]; ArmedAt = new float[from.ArmedAt.Length];
+                Pending = new List<(float, int)>(from.Pending.Count); Paths = new int[from.Paths.Length];
             }
-            from.Straight.AsSpan().CopyTo(Straight); from.Curve.AsSpan().CopyTo(Curve);
-            from.Status.AsSpan().CopyTo(Status); from.Entered.AsSpan().CopyTo(Entered); from.Used.AsSpan().CopyTo(Used);
-            from.Counted.AsSpan().CopyTo(Counted); from.Cycle.AsSpan().CopyTo(Cycle); from.Cars.AsSpan().CopyTo(Cars);
+            from.Cars.AsSpan().CopyTo(Cars);
             from.BarrierOpen.AsSpan().CopyTo(BarrierOpen); from.ArmedAt.AsSpan().CopyTo(ArmedAt);
             Pending.Clear(); Pending.AddRange(from.Pending);
             from.Paths.AsSpan().CopyTo(Paths);
@@ -169,6 +195,28 @@ public sealed class TrackSearch
         }
 
         public static State Blank() => new();
+    }
+
+    /// <summary>The tile as the branch found it, written down before the branch changes it.</summary>
+    private ref TileState Change(int cell)
+    {
+        if (_trailCount == _trail.Length) Array.Resize(ref _trail, _trail.Length * 2);
+        _trail[_trailCount++] = (cell, _tiles[cell]);
+        return ref _tiles[cell];
+    }
+
+    private int Step(int cell, bool jump, int prev)
+    {
+        if (_stepCount == _stepCell.Length)
+        {
+            Array.Resize(ref _stepCell, _stepCount * 2);
+            Array.Resize(ref _stepPrev, _stepCount * 2);
+            Array.Resize(ref _stepJump, _stepCount * 2);
+        }
+        _stepCell[_stepCount] = cell;
+        _stepPrev[_stepCount] = prev;
+        _stepJump[_stepCount] = jump;
+        return _stepCount++;
     }
 
     /// <summary>The heading a carriage leaves with, or -1 when no piece takes it; curves are offered first.</summary>
@@ -186,9 +234,24 @@ public sealed class TrackSearch
         return -1;
     }
 
-    private State Branch(State from) => (_spare.Count > 0 ? _spare.Pop() : State.Blank()).CopyFrom(from);
+    private State Branch(State from)
+    {
+        var s = (_spare.Count > 0 ? _spare.Pop() : State.Blank()).CopyFrom(from);
+        s.TrailMark = _trailCount;
+        s.StepMark = _stepCount;
+        return s;
+    }
 
-    private void Release(State s) => _spare.Push(s);
+    private void Release(State s)
+    {
+        while (_trailCount > s.TrailMark)
+        {
+            var (cell, was) = _trail[--_trailCount];
+            _tiles[cell] = was;
+        }
+        _stepCount = s.StepMark;
+        _spare.Push(s);
+    }
 
     private void Continue(State s)
     {
@@ -231,11 +294,12 @@ public sealed class TrackSearch
         }
         foreach (int cell in sw.Curves)
         {
-            if (s.Status[cell] is not (Fixed or Kept or Untouched) || s.Curve[cell] < 0) continue;
+            if (_tiles[cell].Status is not (Fixed or Kept or Untouched) || _tiles[cell].Curve < 0) continue;
             var cycle = _board.CurveCycle[cell];
             if (cycle.Length == 0) continue;
-            s.Cycle[cell] = (s.Cycle[cell] + 1) % cycle.Length;
-            s.Curve[cell] = (sbyte)cycle[s.Cycle[cell]];
+            ref var tile = ref Change(cell);
+            tile.Cycle = (tile.Cycle + 1) % cycle.Length;
+            tile.Curve = (sbyte)cycle[tile.Cycle];
         }
     }
 
@@ -259,7 +323,7 @@ public sealed class TrackSearch
         int tunnel = _board.TunnelOut[edge];
         if (tunnel == -2) target = -1;
         else if (tunnel >= 0) { target = tunnel / 4; heading = tunnel % 4; jump = true; }
-        else target = _board.Neighbour(c.Cell, c.Heading);
+        else target = _next[edge];
         return Enter(s, ci, target, heading, jump, time);
     }
 
@@ -292,18 +356,18 @@ public sealed class TrackSearch
         }
         if (cell < 0 || _board.Kind[cell] == CellKind.Void || _closed[cell]) return Mishap(s, ci);
 
-        byte status = s.Status[cell];
+        byte status = _tiles[cell].Status;
         if (status == Fixed || (status == Kept && _board.SwitchedCurve[cell]))
             return Roll(s, ci, cell, heading, jump, time);
         if (status != Untouched) return EnterShaped(s, ci, cell, heading, jump, time);
 
         bool persistent = _board.Kind[cell] == CellKind.Persistent;
-        int keptStraight = s.Straight[cell], keptCurve = s.Curve[cell];
+        int keptStraight = _tiles[cell].Straight, keptCurve = _tiles[cell].Curve;
         // Keep the template pieces (then maybe add to them), or erase and lay anew.
         if (persistent)
         {
             var kept = Branch(s);
-            kept.Status[cell] = Kept;
+            Change(cell).Status = Kept;
             kept.KeptCount++;
             if (kept.Fresh <= Allowance(kept) && EnterShaped(kept, ci, cell, heading, jump, time)) Continue(kept);
             Release(kept);
@@ -317,12 +381,13 @@ public sealed class TrackSearch
             if (st < 0 && cu < 0 && !c.Enemy) continue;
             if (cu >= 0 && !Drawable(cell, cu)) continue;
             var child = Branch(s);
-            child.Status[cell] = Laid;
-            child.Straight[cell] = (sbyte)st;
-            child.Curve[cell] = (sbyte)cu;
+            ref var tile = ref Change(cell);
+            tile.Status = Laid;
+            tile.Straight = (sbyte)st;
+            tile.Curve = (sbyte)cu;
             if (st >= 0 || cu >= 0)
             {
-                child.Counted[cell] = true;
+                tile.Counted = true;
                 child.Rails++;
                 child.Fresh++;
             }
@@ -356,7 +421,7 @@ public sealed class TrackSearch
     {
         foreach (int side in SolverBoard.CurveSides[curve])
         {
-            int next = _board.Neighbour(cell, side);
+            int next = _next[cell * 4 + side];
             if (next < 0 || _board.Kind[next] == CellKind.Void || _closed[next]) return false;
         }
         return true;
@@ -369,7 +434,8 @@ public sealed class TrackSearch
     /// as it is and the caller should continue it.</summary>
     private bool EnterShaped(State s, int ci, int cell, int heading, bool jump, float time)
     {
-        int st = s.Straight[cell], cu = s.Curve[cell];
+        int st = _tiles[cell].Straight, cu = _tiles[cell].Curve;
+        byte entered = _tiles[cell].Entered;
         bool enemy = s.Cars[ci].Enemy;
         int asIs = Resolve(st, cu, heading, out _);
         bool canAdd = !_board.SwitchedCurve[cell];
@@ -380,12 +446,12 @@ public sealed class TrackSearch
             for (int y = 0; y < 4; y++)
             {
                 if (SolverBoard.CurveSides[y][0] != entry && SolverBoard.CurveSides[y][1] != entry) continue;
-                if (!Consistent(s.Entered[cell], st, cu, st, y) || !Drawable(cell, y)) continue;
+                if (!Consistent(entered, st, cu, st, y) || !Drawable(cell, y)) continue;
                 Add(Branch(s), st, y);
                 if (_stopped) return false;
             }
         }
-        if (canAdd && st < 0 && asIs < 0 && Consistent(s.Entered[cell], st, cu, SolverBoard.AxisOf(heading), cu))
+        if (canAdd && st < 0 && asIs < 0 && Consistent(entered, st, cu, SolverBoard.AxisOf(heading), cu))
         {
             Add(Branch(s), SolverBoard.AxisOf(heading), cu);
             if (_stopped) return false;
@@ -394,13 +460,14 @@ public sealed class TrackSearch
 
         void Add(State child, int newSt, int newCu)
         {
-            child.Straight[cell] = (sbyte)newSt;
-            child.Curve[cell] = (sbyte)newCu;
-            if (!child.Counted[cell])
+            ref var tile = ref Change(cell);
+            tile.Straight = (sbyte)newSt;
+            tile.Curve = (sbyte)newCu;
+            if (!tile.Counted)
             {
-                child.Counted[cell] = true;
+                tile.Counted = true;
                 child.Rails++;
-                if (child.Status[cell] == Laid) child.Fresh++;
+                if (tile.Status == Laid) child.Fresh++;
                 if (!WithinBudget(child, ci, cell, heading, newSt, newCu)) { Release(child); return; }
             }
             if (Roll(child, ci, cell, heading, jump, time)) Continue(child);
@@ -453,22 +520,25 @@ public sealed class TrackSearch
     {
         int engine = _board.EngineCell;
         if (engine < 0) return 0;
-        Array.Fill(_dist, int.MaxValue);
-        int head = _queue.Length / 2, tail = head;
-        int t0 = _board.TunnelOut[from * 4 + heading];
-        Relax(t0 >= 0 ? t0 / 4 : t0 == -2 ? -1 : _board.Neighbour(from, heading), 0);
+        var dist = _dist;
+        var queue = _queue;
+        var link = _link;
+        var tiles = _tiles;
+        var free = _free;
+        Array.Fill(dist, int.MaxValue);
+        int head = queue.Length / 2, tail = head;
+        Relax(link[from * 4 + heading], 0);
         while (head < tail)
         {
-            int cell = _queue[head++];
-            int d = _dist[cell];
+            int cell = queue[head++];
+            int d = dist[cell];
             for (int side = 0; side < 4; side++)
             {
-                int t = _board.TunnelOut[cell * 4 + side];
-                Relax(t >= 0 ? t / 4 : t == -2 ? -1 : _board.Neighbour(cell, side), d);
-                if (head <= 0 || tail >= _queue.Length) return 0; // out of scratch room: no bound
+                Relax(link[cell * 4 + side], d);
+                if (head <= 0 || tail >= queue.Length) return 0; // out of scratch room: no bound
             }
         }
-        int need = _dist[engine];
+        int need = dist[engine];
         for (int i = 0; i < _board.Stations.Length && i < 63; i++)
         {
             var st = _board.Stations[i];
@@ -479,13 +549,13 @@ public sealed class TrackSearch
 
         void Relax(int cell, int d)
         {
-            if (cell < 0 || ((_board.Kind[cell] == CellKind.Void || _closed[cell]) && cell != engine)) return;
-            int step = cell != engine && s.Status[cell] == Untouched && _board.Kind[cell] == CellKind.Free ? 1 : 0;
-            if (d + step >= _dist[cell]) return;
-            _dist[cell] = d + step;
+            if (cell < 0) return;
+            int step = free[cell] && tiles[cell].Status == Untouched ? 1 : 0;
+            if (d + step >= dist[cell]) return;
+            dist[cell] = d + step;
             if (cell == engine) return; // nothing runs on past the engine
-            if (step == 0) _queue[--head] = cell;
-            else _queue[tail++] = cell;
+            if (step == 0) queue[--head] = cell;
+            else queue[tail++] = cell;
         }
     }
 
@@ -493,13 +563,14 @@ public sealed class TrackSearch
     private bool Roll(State s, int ci, int cell, int heading, bool jump, float time)
     {
         ref var c = ref s.Cars[ci];
-        int exit = Resolve(s.Straight[cell], s.Curve[cell], heading, out bool onCurve);
-        s.Entered[cell] |= (byte)(1 << heading);
+        ref var tile = ref Change(cell);
+        int exit = Resolve(tile.Straight, tile.Curve, heading, out bool onCurve);
+        tile.Entered |= (byte)(1 << heading);
         if (exit < 0) return Mishap(s, ci);
-        s.Used[cell] |= (byte)(onCurve ? 2 : 1);
+        tile.Used |= (byte)(onCurve ? 2 : 1);
         c.Cell = cell;
         c.Heading = exit;
-        s.Paths[ci] = new PathNode(cell, jump, s.Paths[ci]);
+        s.Paths[ci] = Step(cell, jump, s.Paths[ci]);
         float next = time + (onCurve ? CurveSeconds : StraightSeconds);
         for (int i = 0; i < _board.Stations.Length && i < 63; i++)
         {
@@ -525,7 +596,7 @@ public sealed class TrackSearch
         ref var c = ref s.Cars[ci];
         c.Mode = Arrived;
         c.Cell = cell;
-        s.Paths[ci] = new PathNode(cell, false, s.Paths[ci]);
+        s.Paths[ci] = Step(cell, false, s.Paths[ci]);
         for (int i = 0; i < _board.Stations.Length && i < 63; i++)
             if (_board.Stations[i].Order == c.Order && (s.Picked & (1L << i)) == 0) return false;
         if (c.Order != _board.CarsToArrive) return true;
@@ -544,9 +615,10 @@ public sealed class TrackSearch
         for (int cell = 0; cell < _board.CellCount; cell++)
         {
             var kind = _board.Kind[cell];
-            byte status = s.Status[cell];
-            int st = (s.Used[cell] & 1) != 0 ? s.Straight[cell] : -1;
-            int cu = (s.Used[cell] & 2) != 0 ? s.Curve[cell] : -1;
+            ref readonly var tile = ref _tiles[cell];
+            byte status = tile.Status;
+            int st = (tile.Used & 1) != 0 ? tile.Straight : -1;
+            int cu = (tile.Used & 2) != 0 ? tile.Curve : -1;
             if (status == Kept && _board.SwitchedCurve[cell])
             {
                 kept.Add(cell); // its switch turns it: erased, it would turn no more
@@ -573,10 +645,10 @@ public sealed class TrackSearch
         {
             var segments = new List<int[]>();
             var current = new List<int>();
-            for (var p = s.Paths[i]; p != null; p = p.Prev)
+            for (int p = s.Paths[i]; p >= 0; p = _stepPrev[p])
             {
-                current.Add(p.Cell);
-                if (p.Jump) { current.Reverse(); segments.Add(current.ToArray()); current = new List<int>(); }
+                current.Add(_stepCell[p]);
+                if (_stepJump[p]) { current.Reverse(); segments.Add(current.ToArray()); current = new List<int>(); }
             }
             current.Reverse();
             segments.Add(current.ToArray());
@@ -590,10 +662,10 @@ public sealed class TrackSearch
         {
             beyond[i] = -1;
             ref var car = ref s.Cars[i];
-            if (car.Mode == Arrived || s.Status[car.Cell] != Laid || (s.Used[car.Cell] & 2) == 0) continue;
-            int next = _board.Neighbour(car.Cell, car.Heading);
+            if (car.Mode == Arrived || _tiles[car.Cell].Status != Laid || (_tiles[car.Cell].Used & 2) == 0) continue;
+            int next = _next[car.Cell * 4 + car.Heading];
             if (next < 0 || _board.Kind[next] != CellKind.Free) continue;
-            if (s.Straight[next] >= 0 || s.Curve[next] >= 0) return null;
+            if (_tiles[next].Straight >= 0 || _tiles[next].Curve >= 0) return null;
             beyond[i] = next;
         }
         return new FoundLayout(tiles, erase, kept, paths, rails, beyond);
