@@ -45,6 +45,12 @@ public static partial class BoardLooks
         body.Color = dark ? TileDark : TileLight;
     }
 
+    /// <summary>The body colour of the tile at grid (x, z), before the world tint.</summary>
+    public static Color TileBodyColor(int x, int z) => ((x + z) & 1) != 0 ? TileDark : TileLight;
+
+    /// <summary>The tile picture's colour as made: faint.</summary>
+    public static readonly Color TileSpriteColor = new(0, 0, 0, 0.2f);
+
     /// <summary>The tile's own picture lying on its top: faint while idle, lit while the finger is on it.</summary>
     public static SpriteVisual AddTileSprite(Node tile)
     {
@@ -54,7 +60,7 @@ public static partial class BoardLooks
         sprite.Picture = Pictures.Tile;
         sprite.Facing = Facing.Flat;
         sprite.Size = new Vector2(0.86f, 0.86f);
-        sprite.Color = new Color(0, 0, 0, 0.2f);
+        sprite.Color = TileSpriteColor;
         return sprite;
     }
 
