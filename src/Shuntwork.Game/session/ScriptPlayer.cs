@@ -70,8 +70,10 @@ public sealed partial class ScriptPlayer : IInputSource
 
     private IEnumerable<bool> Frames(IReadOnlyList<ScriptAction> actions)
     {
-        foreach (var action in actions)
+        // By index: an enumerator of the list would be the one thing a scripted stroke allocates.
+        for (int a = 0; a < actions.Count; a++)
         {
+            var action = actions[a];
             switch (action)
             {
                 case ScriptAction.Stroke stroke:

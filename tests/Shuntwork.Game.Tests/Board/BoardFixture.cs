@@ -67,6 +67,11 @@ internal sealed class BoardFixture
 
     public readonly Camera Camera;
 
+    /// <summary>The piece left the board: destroyed, or back on the shelf, where nothing shows or reaches it.</summary>
+    public static bool Gone(Node piece) => piece.IsDestroyed || !piece.ActiveInHierarchy;
+
+    public static bool Gone(Component piece) => Gone(piece.Node);
+
     public LevelTile AddTile(Node parent, float x, float z)
     {
         var tile = BoardPieces.CreateTile(Scene, parent, new Vector3(x, 0, z));

@@ -47,9 +47,9 @@ public class BoardTweenTests
         f[0, 0].EraseRails();
         f.Step(5);
         Assert.InRange(node.LocalScale.X, 0.001f, 0.5f);
-        Assert.False(node.IsDestroyed);
+        Assert.False(BoardFixture.Gone(node));
         f.Step(6);
-        Assert.True(node.IsDestroyed);
+        Assert.True(BoardFixture.Gone(node));
     }
 
     [Fact]

@@ -228,7 +228,7 @@ public class PlacementTests
         s.EraseRails();
         f.Seconds(0.2f);
         Assert.Equal(left + 1, f.Manager.RailsLeft);
-        Assert.True(straight.IsDestroyed && curve.IsDestroyed);
+        Assert.True(BoardFixture.Gone(straight) && BoardFixture.Gone(curve));
         Assert.Empty(s.connections);
         Assert.Empty(f.Level.GetRails(s));
     }
@@ -436,7 +436,7 @@ public class PlacementTests
 
         finger.Stroke(s, f[2, 1]);
         f.Step();
-        Assert.True(curve.IsDestroyed);
+        Assert.True(BoardFixture.Gone(curve));
         Assert.Null(s.railAngle);
         Assert.Equal(90, s.railStraight!.Node.Yaw);
         Assert.Equal(ends, BoardFixture.Ends(s));

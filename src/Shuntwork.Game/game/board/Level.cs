@@ -79,6 +79,8 @@ public sealed partial class Level : Component
             if (removed) BoardContext.RailsLeft += 1;
         }
 
+        // Room for a straight and a curve on every tile: drawing then never grows the rail map.
+        _rails.EnsureCapacity(_rails.Count + 2 * _tiles.Count);
         InitStations();
     }
 
@@ -95,6 +97,9 @@ public sealed partial class Level : Component
         var gp = GetTilePos(pos);
         _tiles.Add(tile, gp);
         _tileAt.TryAdd(gp, tile);
+        // Every tile has its cell from the start, so laying the player's pieces allocates none (room for a
+        // straight and a curve, and the ones they replace, which leave at the end of the frame).
+        if (!_railsAt.ContainsKey(gp)) _railsAt.Add(gp, new List<Rail>(4));
     }
 
     public void AddRail(Rail rail, Vector3 pos, bool startLevel)
@@ -128,7 +133,6 @@ public sealed partial class Level : Component
         if (_railsAt.TryGetValue(gp, out var cell))
         {
             cell.Remove(rail);
-            if (cell.Count == 0) _railsAt.Remove(gp);
         }
     }
 

@@ -167,7 +167,7 @@ public sealed class LevelEditor : Component
         _answered.Clear();
     }
 
-    private readonly List<Node> _answered = new();
+    private readonly List<Node> _answered = new(4);
     private const float TapPop = 0.18f;
     private const float ShakeDistance = 0.07f;
     private const float TapAnswerSeconds = 0.3f;
@@ -205,8 +205,11 @@ public sealed class LevelEditor : Component
         InEraseMode = !InEraseMode;
         var level = BoardContext.CurrentLevel;
         if (level != null)
-            foreach (var tile in level.Tiles)
-                if (!tile.IsDestroyed) tile.RefreshTint();
+        {
+            var tiles = level.Tiles;
+            for (int i = 0; i < tiles.Count; i++)
+                if (!tiles[i].IsDestroyed) tiles[i].RefreshTint();
+        }
         editButton?.SetActive(!InEraseMode);
         eraseButton?.SetActive(InEraseMode);
         BoardContext.PlayHaptic(HapticPreset.MediumImpact);

@@ -23,6 +23,7 @@ public sealed partial class LevelTile
         {
             if (rail == null || rail.IsDestroyed || rail.staticRail) continue;
             visuals.Clear();
+            rail.Tinted = true;
             rail.Node.GetComponentsInChildren(visuals);
             foreach (var v in visuals)
             {

@@ -18,8 +18,8 @@ public sealed partial class LevelTile
     public void FinishErase()
     {
         if (!_erasing) return;
-        StopRoutine(_eraseRoutine);
-        _eraseRoutine = null;
+        // The erase is the only routine a tile runs.
+        StopAllRoutines();
         EndErase();
     }
 
@@ -39,7 +39,7 @@ public sealed partial class LevelTile
     {
         if (wanted == null)
         {
-            current?.Node.DestroyImmediate();
+            if (current != null) ReleaseNow(current);
             return null;
         }
         var piece = current ?? CopyPiece<T>(kind, Quaternion.Identity);

@@ -22,7 +22,6 @@ public sealed partial class LevelTile
         _erasing = false;
         _erasedStraight = null;
         _erasedAngle = null;
-        _eraseRoutine = null;
 
         var at = Node.LocalPosition;
         var body = Node.GetComponent<MeshVisual>();

@@ -18,7 +18,8 @@ public sealed partial class LevelTile : Component
     public IColorTarget? solutionSprite;
 
     /// <summary>Open ends, without duplicates, in order of insertion.</summary>
-    public readonly List<Side> connections = new();
+    // Room for all four sides from the start, so drawing never grows it.
+    public readonly List<Side> connections = new(4);
 
     public RailStraight? railStraight;
     public RailAngle? railAngle;

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Shuntwork.Engine;
 using Shuntwork.Game.Flow;
@@ -27,7 +26,9 @@ public sealed partial class LevelTile
     private bool _erasing;
     private Rail? _erasedStraight;
     private Rail? _erasedAngle;
-    private Routine? _eraseRoutine;
+    private readonly EraseSteps _erase;
+
+    public LevelTile() => _erase = new EraseSteps(this);
 
     /// <summary>The piece the tutorial points at: the curve if there is one, else the straight.</summary>
     public Rail? TutoRail => railAngle != null ? railAngle : railStraight;
@@ -101,7 +102,7 @@ public sealed partial class LevelTile
             if (railAngle != null && !HasAdjacentSides())
             {
                 // A switch whose branch lost its ends: what is left is a straight line, so the curve goes.
-                railAngle.Node.Destroy();
+                Release(railAngle);
                 railAngle = null;
                 UpdateStraightRail(direction);
                 if (connections.Count < 2) ResetConnections();
@@ -110,7 +111,7 @@ public sealed partial class LevelTile
             {
                 if (connections.Count == 2)
                 {
-                    railStraight.Node.Destroy();
+                    Release(railStraight);
                     railStraight = null;
                     UpdateAngleRail();
                 }
@@ -185,7 +186,7 @@ public sealed partial class LevelTile
     {
         railAngle ??= CopyPiece<RailAngle>(RailKind.Curve, Quaternion.Identity);
         if (railAngle == null) return;
-        StartRoutine(railAngle.UpdatePossibleAngles(false));
+        railAngle.FitPossibleAngles();
     }
 
     /// <summary>A new piece of the player's from the level's template, on this tile and registered.</summary>
@@ -200,7 +201,8 @@ public sealed partial class LevelTile
             Scene.Log.Error($"no {name} rail template to copy", this);
             return null;
         }
-        var node = template.Instantiate(Scene, level.railsTransform ?? level.Node);
+        var parent = level.railsTransform ?? level.Node;
+        var node = resources!.Rails.Take(template, parent);
         node.Position = Node.Position;
         node.Rotation = rotation;
         var piece = node.GetComponent<T>();
@@ -212,6 +214,20 @@ public sealed partial class LevelTile
         }
         piece.Init(false);
         return piece;
+    }
+
+    /// <summary>The piece leaves the board at the end of the frame, for the shelf when it came from there.</summary>
+    private static void Release(Rail piece)
+    {
+        if (ResourcesManager.Instance is { } resources) resources.Rails.Release(piece);
+        else piece.Node.Destroy();
+    }
+
+    /// <summary>The piece leaves the board now, for the shelf when it came from there.</summary>
+    private static void ReleaseNow(Rail piece)
+    {
+        if (ResourcesManager.Instance is { } resources) resources.Rails.ReleaseNow(piece);
+        else piece.Node.DestroyImmediate();
     }
 
     /// <summary>Rebuilds the open ends from the yaws of the tile's pieces.</summary>
@@ -238,10 +254,28 @@ public sealed partial class LevelTile
         if (railStraight != null && railStraight.staticRail) return;
         if (railAngle != null && railAngle.staticRail) return;
         if (railStraight == null && railAngle == null) return;
-        _eraseRoutine = StartRoutine(EraseRoutine());
+        _erase.Restart();
+        RunRoutine(_erase);
     }
 
-    private IEnumerator EraseRoutine()
+    /// <summary>The pieces shrink, then go: kept by the tile and run again for every erase.</summary>
+    private sealed class EraseSteps(LevelTile tile) : RoutineSteps
+    {
+        protected override bool Step(int step, out object? wait)
+        {
+            wait = null;
+            if (step > 0)
+            {
+                tile.EndErase();
+                return false;
+            }
+            tile.BeginErase();
+            wait = EraseWait;
+            return true;
+        }
+    }
+
+    private void BeginErase()
     {
         _erasing = true;
         BoardContext.PlayHaptic(HapticPreset.LightImpact);
@@ -253,18 +287,14 @@ public sealed partial class LevelTile
         if (_erasedAngle != null) Scene.Tweens.Scale(_erasedAngle.Node, Vector3.Zero, PopDuration);
         railAngle = null;
         RefreshTint();
-
-        yield return EraseWait;
-
-        EndErase();
     }
 
     /// <summary>The end of an erase: the pieces go, the ends close and the rail is given back.</summary>
     private void EndErase()
     {
         BoardContext.RailsLeft += 1;
-        _erasedStraight?.Node.Destroy();
-        _erasedAngle?.Node.Destroy();
+        if (_erasedStraight != null) Release(_erasedStraight);
+        if (_erasedAngle != null) Release(_erasedAngle);
         _erasedStraight = null;
         _erasedAngle = null;
         connections.Clear();

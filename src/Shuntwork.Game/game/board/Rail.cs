@@ -1,3 +1,4 @@
+using System.Numerics;
 using Shuntwork.Engine;
 using Shuntwork.Game.Traffic;
 
@@ -18,7 +19,7 @@ public abstract class Rail : Component
     public bool persistent;
 
     /// <summary>The piece's open ends, rebuilt from its rotation by <see cref="UpdateConnections"/>.</summary>
-    public readonly List<Side> Connections = new();
+    public readonly List<Side> Connections = new(2);
 
     public virtual void Init(bool startLevel)
     {
@@ -36,4 +37,23 @@ public abstract class Rail : Component
     public bool Enter(Carriage carriage) => MoveCarriage(carriage);
 
     protected override void OnDestroy() => BoardContext.CurrentLevel?.RemoveRail(this);
+
+    /// <summary>The hint tinted its parts: it cannot pass for a new piece again.</summary>
+    internal bool Tinted { get; set; }
+
+    /// <summary>Makes ahead of time what the piece would make when it is first laid, for the shelf.</summary>
+    internal virtual void PrepareForShelf() { }
+
+    /// <summary>Puts the piece back as a new copy of its template stands, for the shelf; false when it cannot
+    /// be, and it must be destroyed instead.</summary>
+    internal virtual bool ResetForShelf()
+    {
+        if (Tinted) return false;
+        Scene.Tweens.KillAll(Node);
+        StopAllRoutines();
+        Node.LocalScale = Vector3.One;
+        persistent = false;
+        Connections.Clear();
+        return true;
+    }
 }

@@ -39,6 +39,15 @@ public static class RailGeometry
             if (isOpen(c.A) && isOpen(c.B)) yaws.Add(c.Yaw);
     }
 
+    /// <summary>The same for the open ends of <paramref name="tile"/>; none without a tile.</summary>
+    public static void CurveYawsFitting(LevelTile? tile, List<int> yaws)
+    {
+        yaws.Clear();
+        if (tile == null) return;
+        foreach (var c in Curves)
+            if (tile.HasConnection(c.A) && tile.HasConnection(c.B)) yaws.Add(c.Yaw);
+    }
+
     /// <summary>A straight along the Front–Back axis at yaw 0 and 180; any other yaw lies Left–Right.</summary>
     public static (Side A, Side B) StraightSides(float yaw) =>
         yaw == 0f || yaw == 180f ? (Side.Front, Side.Back) : (Side.Left, Side.Right);

@@ -15,11 +15,18 @@ public sealed class ResourcesManager : Component
     /// <summary>Copied by the tiles whenever the player lays a curve.</summary>
     public ITemplate RailAngleTemplate = RailPieceTemplates.Angle;
 
+    /// <summary>The player's pieces between two uses, for every level of the session.</summary>
+    public RailShelf Rails { get; private set; } = null!;
+
     protected override void OnCreate()
     {
+        Rails = new RailShelf(Node);
         if (!SingleInstance.Claim(Instance, this)) return;
         Instance = this;
     }
+
+    // After the frame's strokes, erases and turns, where the pieces they let go would have been destroyed.
+    protected override void LateUpdate() => Rails.ShelveReleased();
 
     protected override void OnDestroy()
     {

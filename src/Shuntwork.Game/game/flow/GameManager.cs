@@ -193,6 +193,8 @@ public sealed partial class GameManager : Component
         if (restartButton != null) restartButton.Interactable = false;
         if (CurrentLevel != null)
         {
+            // The player's pieces first: they are laid again on the next level, like its tiles.
+            ResourcesManager.Instance?.Rails.TakeBackAll();
             _kept.Keep(CurrentLevel.Node);
             // Destroyed now, while CurrentLevel still names it, so its rails unregister from it.
             CurrentLevel.Node.DestroyImmediate();
@@ -252,8 +254,23 @@ public sealed partial class GameManager : Component
         GameAudio.Instance?.PlayWorld(MusicTracks.ForLevel(slot));
         UpdateLevelText();
         CurrentLevel.InitLevel();
+        StockRails();
         BeginAttempt();
         TutoManager.Instance?.StartTuto(CurrentLevel.Tutorial);
+    }
+
+    /// <summary>Enough pieces on the shelf for the whole budget (a straight and a curve on every tile it can
+    /// lay) and undo states for as many steps and two more, so that drawing allocates nothing; made once, for
+    /// the first level that needs them.</summary>
+    private void StockRails()
+    {
+        var resources = ResourcesManager.Instance;
+        if (resources != null)
+        {
+            resources.Rails.Stock(resources.RailStraightTemplate, RailsLeft);
+            resources.Rails.Stock(resources.RailAngleTemplate, RailsLeft);
+        }
+        if (CurrentLevel != null) LevelEditor.Instance?.History.Reserve(CurrentLevel, RailsLeft + 2);
     }
 
     /// <summary>Starts the level again from its template; every drawn rail is lost. Every way of

@@ -88,6 +88,23 @@ internal sealed class CurveTurn : RoutineSteps
         return pivot;
     }
 
+    /// <summary>Puts an idle turn's pivot back under its curve, where a new curve keeps it, for the shelf.</summary>
+    public void Rest(RailAngle curve)
+    {
+        _levelRoot = null;
+        var pivot = Pivot;
+        if (pivot == null || pivot.IsDestroyed)
+        {
+            Pivot = null;
+            return;
+        }
+        pivot.SetActive(false);
+        pivot.SetParent(curve.Node, keepWorldPose: false);
+        pivot.LocalPosition = default;
+        pivot.LocalRotation = System.Numerics.Quaternion.Identity;
+        pivot.LocalScale = System.Numerics.Vector3.One;
+    }
+
     private void Release()
     {
         var pivot = Pivot!;

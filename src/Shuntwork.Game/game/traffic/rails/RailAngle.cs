@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Shuntwork.Engine;
 using Shuntwork.Game.Flow;
@@ -33,7 +32,7 @@ public sealed class RailAngle : Rail
     private readonly List<CurveTurn> _turns = new(2);
 
     /// <summary>The yaws the curve may take on its tile, in the order 0, 90, 180, 270.</summary>
-    public readonly List<int> possibleAngles = new();
+    public readonly List<int> possibleAngles = new(4);
 
     private int _currentAngleIndex;
 
@@ -46,11 +45,38 @@ public sealed class RailAngle : Rail
     /// <summary>Turn pivots in use, one per carriage turning on this piece.</summary>
     public int PivotCount => _pivots.Count;
 
+    // Looks for the yaws one frame after the piece is laid, when its tile has the ends of the stroke.
+    private readonly PossibleAnglesNextFrame _fitting;
+
+    public RailAngle() => _fitting = new PossibleAnglesNextFrame(this);
+
     public override void Init(bool startLevel)
     {
         base.Init(startLevel);
         if (_turns.Count == 0) _turns.Add(CurveTurn.Ready(this));
-        StartRoutine(UpdatePossibleAngles(true));
+        _fitting.Restart();
+        RunRoutine(_fitting);
+    }
+
+    internal override void PrepareForShelf()
+    {
+        if (_turns.Count == 0) _turns.Add(CurveTurn.Ready(this));
+    }
+
+    internal override bool ResetForShelf()
+    {
+        if (_pivots.Count > 0) return false;
+        for (int i = 0; i < _turns.Count; i++)
+            if (_turns[i].IsBusy) return false;
+        if (!base.ResetForShelf()) return false;
+        possibleAngles.Clear();
+        _currentAngleIndex = 0;
+        _runStartAngleIndex = 0;
+        _runStartRotation = Quaternion.Identity;
+        arrow?.SetActive(false);
+        DisplayPlanks(true);
+        for (int i = 0; i < _turns.Count; i++) _turns[i].Rest(this);
+        return true;
     }
 
     public override void UpdateConnections()
@@ -88,15 +114,14 @@ public sealed class RailAngle : Rail
         return Vector3.Cross(from, to).Y >= 0f ? unsigned : -unsigned;
     }
 
-    /// <summary>Works out the yaws that fit the tile's connections; a turnable curve snaps to the first.</summary>
-    public IEnumerator UpdatePossibleAngles(bool waitOneFrame)
-    {
-        var position = Node.Position;
-        var level = BoardContext.CurrentLevel;
-        if (waitOneFrame) yield return null;
+    /// <summary>Works out the yaws that fit the connections of the tile under the piece; a turnable curve
+    /// snaps to the first.</summary>
+    public void FitPossibleAngles() => FitPossibleAngles(BoardContext.CurrentLevel, Node.Position);
 
+    private void FitPossibleAngles(Level? level, Vector3 position)
+    {
         var tile = level?.GetTile(position);
-        RailGeometry.CurveYawsFitting(side => tile != null && tile.HasConnection(side), possibleAngles);
+        RailGeometry.CurveYawsFitting(tile, possibleAngles);
 
         float yaw = Node.Yaw;
         for (int i = 0; i < possibleAngles.Count; i++)
@@ -168,6 +193,31 @@ public sealed class RailAngle : Rail
     internal void AddPivot(Node pivot) => _pivots.Add(pivot);
 
     internal void RemovePivot(Node pivot) => _pivots.Remove(pivot);
+
+    /// <summary><see cref="FitPossibleAngles()"/> a frame later, for the tile the piece was laid on: steps the
+    /// piece keeps and runs again each time it is laid.</summary>
+    private sealed class PossibleAnglesNextFrame(RailAngle curve) : RoutineSteps
+    {
+        private Vector3 _position;
+        private Level? _level;
+
+        protected override bool Step(int step, out object? wait)
+        {
+            wait = null;
+            if (step == 0)
+            {
+                _position = curve.Node.Position;
+                _level = BoardContext.CurrentLevel;
+                return true;
+            }
+            var level = _level;
+            _level = null;
+            curve.FitPossibleAngles(level, _position);
+            return false;
+        }
+
+        protected override void OnEnded() => _level = null;
+    }
 
     internal Vector3 TurnCentre()
     {
