@@ -15,7 +15,7 @@ namespace Shuntwork.Game.Levels;
 /// </summary>
 public static class LevelBuilder
 {
-    /// <param name="kept">Tiles of the level taken down before this one, laid again instead of new ones.</param>
+    /// <param name="kept">Still pieces of the level taken down before this one, laid again instead of new ones.</param>
     public static Node Build(Scene scene, LevelData data, Node? parent = null, KeptBoard? kept = null)
     {
         var root = BuildBoard(scene, data, parent, engine: true, kept);
@@ -45,11 +45,17 @@ public static class LevelBuilder
         level.railsTransform = rails;
         foreach (var r in data.Rails) BuildRail(scene, rails, r);
 
-        var obstacles = root.CreateChild("Obstacles");
-        foreach (var o in data.Obstacles) BuildObstacle(obstacles, o);
+        if (kept?.LayObstacles(root, data.Obstacles) == null)
+        {
+            var obstacles = root.CreateChild("Obstacles");
+            foreach (var o in data.Obstacles) BuildObstacle(obstacles, o);
+        }
 
-        var props = root.CreateChild("Props");
-        foreach (var p in data.Props) BuildProp(props, p);
+        if (kept?.LayProps(root, data.Props) == null)
+        {
+            var props = root.CreateChild("Props");
+            foreach (var p in data.Props) BuildProp(props, p);
+        }
 
         var carriages = root.CreateChild("Carriages");
         foreach (var c in data.Carriages) TrafficPieces.CreateCarriage(carriages, c);
@@ -94,12 +100,12 @@ public static class LevelBuilder
         BoardLooks.AddGround(root.CreateChild("Ground"), tiles, props, seed & 0xFFFF);
     }
 
-    private static void BuildObstacle(Node parent, ObstacleData data)
+    internal static void BuildObstacle(Node parent, ObstacleData data)
     {
         BoardPieces.CreateObstacle(parent.Scene, parent, new Vector3(data.At.X, 0, data.At.Y), data.Kind);
     }
 
-    private static void BuildProp(Node parent, PropData data)
+    internal static void BuildProp(Node parent, PropData data)
     {
         var node = BoardPieces.CreateProp(parent.Scene, parent, new Vector3(data.At.X, BoardLooks.GroundTop, data.At.Y), data.Kind).Node;
         node.LocalYaw = data.Yaw;

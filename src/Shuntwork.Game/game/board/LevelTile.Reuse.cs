@@ -37,6 +37,5 @@ public sealed partial class LevelTile
             Scene.Tweens.KillAll(picture);
             picture.ResetForReuse();
         }
-        Scene.Tweens.KillAll(Node);
     }
 }
