@@ -11,10 +11,10 @@ using Shuntwork.Game.Tests.Fixtures;
 namespace Shuntwork.Game.Tests.Board;
 
 /// <summary>
-/// A restart lays the tiles of the level it takes down again. Whatever the player did to them, the
-/// restarted level's tiles must be the tiles a fresh start makes, down to every field of the game's own
-/// components and every setting of their pictures and colliders; and tiles in the player's hand are not
-/// laid again at all.
+/// A restart lays the tiles, obstacles and props of the level it takes down again. Whatever the player did
+/// to them, the restarted level's pieces must be those a fresh start makes, down to every field of the
+/// game's own components and every setting of their pictures and colliders; and tiles in the player's hand
+/// are not laid again at all.
 /// </summary>
 public class KeptBoardTests
 {
@@ -70,13 +70,15 @@ public class KeptBoardTests
                 break;
         }
         var oldTiles = f.Level.Tiles.ToList();
+        var oldObstacles = f.Level.Node.Find("Obstacles")!.Children[0];
 
         f.Manager.ResetLevel();
         if (LevelEditor.Instance!.InEraseMode) LevelEditor.Instance.SwitchEditMode();
         f.Frame(30);
 
         Assert.Equal(oldTiles, f.Level.Tiles);
-        Assert.Equal(expected, Describe(f.Level.Tiles));
+        Assert.Same(oldObstacles, f.Level.Node.Find("Obstacles")!.Children[0]);
+        Assert.Equal(expected, Describe(f.Level));
     }
 
     /// <summary>A press held over a restart is released on the new level; the tiles it began on, and those
@@ -98,40 +100,66 @@ public class KeptBoardTests
         Assert.All(oldTiles, t => Assert.True(t.IsDestroyed));
     }
 
+    /// <summary>Level after level, as "Next" and the map play them: bigger and smaller boards, other
+    /// obstacles and props in other orders, other world tints.</summary>
     [Fact]
-    public void Tiles_left_over_by_a_bigger_level_go_and_missing_ones_are_made()
+    public void Each_next_level_lays_what_fits_and_makes_the_rest()
     {
-        string big = Fresh(Level, frames: 2), little = Fresh(0, frames: 2);
+        int[] order = { 0, Level, 29, 30, 29, 3, 0 };
+        var expected = order.Distinct().ToDictionary(i => i, i => Fresh(i, frames: 2));
         using var f = new GameFixture(level: 0);
-        var small = f.Level.Tiles.Count;
-        f.Manager.LevelIndex = Level;
-        f.Manager.StartLevel();
-        f.Frame(2);
-        Assert.Equal(big, Describe(f.Level.Tiles));
-        Assert.True(f.Level.Tiles.Count > small);
-
-        f.Manager.LevelIndex = 0;
-        f.Manager.StartLevel();
-        f.Frame(2);
-        Assert.Equal(little, Describe(f.Level.Tiles));
-        // Only the laid tiles are left in the scene: the surplus was destroyed, not left lying about.
-        Assert.Equal(small, f.Scene.FindComponents<LevelTile>(includeInactive: true).Count);
+        foreach (int index in order.Skip(1))
+        {
+            f.Manager.LevelIndex = index;
+            f.Manager.StartLevel();
+            f.Frame(2);
+            Assert.Equal(expected[index], Describe(f.Level));
+        }
+        // Only the laid pieces are left in the scene: the surplus was destroyed, not left lying about.
+        Assert.Equal(f.Level.Tiles.Count, f.Scene.FindComponents<LevelTile>(includeInactive: true).Count);
+        Assert.Equal(f.Level.Node.Find("Props")!.Children.Count, f.Scene.FindComponents<Prop>(includeInactive: true).Count);
     }
 
-    /// <summary>The tiles of a fresh start of level <paramref name="index"/>, after <paramref name="frames"/> more frames.</summary>
+    /// <summary>A prop that lands on a tile goes away in its first frame; laid again, it looks once more.</summary>
+    [Fact]
+    public void A_prop_laid_again_on_a_tile_goes_as_a_new_one_does()
+    {
+        using var folder = new TempFolder("shuntwork-kept-");
+        string file = Path.Combine(folder.Path, "level-props.json");
+        File.WriteAllText(file, """
+            {"rails": [], "carriages": [{"order": 1, "at": [0, 0], "yaw": 0}], "engine": {"at": [0, 1], "yaw": 0},
+             "camera": {"center": [0, 0], "size": 5, "maxDistanceAtMinSize": [2, 2]}, "tutorial": {"enable": false},
+             "tiles": [[0, 0], [0, 1], [1, 0]],
+             "props": [{"kind": "bush", "at": [1, 0]}, {"kind": "bush", "at": [3, 3]}, {"kind": "bush", "at": [-3, 2]}]}
+            """);
+        using var f = new GameFixture(levelFile: file, dataDir: Path.Combine(folder.Path, "data"));
+        f.Frame(2);
+        Assert.Equal(2, f.Level.Node.Find("Props")!.Children.Count);
+
+        f.Manager.ResetLevel();
+        f.Frame(2);
+
+        var props = f.Level.Node.Find("Props")!.Children;
+        Assert.Equal(new[] { new Vector3(3, BoardLooks.GroundTop, 3), new Vector3(-3, BoardLooks.GroundTop, 2) }, props.Select(p => p.Position));
+    }
+
+    /// <summary>The pieces of a fresh start of level <paramref name="index"/>, after <paramref name="frames"/> more frames.</summary>
     private static string Fresh(int index, int frames)
     {
         using var g = new GameFixture(level: index);
         g.Frame(frames);
-        return Describe(g.Level.Tiles);
+        return Describe(g.Level);
     }
 
     // ----- a tile as text: its nodes, the game's own fields and the engine parts' settings -----
 
-    private static string Describe(IReadOnlyList<LevelTile> tiles)
+    /// <summary>The level's tiles in the order it registered them, then its obstacles and props.</summary>
+    private static string Describe(Level level)
     {
         var text = new StringBuilder();
-        foreach (var tile in tiles) DescribeNode(tile.Node, text, "");
+        foreach (var tile in level.Tiles) DescribeNode(tile.Node, text, "");
+        foreach (var part in level.Node.Children)
+            if (part.Name is "Obstacles" or "Props") DescribeNode(part, text, "");
         return text.ToString();
     }
 
