@@ -81,6 +81,15 @@ public abstract class Component
         Scene.Unregister(this);
     }
 
+    /// <summary>For a component its game keeps and uses again (a piece of a board taken down, laid on the next
+    /// one): its OnStart runs once more, in the first runs of the next frame, like a new component's.</summary>
+    public void StartAgain()
+    {
+        if (IsDestroyed || _node == null || !Started) return;
+        Started = false;
+        Scene.Register(this);
+    }
+
     /// <summary>Removes this component alone at the end of the frame.</summary>
     public void Destroy() => Scene.QueueDestroy(this);
 

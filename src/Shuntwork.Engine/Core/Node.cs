@@ -32,7 +32,8 @@ public sealed class Node
     public IReadOnlyList<Node> Children => _children;
     public IReadOnlyList<Component> Components => _components;
     public bool IsDestroyed { get; private set; }
-    internal bool DestroyQueued { get; set; }
+    /// <summary>Destroyed at the end of this frame.</summary>
+    public bool DestroyQueued { get; internal set; }
 
     /// <summary>Increases whenever this node's world transform may have changed.</summary>
     public int TransformVersion { get; private set; }

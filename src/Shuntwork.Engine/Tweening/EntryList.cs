@@ -8,61 +8,49 @@ internal readonly record struct Entry(int Id, int Stamp);
 
 /// <summary>An ordered list of entries that keeps its arrays between frames.
 ///
-/// Beside each entry sit the hot columns of a running tween that the update streams through without
-/// touching its slot. An entry whose <see cref="Lane"/> is 0 is cold: its slot is the whole truth and the
-/// general step handles it. A hot entry's lane names its loop type, writer and ease, and its elapsed time
-/// lives in <see cref="Time"/> until the tween is cooled; its other columns are copies of its slot.</summary>
+/// Beside each entry sits the hot record of a running tween that the update streams through without
+/// touching its slot. An entry whose record's <see cref="HotEntry.Lane"/> is 0 is cold: its slot is the
+/// whole truth and the general step handles it. A hot entry's lane names its loop type, writer and ease,
+/// and its elapsed time lives in its record until the tween is cooled; the rest of the record copies its
+/// slot.</summary>
 internal sealed class EntryList
 {
     public Entry[] Items;
     public int Count;
-
-    public int[] Lane;
-    public HotTime[] Time;
-    public object?[] Target;
-    public Vector4[] From;
-    public Vector4[] To;
+    public HotEntry[] Hot;
 
     public EntryList(int capacity)
     {
         int n = Math.Max(4, capacity);
         Items = new Entry[n];
-        Lane = new int[n];
-        Time = new HotTime[n];
-        Target = new object?[n];
-        From = new Vector4[n];
-        To = new Vector4[n];
+        Hot = new HotEntry[n];
     }
 
     public void EnsureCapacity(int capacity)
     {
         if (Items.Length >= capacity) return;
         Array.Resize(ref Items, capacity);
-        Array.Resize(ref Lane, capacity);
-        Array.Resize(ref Time, capacity);
-        Array.Resize(ref Target, capacity);
-        Array.Resize(ref From, capacity);
-        Array.Resize(ref To, capacity);
+        Array.Resize(ref Hot, capacity);
     }
 
-    /// <summary>Moves entry <paramref name="from"/> with its columns to <paramref name="to"/>.</summary>
+    /// <summary>Moves entry <paramref name="from"/> with its record to <paramref name="to"/>.</summary>
     public void Move(int from, int to)
     {
         Items[to] = Items[from];
-        Lane[to] = Lane[from];
-        if (Lane[from] == 0) return;
-        Time[to] = Time[from];
-        Target[to] = Target[from];
-        From[to] = From[from];
-        To[to] = To[from];
+        Hot[to] = Hot[from];
     }
 }
 
-/// <summary>The timing of a hot entry, read together for each tween.</summary>
-internal struct HotTime
+/// <summary>All that the update reads and writes of a hot tween, side by side, so each tween is one
+/// stretch of memory and one bounds check.</summary>
+internal struct HotEntry
 {
+    public object? Target;
     public double Elapsed;
     public double Delay;
     public double InvDuration;
     public double End;           // time past the delay at which the tween ends; infinity when it loops for ever
+    public Vector4 From;
+    public Vector4 To;
+    public int Lane;             // 0 = cold
 }

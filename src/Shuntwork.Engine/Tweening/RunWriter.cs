@@ -11,12 +11,12 @@ internal interface IRunWriter
     static abstract void Write(ref TweenSlot s, float e, float inc);
 }
 
-/// <summary>The same writer for a hot lane, reading the lane's columns; its target is also what ends the
+/// <summary>The same writer for a hot lane, reading the tween's hot record; its target is also what ends the
 /// tween when destroyed.</summary>
 internal interface IHotWriter
 {
     static abstract bool Gone(object target);
-    static abstract void Write(object target, in Vector4 from, in Vector4 to, float e, float inc);
+    static abstract void Write(object target, in HotEntry h, float e, float inc);
 }
 
 internal struct AnyWriter : IRunWriter
@@ -26,32 +26,32 @@ internal struct AnyWriter : IRunWriter
 
 internal struct LocalPositionWriter : IRunWriter, IHotWriter
 {
-    public static void Write(ref TweenSlot s, float e, float inc) => Write(s.Target!, s.From, s.To, e, inc);
+    public static void Write(ref TweenSlot s, float e, float inc) => Unsafe.As<Node>(s.Target!).LocalPosition = TweenWriter.V3(TweenWriter.Lerp(s.From, s.To, e, inc));
 
     public static bool Gone(object target) => Unsafe.As<Node>(target).IsDestroyed;
 
-    public static void Write(object target, in Vector4 from, in Vector4 to, float e, float inc) =>
-        Unsafe.As<Node>(target).LocalPosition = TweenWriter.V3(TweenWriter.Lerp(from, to, e, inc));
+    public static void Write(object target, in HotEntry h, float e, float inc) =>
+        Unsafe.As<Node>(target).LocalPosition = TweenWriter.V3(TweenWriter.Lerp(h.From, h.To, e, inc));
 }
 
 internal struct PositionWriter : IRunWriter, IHotWriter
 {
-    public static void Write(ref TweenSlot s, float e, float inc) => Write(s.Target!, s.From, s.To, e, inc);
+    public static void Write(ref TweenSlot s, float e, float inc) => Unsafe.As<Node>(s.Target!).Position = TweenWriter.V3(TweenWriter.Lerp(s.From, s.To, e, inc));
 
     public static bool Gone(object target) => Unsafe.As<Node>(target).IsDestroyed;
 
-    public static void Write(object target, in Vector4 from, in Vector4 to, float e, float inc) =>
-        Unsafe.As<Node>(target).Position = TweenWriter.V3(TweenWriter.Lerp(from, to, e, inc));
+    public static void Write(object target, in HotEntry h, float e, float inc) =>
+        Unsafe.As<Node>(target).Position = TweenWriter.V3(TweenWriter.Lerp(h.From, h.To, e, inc));
 }
 
 internal struct LocalScaleWriter : IRunWriter, IHotWriter
 {
-    public static void Write(ref TweenSlot s, float e, float inc) => Write(s.Target!, s.From, s.To, e, inc);
+    public static void Write(ref TweenSlot s, float e, float inc) => Unsafe.As<Node>(s.Target!).LocalScale = TweenWriter.V3(TweenWriter.Lerp(s.From, s.To, e, inc));
 
     public static bool Gone(object target) => Unsafe.As<Node>(target).IsDestroyed;
 
-    public static void Write(object target, in Vector4 from, in Vector4 to, float e, float inc) =>
-        Unsafe.As<Node>(target).LocalScale = TweenWriter.V3(TweenWriter.Lerp(from, to, e, inc));
+    public static void Write(object target, in HotEntry h, float e, float inc) =>
+        Unsafe.As<Node>(target).LocalScale = TweenWriter.V3(TweenWriter.Lerp(h.From, h.To, e, inc));
 }
 
 internal struct AlphaWriter : IRunWriter, IHotWriter
@@ -62,8 +62,8 @@ internal struct AlphaWriter : IRunWriter, IHotWriter
     // Hot only when the target is a component.
     public static bool Gone(object target) => Unsafe.As<Component>(target).IsDestroyed;
 
-    public static void Write(object target, in Vector4 from, in Vector4 to, float e, float inc) =>
-        Unsafe.As<IAlphaTarget>(target).Alpha = TweenWriter.Lerp(from.X, to.X, e, inc);
+    public static void Write(object target, in HotEntry h, float e, float inc) =>
+        Unsafe.As<IAlphaTarget>(target).Alpha = TweenWriter.Lerp(h.From.X, h.To.X, e, inc);
 }
 
 /// <summary>Opacity of a visual, written without the interface call.</summary>
@@ -71,6 +71,6 @@ internal struct VisualAlphaWriter : IHotWriter
 {
     public static bool Gone(object target) => Unsafe.As<Visual>(target).IsDestroyed;
 
-    public static void Write(object target, in Vector4 from, in Vector4 to, float e, float inc) =>
-        Unsafe.As<Visual>(target).Alpha = TweenWriter.Lerp(from.X, to.X, e, inc);
+    public static void Write(object target, in HotEntry h, float e, float inc) =>
+        Unsafe.As<Visual>(target).Alpha = TweenWriter.Lerp(h.From.X, h.To.X, e, inc);
 }

@@ -5,7 +5,7 @@ using System.Runtime.CompilerServices;
 namespace Shuntwork.Engine.Tweening;
 
 // The hot lanes: a tween that has settled into plain running (started, not paused, between its start and
-// its end, writing a node's position or scale or an opacity) is streamed from its clock list's columns
+// its end, writing a node's position or scale or an opacity) is streamed from its clock list's hot records
 // instead of its slot. Anything else that touches the slot first cools the tween back into it, and the
 // general step heats it again once it is plain running again.
 public sealed partial class TweenEngine
@@ -22,39 +22,43 @@ public sealed partial class TweenEngine
     private ref TweenSlot Slot(int id)
     {
         ref var s = ref _tweens[id];
-        if (s.HotIndex != 0) Cool(ref s);
+        if (s.HotIndex != 0) CoolHot(ref s);
         return ref s;
     }
 
     /// <summary>Moves a hot tween's running time back into its slot and leaves its entry to the general
-    /// step.</summary>
+    /// step; a cold tween stays as it is.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Cool(ref TweenSlot s)
     {
-        if (s.HotIndex == 0) return;
-        var list = _lists[(int)s.Clock];
-        int i = s.HotIndex - 1;
-        s.Elapsed = list.Time[i].Elapsed;
-        list.Lane[i] = 0;
-        list.Target[i] = null;
+        if (s.HotIndex != 0) CoolHot(ref s);
+    }
+
+    private void CoolHot(ref TweenSlot s)
+    {
+        ref var h = ref _lists[(int)s.Clock].Hot[s.HotIndex - 1];
+        s.Elapsed = h.Elapsed;
+        h.Lane = 0;
+        h.Target = null;
         s.HotIndex = 0;
     }
 
     /// <summary>Makes entry <paramref name="i"/> of <paramref name="list"/> hot if its tween, just stepped
     /// by the general step, is plain running.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void Heat(EntryList list, int i, int id, ref TweenSlot s)
+    private static void Heat(EntryList list, int i, ref TweenSlot s)
     {
         int writer = WriterOf(ref s);
         if (writer == 0 || s.Paused) return;
-        list.Lane[i] = ((int)s.LoopType << 16) | (writer << 8) | (int)s.Ease;
-        ref var time = ref list.Time[i];
-        time.Elapsed = s.Elapsed;
-        time.Delay = s.Delay;
-        time.InvDuration = s.InvDuration;
-        time.End = s.Loops > 0 ? (double)s.Duration * s.Loops : double.PositiveInfinity;
-        list.Target[i] = s.Target;
-        list.From[i] = s.From;
-        list.To[i] = s.To;
+        ref var h = ref list.Hot[i];
+        h.Lane = ((int)s.LoopType << 16) | (writer << 8) | (int)s.Ease;
+        h.Elapsed = s.Elapsed;
+        h.Delay = s.Delay;
+        h.InvDuration = s.InvDuration;
+        h.End = s.Loops > 0 ? (double)s.Duration * s.Loops : double.PositiveInfinity;
+        h.Target = s.Target;
+        h.From = s.From;
+        h.To = s.To;
         s.HotIndex = i + 1;
     }
 
@@ -77,92 +81,84 @@ public sealed partial class TweenEngine
     /// the index of the first entry after the run.</summary>
     private int StepHotRun(EntryList list, int i, int count, float dt, int lane, ref bool dead)
     {
+        while (true)
+        {
+            i = StepHotStretch(list.Hot, i, count, dt, lane);
+            // The stretch stops at the run's end or at a tween that ends or lost its target: that one takes
+            // the general step, which may run callbacks (and grow the lists), and the run goes on after it.
+            if (i >= count || list.Hot[i].Lane != lane) return i;
+            var entry = list.Items[i];
+            CoolHot(ref _tweens[entry.Id]);
+            if (!StepTween(entry, dt)) dead = true;
+            i++;
+        }
+    }
+
+    private static int StepHotStretch(HotEntry[] hot, int i, int count, float dt, int lane)
+    {
         var ease = (Ease)(lane & 0xff);
         return ((lane >> 8) & 0xff) switch
         {
-            WriterLocalPosition => StepHotRun<LocalPositionWriter>(list, i, count, dt, lane, ease, ref dead),
-            WriterPosition => StepHotRun<PositionWriter>(list, i, count, dt, lane, ease, ref dead),
-            WriterLocalScale => StepHotRun<LocalScaleWriter>(list, i, count, dt, lane, ease, ref dead),
-            WriterVisualAlpha => StepHotRun<VisualAlphaWriter>(list, i, count, dt, lane, ease, ref dead),
-            _ => StepHotRun<AlphaWriter>(list, i, count, dt, lane, ease, ref dead),
+            WriterLocalPosition => StepHotStretch<LocalPositionWriter>(hot, i, count, dt, lane, ease),
+            WriterPosition => StepHotStretch<PositionWriter>(hot, i, count, dt, lane, ease),
+            WriterLocalScale => StepHotStretch<LocalScaleWriter>(hot, i, count, dt, lane, ease),
+            WriterVisualAlpha => StepHotStretch<VisualAlphaWriter>(hot, i, count, dt, lane, ease),
+            _ => StepHotStretch<AlphaWriter>(hot, i, count, dt, lane, ease),
         };
     }
 
-    private int StepHotRun<TWriter>(EntryList list, int i, int count, float dt, int lane, Ease ease, ref bool dead)
+    private static int StepHotStretch<TWriter>(HotEntry[] hot, int i, int count, float dt, int lane, Ease ease)
         where TWriter : struct, IHotWriter
     {
         return ease switch
         {
-            Ease.Linear => StepHotRun<TWriter, LinearCurve>(list, i, count, dt, lane, ease, ref dead),
-            Ease.Unset or Ease.OutQuad => StepHotRun<TWriter, OutQuadCurve>(list, i, count, dt, lane, ease, ref dead),
-            Ease.InOutQuad => StepHotRun<TWriter, InOutQuadCurve>(list, i, count, dt, lane, ease, ref dead),
-            Ease.InOutSine => StepHotRun<TWriter, InOutSineCurve>(list, i, count, dt, lane, ease, ref dead),
-            Ease.OutCubic => StepHotRun<TWriter, OutCubicCurve>(list, i, count, dt, lane, ease, ref dead),
-            Ease.InBack => StepHotRun<TWriter, InBackCurve>(list, i, count, dt, lane, ease, ref dead),
-            Ease.OutBack => StepHotRun<TWriter, OutBackCurve>(list, i, count, dt, lane, ease, ref dead),
-            _ => StepHotRun<TWriter, AnyCurve>(list, i, count, dt, lane, ease, ref dead),
+            Ease.Linear => StepHotStretch<TWriter, LinearCurve>(hot, i, count, dt, lane, ease),
+            Ease.Unset or Ease.OutQuad => StepHotStretch<TWriter, OutQuadCurve>(hot, i, count, dt, lane, ease),
+            Ease.InOutQuad => StepHotStretch<TWriter, InOutQuadCurve>(hot, i, count, dt, lane, ease),
+            Ease.InOutSine => StepHotStretch<TWriter, InOutSineCurve>(hot, i, count, dt, lane, ease),
+            Ease.OutCubic => StepHotStretch<TWriter, OutCubicCurve>(hot, i, count, dt, lane, ease),
+            Ease.InBack => StepHotStretch<TWriter, InBackCurve>(hot, i, count, dt, lane, ease),
+            Ease.OutBack => StepHotStretch<TWriter, OutBackCurve>(hot, i, count, dt, lane, ease),
+            _ => StepHotStretch<TWriter, AnyCurve>(hot, i, count, dt, lane, ease),
         };
     }
 
-    /// <summary>Ending or gone: the general step, which may run callbacks; false when the tween is over.</summary>
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private bool StepCooled(EntryList list, int i, float dt)
-    {
-        var entry = list.Items[i];
-        Cool(ref _tweens[entry.Id]);
-        return StepTween(entry, dt);
-    }
-
-    // The same arithmetic, in the same order, as the general step's running branch.
-    private int StepHotRun<TWriter, TCurve>(EntryList list, int i, int count, float dt, int lane, Ease ease, ref bool dead)
+    private static int StepHotStretch<TWriter, TCurve>(HotEntry[] hot, int i, int count, float dt, int lane, Ease ease)
         where TWriter : struct, IHotWriter
         where TCurve : struct, IEaseCurve
     {
-        var lanes = list.Lane;
-        var times = list.Time;
-        var targets = list.Target;
-        var from = list.From;
-        var to = list.To;
-        double step = dt;
-        var type = (LoopType)(lane >> 16);
-        for (; i < count && lanes[i] == lane; i++)
+        return (LoopType)(lane >> 16) switch
         {
-            var target = targets[i]!;
-            ref var time = ref times[i];
-            double t = time.Elapsed + step;
-            double tt = t - time.Delay;
-            if (tt >= time.End || TWriter.Gone(target))
-            {
-                if (!StepCooled(list, i, dt)) dead = true;
-                // A callback may have grown the lists.
-                lanes = list.Lane;
-                times = list.Time;
-                targets = list.Target;
-                from = list.From;
-                to = list.To;
-                continue;
-            }
-            time.Elapsed = t;
-            double q = tt * time.InvDuration;
-            // q is never negative here, so truncating is flooring; the rounding instruction would wait on
-            // the previous tween's result through its register.
-            int loop;
-            float frac;
-            if (q < int.MaxValue)
-            {
-                loop = (int)q;
-                frac = (float)(q - loop);
-            }
-            else
-            {
-                double k = Math.Floor(q);
-                loop = k >= int.MaxValue ? int.MaxValue : (int)k;
-                frac = (float)(q - k);
-            }
-            float p = type == LoopType.Yoyo && (loop & 1) == 1 ? 1f - frac : frac;
+            LoopType.Yoyo => StepHotStretch<TWriter, TCurve, YoyoLoops>(hot, i, count, dt, lane, ease),
+            LoopType.Incremental => StepHotStretch<TWriter, TCurve, IncrementalLoops>(hot, i, count, dt, lane, ease),
+            _ => StepHotStretch<TWriter, TCurve, RestartLoops>(hot, i, count, dt, lane, ease),
+        };
+    }
+
+    // The same arithmetic, in the same order, as the general step's running branch. Nothing in here calls
+    // back into the engine, so the loop keeps its values in registers; it stops before the first tween
+    // that needs the general step.
+    private static int StepHotStretch<TWriter, TCurve, TLoops>(HotEntry[] all, int i, int count, float dt, int lane, Ease ease)
+        where TWriter : struct, IHotWriter
+        where TCurve : struct, IEaseCurve
+        where TLoops : struct, ILoopShape
+    {
+        var hot = all.AsSpan(0, count);
+        double step = dt;
+        for (; (uint)i < (uint)hot.Length; i++)
+        {
+            ref var h = ref hot[i];
+            if (h.Lane != lane) break;
+            var target = h.Target!;
+            double t = h.Elapsed + step;
+            double tt = t - h.Delay;
+            if (tt >= h.End || TWriter.Gone(target)) break;
+            h.Elapsed = t;
+            double q = tt * h.InvDuration;
+            SplitLoop(q, out int loop, out float frac);
+            float p = TLoops.Progress(loop, frac);
             float e = p <= 0f ? 0f : p >= 1f ? 1f : TCurve.Of(ease, p);
-            float inc = type == LoopType.Incremental ? loop : 0f;
-            TWriter.Write(target, from[i], to[i], e, inc);
+            TWriter.Write(target, in h, e, TLoops.Runs(loop));
         }
         return i;
     }

@@ -45,11 +45,11 @@ public sealed partial class TweenEngine
     {
         var items = list.Items;
         var tweens = _tweens;
-        var lanes = list.Lane;
+        var hot = list.Hot;
         for (; i < count; i++)
         {
             var entry = items[i];
-            if (entry.Id < 0 || lanes[i] != 0) break;
+            if (entry.Id < 0 || hot[i].Lane != 0) break;
             ref var s = ref tweens[entry.Id];
             if (s.Stamp != entry.Stamp)
             {
@@ -66,20 +66,17 @@ public sealed partial class TweenEngine
                 if (!StepTween(entry, dt)) dead = true;
                 // A callback may have grown the pools.
                 items = list.Items;
-                lanes = list.Lane;
+                hot = list.Hot;
                 tweens = _tweens;
                 continue;
             }
             s.Elapsed += dt;
-            double q = tt * s.InvDuration;
-            double k = Math.Floor(q);
-            int loop = k >= int.MaxValue ? int.MaxValue : (int)k;
-            float frac = (float)(q - k);
+            SplitLoop(tt * s.InvDuration, out int loop, out float frac);
             float p = s.LoopType == LoopType.Yoyo && (loop & 1) == 1 ? 1f - frac : frac;
             float e = p <= 0f ? 0f : p >= 1f ? 1f : TCurve.Of(ease, p);
             float inc = s.LoopType == LoopType.Incremental ? loop : 0f;
             TWriter.Write(ref s, e, inc);
-            Heat(list, i, entry.Id, ref s);
+            Heat(list, i, ref s);
         }
         return i;
     }

@@ -98,7 +98,7 @@ public sealed partial class TweenEngine
             bool dead = false;
             for (int i = 0; i < count;)
             {
-                int lane = list.Lane[i];
+                int lane = list.Hot[i].Lane;
                 if (lane != 0)
                 {
                     i = StepHotRun(list, i, count, dt, lane, ref dead);
@@ -196,10 +196,29 @@ public sealed partial class TweenEngine
             WriteAt(ref s, s.Loops - 1, 1f, runs);
             return true;
         }
-        double q = tt * s.InvDuration;
-        double k = Math.Floor(q);
-        WriteAt(ref s, k >= int.MaxValue ? int.MaxValue : (int)k, (float)(q - k), runs);
+        SplitLoop(tt * s.InvDuration, out int loop, out float frac);
+        WriteAt(ref s, loop, frac, runs);
         return false;
+    }
+
+    /// <summary>Splits <paramref name="q"/> (loops played, never negative) into the loop it is in and how
+    /// far into it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void SplitLoop(double q, out int loop, out float frac)
+    {
+        // Truncating is flooring here. The rounding instruction would make each tween wait on the previous
+        // one's result through its register, and the plain conversion needs no fix-up for this range.
+        if (q < int.MaxValue)
+        {
+            loop = double.ConvertToIntegerNative<int>(q);
+            frac = (float)(q - loop);
+        }
+        else
+        {
+            double k = Math.Floor(q);
+            loop = k >= int.MaxValue ? int.MaxValue : (int)k;
+            frac = (float)(q - k);
+        }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -383,7 +402,7 @@ public sealed partial class TweenEngine
             Compact(list);
             if (list.Count == list.Items.Length) list.EnsureCapacity(list.Items.Length * 2);
         }
-        list.Lane[list.Count] = 0;
+        list.Hot[list.Count].Lane = 0;
         list.Items[list.Count++] = e;
     }
 
@@ -400,13 +419,12 @@ public sealed partial class TweenEngine
             if (r != w)
             {
                 list.Move(r, w);
-                if (list.Lane[w] != 0) _tweens[e.Id].HotIndex = w + 1;
+                if (list.Hot[w].Lane != 0) _tweens[e.Id].HotIndex = w + 1;
             }
             w++;
         }
         // Nothing past the end is hot, and nothing there keeps a target alive.
-        Array.Clear(list.Lane, w, n - w);
-        Array.Clear(list.Target, w, n - w);
+        Array.Clear(list.Hot, w, n - w);
         list.Count = w;
     }
 

@@ -15,9 +15,10 @@ namespace Shuntwork.Game.Levels;
 /// </summary>
 public static class LevelBuilder
 {
-    public static Node Build(Scene scene, LevelData data, Node? parent = null)
+    /// <param name="kept">Still pieces of the level taken down before this one, laid again instead of new ones.</param>
+    public static Node Build(Scene scene, LevelData data, Node? parent = null, KeptBoard? kept = null)
     {
-        var root = BuildBoard(scene, data, parent, engine: true);
+        var root = BuildBoard(scene, data, parent, engine: true, kept);
         var level = root.GetComponent<Level>()!;
         level.CamPivot = BuildCamera(root, data.Camera);
         level.Tutorial = BuildTutorial(root, data.Tutorial);
@@ -26,7 +27,7 @@ public static class LevelBuilder
 
     /// <summary>The level without its camera rig and tutorial, and with <paramref name="engine"/> false
     /// without its locomotive: what the editor shows of a level being built.</summary>
-    public static Node BuildBoard(Scene scene, LevelData data, Node? parent, bool engine)
+    public static Node BuildBoard(Scene scene, LevelData data, Node? parent, bool engine, KeptBoard? kept = null)
     {
         var root = scene.CreateNode("Level " + Path.GetFileNameWithoutExtension(data.FileName), parent);
         var level = root.AddComponent<Level>();
@@ -34,18 +35,27 @@ public static class LevelBuilder
         // First in the tree, so the renderer keeps the still island where it is in its buffer.
         BuildGround(root, data);
 
-        var tiles = root.CreateChild("Tiles");
-        foreach (var t in data.Tiles) BuildTile(tiles, t);
+        if (kept?.LayTiles(root, data.Tiles) == null)
+        {
+            var tiles = root.CreateChild("Tiles");
+            foreach (var t in data.Tiles) BuildTile(tiles, t);
+        }
 
         var rails = root.CreateChild("Rails");
         level.railsTransform = rails;
         foreach (var r in data.Rails) BuildRail(scene, rails, r);
 
-        var obstacles = root.CreateChild("Obstacles");
-        foreach (var o in data.Obstacles) BuildObstacle(obstacles, o);
+        if (kept?.LayObstacles(root, data.Obstacles) == null)
+        {
+            var obstacles = root.CreateChild("Obstacles");
+            foreach (var o in data.Obstacles) BuildObstacle(obstacles, o);
+        }
 
-        var props = root.CreateChild("Props");
-        foreach (var p in data.Props) BuildProp(props, p);
+        if (kept?.LayProps(root, data.Props) == null)
+        {
+            var props = root.CreateChild("Props");
+            foreach (var p in data.Props) BuildProp(props, p);
+        }
 
         var carriages = root.CreateChild("Carriages");
         foreach (var c in data.Carriages) TrafficPieces.CreateCarriage(carriages, c);
@@ -55,10 +65,12 @@ public static class LevelBuilder
         return root;
     }
 
-    private static void BuildTile(Node parent, GridPoint at)
+    internal static void BuildTile(Node parent, GridPoint at)
     {
-        BoardPieces.CreateTile(parent.Scene, parent, at.World).Node.Name = $"Tile {at.X},{at.Z}";
+        BoardPieces.CreateTile(parent.Scene, parent, at.World).Node.Name = TileName(at);
     }
+
+    internal static string TileName(GridPoint at) => $"Tile {at.X},{at.Z}";
 
     private static void BuildRail(Scene scene, Node parent, RailData data)
     {
@@ -88,12 +100,12 @@ public static class LevelBuilder
         BoardLooks.AddGround(root.CreateChild("Ground"), tiles, props, seed & 0xFFFF);
     }
 
-    private static void BuildObstacle(Node parent, ObstacleData data)
+    internal static void BuildObstacle(Node parent, ObstacleData data)
     {
         BoardPieces.CreateObstacle(parent.Scene, parent, new Vector3(data.At.X, 0, data.At.Y), data.Kind);
     }
 
-    private static void BuildProp(Node parent, PropData data)
+    internal static void BuildProp(Node parent, PropData data)
     {
         var node = BoardPieces.CreateProp(parent.Scene, parent, new Vector3(data.At.X, BoardLooks.GroundTop, data.At.Y), data.Kind).Node;
         node.LocalYaw = data.Yaw;

@@ -237,4 +237,29 @@ public class FrameOrderTests
         Assert.Equal(0, gone.Starts);
         Assert.Equal(1, kept.Starts);
     }
+
+    /// <summary>A component kept and used again starts once more in the next first runs, in the place it is
+    /// asked among new components; asked twice, or before its first start, it still starts once.</summary>
+    [Fact]
+    public void A_component_started_again_starts_once_more_in_its_turn()
+    {
+        var scene = new Scene();
+        var order = new List<string>();
+        var kept = scene.CreateNode("kept").AddComponent(new Starter { AtStart = _ => order.Add("kept") });
+        scene.Step(0.02f);
+        order.Clear();
+
+        scene.CreateNode("before").AddComponent(new Starter { AtStart = _ => order.Add("before") });
+        kept.StartAgain();
+        kept.StartAgain();
+        var fresh = scene.CreateNode("after").AddComponent(new Starter { AtStart = _ => order.Add("after") });
+        fresh.StartAgain();
+        scene.Step(0.02f);
+        scene.Step(0.02f);
+
+        Assert.Equal(new[] { "before", "kept", "after" }, order);
+        Assert.Equal(2, kept.Starts);
+        Assert.Equal(3, kept.Updates);
+        Assert.Equal(1, fresh.Starts);
+    }
 }

@@ -4,7 +4,7 @@ using Shuntwork.Engine.Visuals;
 
 namespace Shuntwork.Engine.Tests.Tweening;
 
-// A tween that has been running for a few frames is updated from its clock's packed columns, not from its
+// A tween that has been running for a few frames is updated from its clock's packed hot records, not from its
 // slot; these cases change or read such a tween and check that it acts from where it really is.
 public class RunningTweenTests
 {
@@ -124,7 +124,7 @@ public class RunningTweenTests
         Assert.Equal(0.25f, f.Node.LocalPosition.X);
     }
 
-    // Each kind that runs from the packed columns, its target destroyed while it runs.
+    // Each kind that runs from the packed hot records, its target destroyed while it runs.
     [Theory]
     [InlineData("position")]
     [InlineData("local position")]
@@ -153,6 +153,39 @@ public class RunningTweenTests
         Assert.False(called);
         Assert.Equal((position, scale, alpha), (f.Node.LocalPosition, f.Node.LocalScale, visual.Alpha));
         Assert.Equal(0, f.Tweens.ActiveTweens);
+    }
+
+    // Node moves run from the packed hot records once running; fades of a plain object never do. Side by side,
+    // three of each in one run (the middle one ending early), they must agree to the bit on every frame.
+    [Theory]
+    [InlineData(LoopType.Restart, 1, Ease.OutQuad)]
+    [InlineData(LoopType.Restart, -1, Ease.Linear)]
+    [InlineData(LoopType.Yoyo, 3, Ease.InOutSine)]
+    [InlineData(LoopType.Yoyo, -1, Ease.OutBack)]
+    [InlineData(LoopType.Incremental, 4, Ease.InOutQuad)]
+    [InlineData(LoopType.Incremental, -1, Ease.OutElastic)]
+    public void Running_tweens_read_from_the_hot_records_match_the_general_step_exactly(LoopType type, int loops, Ease ease)
+    {
+        var f = new TweenFixture();
+        float[] durations = { 0.7f, 0.3f, 0.45f };
+        var nodes = new Node[3];
+        var plain = new FakeAlpha[3];
+        int ended = 0;
+        for (int i = 0; i < 3; i++)
+        {
+            nodes[i] = f.Scene.CreateNode("n" + i);
+            plain[i] = new FakeAlpha { Alpha = 0f };
+            int n = i == 1 ? 1 : loops;
+            f.Tweens.LocalMove(nodes[i], new Vector3(1, 0, 0), durations[i]).SetEase(ease).SetLoops(n, type)
+                .OnComplete(() => ended++);
+            f.Tweens.Fade(plain[i], 1f, durations[i]).SetEase(ease).SetLoops(n, type);
+        }
+        for (int frame = 0; frame < 200; frame++)
+        {
+            f.Step(frame % 3 == 0 ? 0.013f : 1f / 60f);
+            for (int i = 0; i < 3; i++) Assert.Equal(plain[i].Alpha, nodes[i].LocalPosition.X);
+        }
+        Assert.Equal(loops > 0 ? 3 : 1, ended);
     }
 
     [Fact]

@@ -57,14 +57,45 @@ public static partial class BoardLooks
         halfW *= grow;
         halfH *= grow;
 
-        var outline = Outline(halfW, halfH, seed);
+        var island = IslandOf(halfW, halfH, seed);
         ground.LocalPosition = new Vector3(centre.X, 0, centre.Y);
-        Layer(ground, "Sea", SeaMesh(outline), Sea);
-        Layer(ground, "Shallows", Plateau(outline, BeachWidth + FoamWidth, ShallowsWidth, ShallowsTop, ShallowsTop), Shallows);
-        Layer(ground, "Foam", Plateau(outline, BeachWidth, BeachWidth + FoamWidth, ShallowsTop, ShallowsTop), Foam);
-        Layer(ground, "Beach", Plateau(outline, 0f, BeachWidth, BeachTop, IslandFoot), Sand);
-        Layer(ground, "GrassEdge", Plateau(outline, 0f, 0f, GroundTop, GroundTop - 0.03f), GrassEdge);
-        Layer(ground, "Bank", Plateau(outline, 0f, 0f, GroundTop - 0.03f, BeachTop), Earth);
+        Layer(ground, "Sea", island.Sea, Sea);
+        Layer(ground, "Shallows", island.Shallows, Shallows);
+        Layer(ground, "Foam", island.Foam, Foam);
+        Layer(ground, "Beach", island.Beach, Sand);
+        Layer(ground, "GrassEdge", island.GrassEdge, GrassEdge);
+        Layer(ground, "Bank", island.Bank, Earth);
+    }
+
+    /// <summary>The meshes of one island, which depend only on its half sizes and its seed.</summary>
+    private sealed record Island(int HalfW, int HalfH, int Seed, ProceduralMesh Sea, ProceduralMesh Shallows,
+        ProceduralMesh Foam, ProceduralMesh Beach, ProceduralMesh GrassEdge, ProceduralMesh Bank);
+
+    // Restarting a level, or going back and forth between the editor and a play test, lays the same island
+    // again: the last few are kept (meshes never change once built, so they are shared) instead of being
+    // built anew, which would leave the old ones, the bulk of a level's garbage, behind.
+    private const int KeptIslands = 4;
+    [ThreadStatic] private static Island?[]? _keptIslands;
+    [ThreadStatic] private static int _nextKeptIsland;
+
+    private static Island IslandOf(float halfW, float halfH, int seed)
+    {
+        var kept = _keptIslands ??= new Island?[KeptIslands];
+        int w = BitConverter.SingleToInt32Bits(halfW), h = BitConverter.SingleToInt32Bits(halfH);
+        for (int i = 0; i < kept.Length; i++)
+            if (kept[i] is { } k && k.HalfW == w && k.HalfH == h && k.Seed == seed) return k;
+
+        var outline = Outline(halfW, halfH, seed);
+        var island = new Island(w, h, seed,
+            SeaMesh(outline),
+            Plateau(outline, BeachWidth + FoamWidth, ShallowsWidth, ShallowsTop, ShallowsTop),
+            Plateau(outline, BeachWidth, BeachWidth + FoamWidth, ShallowsTop, ShallowsTop),
+            Plateau(outline, 0f, BeachWidth, BeachTop, IslandFoot),
+            Plateau(outline, 0f, 0f, GroundTop, GroundTop - 0.03f),
+            Plateau(outline, 0f, 0f, GroundTop - 0.03f, BeachTop));
+        kept[_nextKeptIsland] = island;
+        _nextKeptIsland = (_nextKeptIsland + 1) % kept.Length;
+        return island;
     }
 
     private static void Layer(Node ground, string name, ProceduralMesh mesh, Color color)

@@ -45,6 +45,12 @@ public static partial class BoardLooks
         body.Color = dark ? TileDark : TileLight;
     }
 
+    /// <summary>The body colour of the tile at grid (x, z), before the world tint.</summary>
+    public static Color TileBodyColor(int x, int z) => ((x + z) & 1) != 0 ? TileDark : TileLight;
+
+    /// <summary>The tile picture's colour as made: faint.</summary>
+    public static readonly Color TileSpriteColor = new(0, 0, 0, 0.2f);
+
     /// <summary>The tile's own picture lying on its top: faint while idle, lit while the finger is on it.</summary>
     public static SpriteVisual AddTileSprite(Node tile)
     {
@@ -54,7 +60,7 @@ public static partial class BoardLooks
         sprite.Picture = Pictures.Tile;
         sprite.Facing = Facing.Flat;
         sprite.Size = new Vector2(0.86f, 0.86f);
-        sprite.Color = new Color(0, 0, 0, 0.2f);
+        sprite.Color = TileSpriteColor;
         return sprite;
     }
 
@@ -272,19 +278,54 @@ public static partial class BoardLooks
         trunk.Height = 0.24f;
         trunk.Offset = new Vector3(0, 0.12f, 0);
         trunk.Color = Color.FromHex("#7A4E2D");
-        // No taller than the old single cone, so a tree never hides the tile behind it.
-        Crown(node, 0.36f, 0.42f, 0.4f, Color.FromHex("#3C7A36"));
-        Crown(node, 0.27f, 0.36f, 0.6f, Color.FromHex("#48893E"));
-        Crown(node, 0.17f, 0.26f, 0.78f, Color.FromHex("#559A47"));
+        Crowns(node, TreeCrowns);
     }
 
-    private static void Crown(Node node, float radius, float height, float y, Color color)
+    /// <summary>One cone of a tree's crown, stacked on the trunk.</summary>
+    private readonly record struct CrownCone(float Radius, float Height, float Y, Color Color);
+
+    // No taller than the old single cone, so a tree never hides the tile behind it.
+    private static readonly CrownCone[] TreeCrowns =
     {
-        var crown = node.CreateChild("Crown");
-        crown.LocalPosition = new Vector3(0, y, 0);
-        var cone = crown.AddComponent<MeshVisual>();
-        cone.Mesh = Meshes.Cone(radius, height, 12);
-        cone.Color = color;
+        new(0.36f, 0.42f, 0.4f, Color.FromHex("#3C7A36")),
+        new(0.27f, 0.36f, 0.6f, Color.FromHex("#48893E")),
+        new(0.17f, 0.26f, 0.78f, Color.FromHex("#559A47")),
+    };
+
+    private static readonly CrownCone[] PineCrowns =
+    {
+        new(0.26f, 0.42f, 0.36f, Color.FromHex("#2F6634")),
+        new(0.19f, 0.36f, 0.58f, Color.FromHex("#397A3D")),
+        new(0.12f, 0.28f, 0.78f, Color.FromHex("#448A46")),
+    };
+
+    private static void Crowns(Node node, CrownCone[] cones)
+    {
+        foreach (var c in cones)
+        {
+            var crown = node.CreateChild("Crown");
+            crown.LocalPosition = new Vector3(0, c.Y, 0);
+            var cone = crown.AddComponent<MeshVisual>();
+            cone.Mesh = Meshes.Cone(c.Radius, c.Height, 12);
+            cone.Color = c.Color;
+        }
+    }
+
+    /// <summary>Gives the crowns of a tree or pine made here their colours as made again (the world tint
+    /// darkens them): a kept piece laid on a new board is tinted afresh.</summary>
+    public static void ResetCrowns(Node piece)
+    {
+        var cones = piece.Name == "Tree" ? TreeCrowns : piece.Name == nameof(PropKind.Pine) ? PineCrowns : null;
+        if (cones == null) return;
+        int next = 0;
+        for (int i = 0; i < piece.Children.Count && next < cones.Length; i++)
+        {
+            var child = piece.Children[i];
+            if (child.Name != "Crown") continue;
+            var cone = child.GetComponent<MeshVisual>();
+            if (cone != null) cone.Color = cones[next].Color;
+            next++;
+        }
     }
 
     public static void AddProp(Node node, PropKind kind)
@@ -332,9 +373,7 @@ public static partial class BoardLooks
                 trunk.Height = 0.2f;
                 trunk.Offset = new Vector3(0, 0.1f, 0);
                 trunk.Color = Color.FromHex("#6E4628");
-                Crown(node, 0.26f, 0.42f, 0.36f, Color.FromHex("#2F6634"));
-                Crown(node, 0.19f, 0.36f, 0.58f, Color.FromHex("#397A3D"));
-                Crown(node, 0.12f, 0.28f, 0.78f, Color.FromHex("#448A46"));
+                Crowns(node, PineCrowns);
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(kind), kind, "not a prop kind");

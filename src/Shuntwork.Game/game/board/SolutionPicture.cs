@@ -37,6 +37,16 @@ public sealed class SolutionPicture : Component, IColorTarget
         for (int i = 0; i < _parts.Count; i++) _parts[i].Color = _color;
     }
 
+    /// <summary>Back to the picture as made: no parts, shaped again by the next hint (see KeptBoard).</summary>
+    internal void ResetForReuse()
+    {
+        // Every child is a part, also one a reshape let go that waits for the end of the frame.
+        while (Node.Children.Count > 0) Node.Children[^1].DestroyImmediate();
+        _parts.Clear();
+        _color = BoardLooks.SolutionTint;
+        _shaped = false;
+    }
+
     private void Shape()
     {
         var tile = Node.GetComponentInParent<LevelTile>();

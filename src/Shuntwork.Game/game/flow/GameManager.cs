@@ -182,6 +182,9 @@ public sealed partial class GameManager : Component
         Scene.Time.TimeScale = 1f;
     }
 
+    // The tiles of the level being restarted or left for the next one, laid again by the next level.
+    private readonly KeptBoard _kept = new();
+
     /// <summary>Loads the level of <see cref="LevelIndex"/> afresh.</summary>
     public void StartLevel()
     {
@@ -190,6 +193,7 @@ public sealed partial class GameManager : Component
         if (restartButton != null) restartButton.Interactable = false;
         if (CurrentLevel != null)
         {
+            _kept.Keep(CurrentLevel.Node);
             // Destroyed now, while CurrentLevel still names it, so its rails unregister from it.
             CurrentLevel.Node.DestroyImmediate();
         }
@@ -198,6 +202,7 @@ public sealed partial class GameManager : Component
         if (levels == null || levels.Count == 0)
         {
             Scene.Log.Error("no level to start: the level list is empty", this);
+            _kept.Discard();
             CurrentLevel = null;
             return;
         }
@@ -215,6 +220,7 @@ public sealed partial class GameManager : Component
             if (playable < 0)
             {
                 Scene.Log.Error("no level to start: no level file can be played", this);
+                _kept.Discard();
                 CurrentLevel = null;
                 return;
             }
@@ -223,7 +229,10 @@ public sealed partial class GameManager : Component
             index = playable;
             if (hintButton != null) hintButton.Interactable = index >= FirstHintLevelIndex;
         }
-        var root = levels[slot].Instantiate(Scene, null);
+        var root = levels[slot] is LevelTemplate template
+            ? LevelBuilder.Build(Scene, template.Data, null, _kept)
+            : levels[slot].Instantiate(Scene, null);
+        _kept.Discard();
         WorldTint.Apply(root, LevelWorlds.Of(slot).Look);
         CurrentLevel = root.GetComponent<Level>();
         CurrentData = (levels[slot] as LevelTemplate)?.Data;
