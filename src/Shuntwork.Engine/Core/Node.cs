@@ -83,7 +83,7 @@ public sealed class Node
             throw new InvalidOperationException($"cannot parent '{Name}' under its own descendant '{parent.Name}'");
         Vector3 wp = default, ws = default; Quaternion wr = default;
         if (keepWorldPose) { wp = Position; wr = Rotation; ws = LossyScale; }
-        if (_parent != null) _parent._children.Remove(this); else Scene.DetachRoot(this);
+        if (_parent != null) _parent.RemoveChild(this); else Scene.DetachRoot(this);
         _parent = parent;
         if (parent != null) parent._children.Add(this); else Scene.AttachRoot(this);
         MarkDirty();
@@ -384,8 +384,17 @@ public sealed class Node
         _components.Clear();
         IsDestroyed = true;
         _activeInHierarchy = false;
-        if (_parent != null) { _parent._children.Remove(this); _parent = null; }
+        if (_parent != null) { _parent.RemoveChild(this); _parent = null; }
         else Scene.DetachRoot(this);
+    }
+
+    // A tree torn down goes from its last child to its first: taking the last one costs nothing, so a
+    // board of many thousand pieces goes in time linear in its size.
+    private void RemoveChild(Node child)
+    {
+        int last = _children.Count - 1;
+        if (last >= 0 && ReferenceEquals(_children[last], child)) _children.RemoveAt(last);
+        else _children.Remove(child);
     }
 
     public override string ToString() => Name;

@@ -12,32 +12,33 @@ internal readonly record struct Entry(int Id, int Stamp);
 /// touching its slot. An entry whose record's <see cref="HotEntry.Lane"/> is 0 is cold: its slot is the
 /// whole truth and the general step handles it. A hot entry's lane names its loop type, writer and ease,
 /// and its elapsed time lives in its record until the tween is cooled; the rest of the record copies its
-/// slot.</summary>
+/// slot. Records past <see cref="Count"/> are always cold. The list of newcomers has no records: nothing
+/// runs from it.</summary>
 internal sealed class EntryList
 {
     public Entry[] Items;
     public int Count;
     public HotEntry[] Hot;
 
-    public EntryList(int capacity)
+    public EntryList(int capacity, bool hot)
     {
         int n = Math.Max(4, capacity);
         Items = new Entry[n];
-        Hot = new HotEntry[n];
+        Hot = hot ? new HotEntry[n] : Array.Empty<HotEntry>();
     }
 
     public void EnsureCapacity(int capacity)
     {
         if (Items.Length >= capacity) return;
         Array.Resize(ref Items, capacity);
-        Array.Resize(ref Hot, capacity);
+        if (Hot.Length > 0) Array.Resize(ref Hot, capacity);
     }
 
     /// <summary>Moves entry <paramref name="from"/> with its record to <paramref name="to"/>.</summary>
     public void Move(int from, int to)
     {
         Items[to] = Items[from];
-        Hot[to] = Hot[from];
+        if (Hot.Length > 0) Hot[to] = Hot[from];
     }
 }
 

@@ -88,6 +88,7 @@ public sealed partial class TweenEngine
     {
         if (!IsTweenAlive(id, version)) return CompletionWaiter.Done;
         var w = _meta[id].Waiter;
+        w.Version = version;
         w.HandedOut = true;
         return w;
     }
@@ -201,6 +202,7 @@ public sealed partial class TweenEngine
     {
         if (!IsSequenceAlive(id, version)) return CompletionWaiter.Done;
         var w = _sequences[id].Waiter;
+        w.Version = version;
         w.HandedOut = true;
         return w;
     }

@@ -157,7 +157,8 @@ public sealed partial class TweenEngine
             double q = tt * h.InvDuration;
             SplitLoop(q, out int loop, out float frac);
             float p = TLoops.Progress(loop, frac);
-            float e = p <= 0f ? 0f : p >= 1f ? 1f : TCurve.Of(ease, p);
+            // p is within 0 and 1 here.
+            float e = TCurve.ExactEnds ? TCurve.Of(ease, p) : p <= 0f ? 0f : p >= 1f ? 1f : TCurve.Of(ease, p);
             TWriter.Write(target, in h, e, TLoops.Runs(loop));
         }
         return i;

@@ -34,7 +34,8 @@ public sealed partial class TweenEngine
         s.Stamp = 0;
         s.Placed = false;
         s.Paused = false;
-        AddItem(q, new SequenceItem { Kind = ItemKind.Tween, Placement = placement, Id = tween.Id, At = NonNegative(at) });
+        TrimPending();
+        AddItem(q, ItemKind.Tween, placement, tween.Id, NonNegative(at), 0, null);
     }
 
     internal void SequenceAddSequence(int seq, int seqVersion, Placement placement, float at, Sequence child)
@@ -57,20 +58,21 @@ public sealed partial class TweenEngine
         c.Stamp = 0;
         c.Placed = false;
         c.Paused = false;
-        AddItem(q, new SequenceItem { Kind = ItemKind.Sequence, Placement = placement, Id = c.Slot, At = NonNegative(at) });
+        TrimPending();
+        AddItem(q, ItemKind.Sequence, placement, c.Slot, NonNegative(at), 0, null);
     }
 
     internal void SequenceAddCallback(int seq, int seqVersion, Placement placement, float at, Action? callback)
     {
         var q = BuildTarget(seq, seqVersion);
         if (callback == null) return;
-        AddItem(q, new SequenceItem { Kind = ItemKind.Callback, Placement = placement, At = NonNegative(at), Callback = callback });
+        AddItem(q, ItemKind.Callback, placement, 0, NonNegative(at), 0, callback);
     }
 
     internal void SequenceAddInterval(int seq, int seqVersion, float seconds)
     {
         var q = BuildTarget(seq, seqVersion);
-        AddItem(q, new SequenceItem { Kind = ItemKind.Interval, Placement = Placement.Append, Dur = NonNegative(seconds) });
+        AddItem(q, ItemKind.Interval, Placement.Append, 0, 0, NonNegative(seconds), null);
     }
 
     internal double SequenceDuration(int id, int version) =>
@@ -85,11 +87,19 @@ public sealed partial class TweenEngine
         return q;
     }
 
-    private static void AddItem(SequenceData q, SequenceItem item)
+    // Written field by field into its place: a whole item built aside and copied in goes through a block copy.
+    private static void AddItem(SequenceData q, ItemKind kind, Placement placement, int id, double at, double dur, Action? callback)
     {
         if (q.Count == q.Items.Length) Array.Resize(ref q.Items, q.Items.Length * 2);
-        item.Last = -1;
-        q.Items[q.Count++] = item;
+        ref var it = ref q.Items[q.Count++];
+        it.Kind = kind;
+        it.Placement = placement;
+        it.Id = id;
+        it.At = at;
+        it.Pos = 0;
+        it.Dur = dur;
+        it.Last = -1;
+        it.Callback = callback;
     }
 
     // ----- layout -----
@@ -98,17 +108,24 @@ public sealed partial class TweenEngine
     private double LoopLength(SequenceData q)
     {
         if (q.Locked) return q.Duration;
-        double total = 0, lastStart = 0;
-        for (int i = 0; i < q.Count; i++)
+        var items = q.Items;
+        int count = q.Count;
+        // The lengths first, then the places: the second loop calls nothing, so its running end stays in a
+        // register.
+        for (int i = 0; i < count; i++)
         {
-            ref var it = ref q.Items[i];
-            double dur = it.Kind switch
+            ref var it = ref items[i];
+            switch (it.Kind)
             {
-                ItemKind.Tween => FullLength(ref Slot(it.Id)),
-                ItemKind.Sequence => FullLength(_sequences[it.Id]),
-                ItemKind.Interval => it.Dur,
-                _ => 0,
-            };
+                case ItemKind.Tween: it.Dur = FullLength(ref Slot(it.Id)); break;
+                case ItemKind.Sequence: it.Dur = FullLength(_sequences[it.Id]); break;
+                case ItemKind.Callback: it.Dur = 0; break;
+            }
+        }
+        double total = 0, lastStart = 0;
+        for (int i = 0; i < count; i++)
+        {
+            ref var it = ref items[i];
             double pos = it.Placement switch
             {
                 Placement.Insert => it.At,
@@ -116,9 +133,10 @@ public sealed partial class TweenEngine
                 _ => total,
             };
             it.Pos = pos;
-            it.Dur = dur;
             if (it.Kind is ItemKind.Tween or ItemKind.Sequence) lastStart = pos;
-            total = Math.Max(total, pos + dur);
+            // Never NaN: times and lengths are kept non-negative.
+            double end = pos + it.Dur;
+            if (end > total) total = end;
         }
         q.Duration = total;
         return total;
@@ -134,8 +152,10 @@ public sealed partial class TweenEngine
         LoopLength(q);
         q.Locked = true;
         var items = q.Items;
+        // Parts mostly come in time order already. Every part is still unplayed (Last = -1).
         for (int i = 1; i < q.Count; i++)
         {
+            if (items[i - 1].Pos <= items[i].Pos) continue;
             var it = items[i];
             int j = i - 1;
             while (j >= 0 && items[j].Pos > it.Pos)
@@ -145,7 +165,6 @@ public sealed partial class TweenEngine
             }
             items[j + 1] = it;
         }
-        for (int i = 0; i < q.Count; i++) items[i].Last = -1;
         q.CurLoop = 0;
         q.CurPos = -1;
     }

@@ -50,8 +50,8 @@ public sealed partial class TweenEngine
     {
         _scene = scene;
         int lists = DefaultTweenCapacity + DefaultSequenceCapacity;
-        for (int i = 0; i < _lists.Length; i++) _lists[i] = new EntryList(lists);
-        _pending = new EntryList(lists);
+        for (int i = 0; i < _lists.Length; i++) _lists[i] = new EntryList(lists, hot: true);
+        _pending = new EntryList(lists, hot: false);
         SetCapacity(DefaultTweenCapacity, DefaultSequenceCapacity);
     }
 
@@ -184,6 +184,9 @@ public sealed partial class TweenEngine
         {
             TweenWriter.Capture(ref s);
             s.Started = true;
+            // Worked out only now: most tweens that never start (built into a sequence and killed, replaced
+            // at once) never need it.
+            s.InvDuration = s.Duration > 0f ? 1.0 / s.Duration : 0;
         }
         float d = s.Duration;
         if (d <= 0f)
@@ -293,7 +296,6 @@ public sealed partial class TweenEngine
         m.Key = target;
         m.Callback = null;
         m.OnComplete = null;
-        m.Waiter.Version = m.Version;
         m.Serial = _nextSerial++;
         ref var s = ref _tweens[id];
         s = default;
@@ -301,7 +303,6 @@ public sealed partial class TweenEngine
         s.Target = target;
         s.SetLife(target);
         s.Duration = NonNegative(duration);
-        s.InvDuration = s.Duration > 0f ? 1.0 / s.Duration : 0;
         s.Loops = 1;
         s.Stamp = NextStamp();
         AddEntry(_pending, new Entry(id, s.Stamp));
@@ -326,6 +327,7 @@ public sealed partial class TweenEngine
         s.SetLife(null);
         _freeTweens[_freeTweenCount++] = id;
         ActiveTweens--;
+        TrimPending();
     }
 
     private SequenceData AllocSequence()
@@ -349,7 +351,6 @@ public sealed partial class TweenEngine
         q.Duration = 0;
         q.CurLoop = 0;
         q.CurPos = -1;
-        q.Waiter.Version = q.Version;
         q.Stamp = NextStamp();
         AddEntry(_pending, new Entry(~q.Slot, q.Stamp));
         ActiveSequences++;
@@ -368,8 +369,8 @@ public sealed partial class TweenEngine
             ref var it = ref q.Items[i];
             if (it.Kind == ItemKind.Tween) FreeTween(it.Id);
             else if (it.Kind == ItemKind.Sequence) FreeSequence(_sequences[it.Id]);
+            it.Callback = null; // the rest is overwritten when the slot is built again
         }
-        Array.Clear(q.Items, 0, q.Count);
         q.Count = 0;
         q.Key = null;
         q.LifeNode = null;
@@ -378,6 +379,7 @@ public sealed partial class TweenEngine
         if (q.Waiter.HandedOut) q.Waiter = SwapWaiter(q.Waiter, true, q.Slot);
         _freeSequences[_freeSequenceCount++] = q.Slot;
         ActiveSequences--;
+        TrimPending();
     }
 
     private int NextStamp()
@@ -402,7 +404,6 @@ public sealed partial class TweenEngine
             Compact(list);
             if (list.Count == list.Items.Length) list.EnsureCapacity(list.Items.Length * 2);
         }
-        list.Hot[list.Count].Lane = 0;
         list.Items[list.Count++] = e;
     }
 
@@ -419,13 +420,22 @@ public sealed partial class TweenEngine
             if (r != w)
             {
                 list.Move(r, w);
-                if (list.Hot[w].Lane != 0) _tweens[e.Id].HotIndex = w + 1;
+                if (list.Hot.Length > 0 && list.Hot[w].Lane != 0) _tweens[e.Id].HotIndex = w + 1;
             }
             w++;
         }
         // Nothing past the end is hot, and nothing there keeps a target alive.
-        Array.Clear(list.Hot, w, n - w);
+        if (list.Hot.Length > 0) Array.Clear(list.Hot, w, n - w);
         list.Count = w;
+    }
+
+    /// <summary>Drops newcomers that are gone (killed, or built into a sequence) from the end of the list of
+    /// newcomers, so tweens made and ended between two passes do not pile up there.</summary>
+    private void TrimPending()
+    {
+        int n = _pending.Count;
+        while (n > 0 && !IsLive(_pending.Items[n - 1])) n--;
+        _pending.Count = n;
     }
 
     /// <summary>Moves new tweens and sequences into their clock's list.</summary>
@@ -491,9 +501,14 @@ public sealed partial class TweenEngine
 
     // ----- helpers -----
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Invoke(Action? action)
     {
-        if (action == null) return;
+        if (action != null) InvokeGuarded(action);
+    }
+
+    private void InvokeGuarded(Action action)
+    {
         try
         {
             action();

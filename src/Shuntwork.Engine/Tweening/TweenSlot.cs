@@ -23,7 +23,7 @@ internal struct TweenSlot
     public int Vibrato;
     public float Elasticity;
     public float Duration;
-    public double InvDuration;   // 1 / Duration, or 0 when the duration is 0
+    public double InvDuration;   // 1 / Duration, or 0 when the duration is 0; set when it starts
     public float Delay;
     public double Elapsed;
     public object? Target;       // what the tween writes to

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Shuntwork.Engine.Tweening;
 
@@ -168,7 +169,8 @@ internal static class TweenWriter
     private static Vector4 V4(Vector2 v) => new(v.X, v.Y, 0f, 0f);
     private static Vector4 V4(Color c) => new(c.R, c.G, c.B, c.A);
     private static Vector4 V4(Quaternion q) => new(q.X, q.Y, q.Z, q.W);
-    internal static Vector3 V3(Vector4 v) => new(v.X, v.Y, v.Z);
+    // The same three lanes, without taking the register apart and putting it back together.
+    internal static Vector3 V3(Vector4 v) => v.AsVector128().AsVector3();
     private static Quaternion Q(Vector4 v) => new(v.X, v.Y, v.Z, v.W);
 
     private static float Axis(Vector3 v, byte axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;

@@ -18,7 +18,7 @@ public static class LevelBuilder
     /// <param name="kept">Still pieces of the level taken down before this one, laid again instead of new ones.</param>
     public static Node Build(Scene scene, LevelData data, Node? parent = null, KeptBoard? kept = null)
     {
-        var root = BuildBoard(scene, data, parent, engine: true, kept);
+        var root = BuildBoard(scene, data, parent, engine: true, kept, solutionLooks: false);
         var level = root.GetComponent<Level>()!;
         level.CamPivot = BuildCamera(root, data.Camera);
         level.Tutorial = BuildTutorial(root, data.Tutorial);
@@ -27,7 +27,12 @@ public static class LevelBuilder
 
     /// <summary>The level without its camera rig and tutorial, and with <paramref name="engine"/> false
     /// without its locomotive: what the editor shows of a level being built.</summary>
-    public static Node BuildBoard(Scene scene, LevelData data, Node? parent, bool engine, KeptBoard? kept = null)
+    public static Node BuildBoard(Scene scene, LevelData data, Node? parent, bool engine) =>
+        BuildBoard(scene, data, parent, engine, kept: null, solutionLooks: true);
+
+    /// <param name="solutionLooks">False when the level will be started (<see cref="Level.InitLevel"/>), which
+    /// strips the solution's pieces before anything is drawn: they are built without their looks.</param>
+    private static Node BuildBoard(Scene scene, LevelData data, Node? parent, bool engine, KeptBoard? kept, bool solutionLooks)
     {
         var root = scene.CreateNode("Level " + Path.GetFileNameWithoutExtension(data.FileName), parent);
         var level = root.AddComponent<Level>();
@@ -43,7 +48,7 @@ public static class LevelBuilder
 
         var rails = root.CreateChild("Rails");
         level.railsTransform = rails;
-        foreach (var r in data.Rails) BuildRail(scene, rails, r);
+        foreach (var r in data.Rails) BuildRail(scene, rails, r, looks: solutionLooks || r.StaticRail || r.Persistent);
 
         if (kept?.LayObstacles(root, data.Obstacles) == null)
         {
@@ -72,12 +77,12 @@ public static class LevelBuilder
 
     internal static string TileName(GridPoint at) => $"Tile {at.X},{at.Z}";
 
-    private static void BuildRail(Scene scene, Node parent, RailData data)
+    private static void BuildRail(Scene scene, Node parent, RailData data, bool looks)
     {
         var node = data.Kind switch
         {
-            RailKind.Straight => RailPieceTemplates.CreateStraight(scene, parent),
-            RailKind.Curve => RailPieceTemplates.CreateAngle(scene, parent, data.CanBeTurned),
+            RailKind.Straight => RailPieceTemplates.CreateStraight(scene, parent, looks),
+            RailKind.Curve => RailPieceTemplates.CreateAngle(scene, parent, data.CanBeTurned, looks),
             _ => throw new ArgumentOutOfRangeException(nameof(data), data.Kind, "not a rail kind"),
         };
         if (data.Id != null) node.Name += " " + data.Id;

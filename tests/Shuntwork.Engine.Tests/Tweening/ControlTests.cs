@@ -161,6 +161,33 @@ public class ControlTests
         Assert.Equal(-10f, f.Node.LocalPosition.X); // both end in the same pass; the later one wins
     }
 
+    // A tween that ends before its first pass, the newest at the time and then not: the ones made before and
+    // after it still run from that pass.
+    [Theory]
+    [InlineData("kill", 0f)]
+    [InlineData("complete", 1f)]
+    [InlineData("sequence killed", 0f)]
+    public void A_tween_ended_before_its_first_pass_leaves_its_neighbours_running(string how, float endedAt)
+    {
+        var f = new TweenFixture();
+        var t = f.Tweens;
+        var nodes = Enumerable.Range(0, 4).Select(i => f.Scene.CreateNode("n" + i)).ToArray();
+        t.LocalMoveX(nodes[0], 1f, 1f).SetEase(Ease.Linear);
+        void End(Tween tween)
+        {
+            if (how == "kill") tween.Kill();
+            else if (how == "complete") tween.Complete();
+            else t.Sequence().Append(tween).Kill();
+        }
+        End(t.LocalMoveX(nodes[1], 1f, 1f).SetEase(Ease.Linear));
+        var late = t.LocalMoveX(nodes[2], 1f, 1f).SetEase(Ease.Linear);
+        var newest = t.LocalMoveX(nodes[3], 1f, 1f).SetEase(Ease.Linear);
+        End(late);
+        f.Run(0.5f);
+        Assert.Equal(new[] { 0.5f, endedAt, endedAt, 0.5f }, nodes.Select(n => n.LocalPosition.X).ToArray());
+        Assert.True(newest.IsPlaying);
+    }
+
     [Fact]
     public void Neighbours_of_different_kinds_and_eases_each_ease_their_own_way()
     {

@@ -71,6 +71,27 @@ public class EasingTests
         Near.Equal(1f, Easing.Evaluate(ease, 1f), 1e-6f);
     }
 
+    // The running update skips the clamp at the ends for curves that claim to hit them exactly; one that
+    // claims it wrongly would write a value a hair off (or -0) where the general step writes the end.
+    [Fact]
+    public void Curves_that_skip_the_clamp_hit_their_ends_to_the_bit()
+    {
+        static void Check<T>() where T : struct, IEaseCurve
+        {
+            if (!T.ExactEnds) return;
+            Assert.Equal(0, BitConverter.SingleToInt32Bits(T.Of(Ease.Unset, 0f)));
+            Assert.Equal(1f, T.Of(Ease.Unset, 1f));
+        }
+        Check<LinearCurve>();
+        Check<OutQuadCurve>();
+        Check<InOutQuadCurve>();
+        Check<InOutSineCurve>();
+        Check<OutCubicCurve>();
+        Check<InBackCurve>();
+        Check<OutBackCurve>();
+        Check<AnyCurve>();
+    }
+
     [Fact]
     public void Unset_is_the_documented_default_OutQuad()
     {

@@ -101,4 +101,26 @@ public class LevelBuilderTests
         Assert.NotSame(a, b);
         Assert.Equal(a.GetComponentsInChildren<LevelTile>().Count, b.GetComponentsInChildren<LevelTile>().Count);
     }
+
+    public static TheoryData<int> ShippedLevels()
+    {
+        var data = new TheoryData<int>();
+        int count = Directory.GetFiles(LevelFiles.Dir, LevelLibrary.FilePattern).Length;
+        for (int i = 0; i < count; i++) data.Add(i);
+        return data;
+    }
+
+    /// <summary>The solution's pieces are built without their looks, since starting the level strips them
+    /// before anything is drawn: every piece still on the board once it has started must have its looks.</summary>
+    [Theory]
+    [MemberData(nameof(ShippedLevels))]
+    public void Every_piece_left_on_a_started_board_is_drawn(int index)
+    {
+        var (_, _, level) = BuildAndInit(index);
+        var rails = level.Node.GetComponentsInChildren<Rail>(includeInactive: true);
+        Assert.NotEmpty(rails);
+        foreach (var rail in rails)
+            Assert.True(rail.Node.GetComponentsInChildren<Shuntwork.Engine.Visuals.Visual>(includeInactive: true).Count > 0,
+                $"{rail.Name} at {rail.Node.Position} has no looks");
+    }
 }

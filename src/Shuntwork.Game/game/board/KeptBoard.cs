@@ -125,10 +125,11 @@ public sealed class KeptBoard
         return kept;
     }
 
-    /// <summary>Where a factory puts a new piece.</summary>
+    /// <summary>Where a factory puts a new piece. Nothing tweens these pieces but the hint's pulse on a tile's
+    /// solution picture, which the tile stops itself (asking the tween engine for every piece would cost more
+    /// than the rest of a restart).</summary>
     private static void Place(Node node, Vector3 position)
     {
-        node.Scene.Tweens.KillAll(node);
         node.LocalRotation = Quaternion.Identity;
         node.LocalScale = Vector3.One;
         node.Position = position;

@@ -52,10 +52,15 @@ public sealed partial class Level : Component
         Scene.Routines.Reserve(32);
         _scratchTiles.Clear();
         Node.GetComponentsInChildren(_scratchTiles);
+        // At their final size at once: a restart builds these maps anew, and growing them leaves garbage.
+        _tiles.EnsureCapacity(_tiles.Count + _scratchTiles.Count);
+        _tileAt.EnsureCapacity(_tileAt.Count + _scratchTiles.Count);
         for (int i = 0; i < _scratchTiles.Count; i++) _scratchTiles[i].Init();
 
         _scratchRails.Clear();
         Node.GetComponentsInChildren(_scratchRails);
+        _rails.EnsureCapacity(_rails.Count + _scratchRails.Count);
+        _railsAt.EnsureCapacity(_railsAt.Count + _scratchRails.Count);
         for (int i = 0; i < _scratchRails.Count; i++) _scratchRails[i].Init(true);
 
         _scratchObstacles.Clear();
@@ -63,7 +68,7 @@ public sealed partial class Level : Component
         for (int i = 0; i < _scratchObstacles.Count; i++) _scratchObstacles[i].Init();
 
         BoardContext.RailsLeft = 0;
-        var onTile = new List<Rail>();
+        var onTile = _scratchRails;
         for (int i = 0; i < _tiles.Count; i++)
         {
             onTile.Clear();

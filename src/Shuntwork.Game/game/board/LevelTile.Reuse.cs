@@ -27,15 +27,9 @@ public sealed partial class LevelTile
         var at = Node.LocalPosition;
         var body = Node.GetComponent<MeshVisual>();
         if (body != null) body.Color = BoardLooks.TileBodyColor((int)MathF.Round(at.X), (int)MathF.Round(at.Z));
-        if (sprite != null)
-        {
-            Scene.Tweens.KillAll(sprite);
-            sprite.Color = BoardLooks.TileSpriteColor;
-        }
-        if (solutionSprite is SolutionPicture picture)
-        {
-            Scene.Tweens.KillAll(picture);
-            picture.ResetForReuse();
-        }
+        if (sprite != null) sprite.Color = BoardLooks.TileSpriteColor;
+        if (_pulsing && solutionSprite != null) Scene.Tweens.KillAll(solutionSprite);
+        _pulsing = false;
+        if (solutionSprite is SolutionPicture picture) picture.ResetForReuse();
     }
 }

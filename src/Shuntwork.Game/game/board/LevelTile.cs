@@ -70,7 +70,11 @@ public sealed partial class LevelTile : Component
         Scene.Tweens.KillAll(solutionSprite);
         solutionSprite.Color = solutionSprite.Color.WithAlpha(0f);
         Scene.Tweens.FadeColor(solutionSprite, 0.75f, 1f).SetLoops(-1, LoopType.Yoyo);
+        _pulsing = true;
     }
+
+    // The solution picture pulses: a tile laid again on a new level stops it (see KeptBoard).
+    private bool _pulsing;
 
     // ----- pointer events (the drawing controller acts on one finger while editing) -----
 

@@ -11,21 +11,22 @@ public static class RailPieceTemplates
     /// <summary>Plank count of a curve's quarter arc.</summary>
     public const int CurvePlankCount = 4;
 
-    public static readonly ITemplate Straight = new Template("RailStraight", CreateStraight);
+    public static readonly ITemplate Straight = new Template("RailStraight", static (scene, parent) => CreateStraight(scene, parent));
     public static readonly ITemplate Angle = new Template("RailAngle", CreateAngleTurnable);
 
-    public static Node CreateStraight(Scene scene, Node? parent)
+    /// <param name="looks">False for a piece that is never drawn: the solution a level strips as it starts.</param>
+    public static Node CreateStraight(Scene scene, Node? parent, bool looks = true)
     {
         var node = scene.CreateNode("RailStraight", parent);
         node.AddComponent<RailStraight>();
-        BoardLooks.AddStraightTrack(node);
+        if (looks) BoardLooks.AddStraightTrack(node);
         return node;
     }
 
     private static Node CreateAngleTurnable(Scene scene, Node? parent) => CreateAngle(scene, parent, canBeTurned: true);
 
     /// <summary>A curve open at its own back and left, turning around the corner where those sides meet.</summary>
-    public static Node CreateAngle(Scene scene, Node? parent, bool canBeTurned)
+    public static Node CreateAngle(Scene scene, Node? parent, bool canBeTurned, bool looks = true)
     {
         var node = scene.CreateNode("RailAngle", parent);
         var curve = node.AddComponent<RailAngle>();
@@ -35,6 +36,7 @@ public static class RailPieceTemplates
         pivot.LocalPosition = AuthoredValues.CurveInitPivot;
         curve.initPivot = pivot;
 
+        if (!looks) return node;
         BoardLooks.AddCurveTrack(node, curve.planks, CurvePlankCount);
         var arrow = BoardLooks.AddSwitchArrow(node);
         arrow.SetActive(false);
