@@ -21,6 +21,9 @@ public sealed class GameLaunchOptions
     /// <summary>Input script played through the input model (--input FILE).</summary>
     public string? InputScript { get; init; }
 
+    /// <summary>Instead of <see cref="InputScript"/>: a script the caller holds, played as a file's is.</summary>
+    public IEnumerable<ScriptAction>? InputActions { get; init; }
+
     /// <summary>Stop after this many seconds of the run's own (unscaled) clock (--seconds S).</summary>
     public float? Seconds { get; init; }
 

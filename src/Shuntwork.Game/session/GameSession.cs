@@ -79,7 +79,11 @@ public sealed partial class GameSession
         var levels = LoadLevels(options, log);
         ScriptPlayer? script = null;
         GameSession? session = null;
-        if (options.InputScript != null)
+        if (options.InputActions != null)
+        {
+            script = new ScriptPlayer(scene, options.InputActions, name => session?.FindButton(name));
+        }
+        else if (options.InputScript != null)
         {
             try
             {

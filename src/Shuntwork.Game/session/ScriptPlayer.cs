@@ -24,8 +24,10 @@ public sealed partial class ScriptPlayer : IInputSource
     private bool _held;
     private float _frameDelta;
 
+    /// <param name="actions">Read one at a time as they are played: an action is asked for on the frame it
+    /// begins, once the one before it has been played, so a caller may work out the next from the board.</param>
     /// <param name="findButton">The screen centre of a named button, or null when there is none.</param>
-    public ScriptPlayer(Scene scene, IReadOnlyList<ScriptAction> actions, Func<string, Vector2?> findButton)
+    public ScriptPlayer(Scene scene, IEnumerable<ScriptAction> actions, Func<string, Vector2?> findButton)
     {
         _scene = scene;
         _findButton = findButton;
@@ -68,7 +70,7 @@ public sealed partial class ScriptPlayer : IInputSource
         ReadCameraAndKeys(raw);
     }
 
-    private IEnumerable<bool> Frames(IReadOnlyList<ScriptAction> actions)
+    private IEnumerable<bool> Frames(IEnumerable<ScriptAction> actions)
     {
         // By index: an enumerator of the list would be the one thing a scripted stroke allocates.
         for (int a = 0; a < actions.Count; a++)

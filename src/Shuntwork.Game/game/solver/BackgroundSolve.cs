@@ -103,9 +103,9 @@ public sealed class BackgroundSolve : IDisposable
         _candidates++;
         _confirming.Start();
         var open = new List<LevelRun>();
-        var result = LevelSolver.Confirm(() =>
+        var result = LevelSolver.Confirm(script =>
         {
-            var run = new LevelRun(_data, _path, _dataDir, _platform);
+            var run = LevelRun.Scripted(_data, _path, _dataDir, _platform, script);
             open.Add(run);
             return run;
         }, _board!, found, out bool built);

@@ -82,10 +82,9 @@ public static class LevelSolver
                 board = SolverBoard.Read(start, data);
             }
             var open = new List<LevelRun>();
-            LevelRun Session()
+            LevelRun Session(IEnumerable<ScriptAction> script)
             {
-                var run = new LevelRun(data, sourcePath, dataDir, platform);
-                if (railsLeft is { } left) run.Manager.RailsLeft = left;
+                var run = LevelRun.Scripted(data, sourcePath, dataDir, platform, script);
                 open.Add(run);
                 return run;
             }
@@ -102,7 +101,7 @@ public static class LevelSolver
                 if (!seen.Add(TrackSearch.Key(found))) return true;
                 candidates++;
                 confirming.Start();
-                var result = Confirm(Session, board, found, out bool built);
+                var result = Confirm(Session, board, found, out bool built, railsLeft);
                 foreach (var run in open) run.Dispose();
                 open.Clear();
                 confirming.Stop();
@@ -130,30 +129,46 @@ public static class LevelSolver
     }
 
     /// <summary>Lays the layout on a real board, turns its curves, starts it: the solution when it wins.
-    /// Every attempt is a fresh run, as a player starting the level with the script meets it.</summary>
-    internal static SolvedLayout? Confirm(Func<LevelRun> session, SolverBoard board, FoundLayout found, out bool built)
+    /// Every attempt is a fresh run that plays the script as --input plays it, frame for frame: the
+    /// strokes, then straight on the taps, counted on the board the strokes left, then the start press,
+    /// made only once the board holds the layout's pieces.</summary>
+    /// <param name="session">A fresh run playing the script it is given (<see cref="LevelRun.Scripted"/>).</param>
+    /// <param name="railsLeft">The rails the player has left, set as the level stands, before the script.</param>
+    internal static SolvedLayout? Confirm(Func<IEnumerable<ScriptAction>, LevelRun> session, SolverBoard board, FoundLayout found,
+        out bool built, int? railsLeft = null)
     {
         built = false;
         foreach (bool backwards in new[] { false, true })
         {
             var strokes = LayoutScript.Strokes(board, found, backwards);
-            var run = session();
-            if (run.Level == null) return null;
-            run.Play(strokes);
-            var taps = TapsToFinish(run.Level, board, found);
+            LevelRun? run = null;
+            List<GridPoint>? taps = null;
+            var script = new UnfoldingScript(
+                () =>
+                {
+                    if (railsLeft is { } left) run!.Manager.RailsLeft = left;
+                    return strokes;
+                },
+                () => (taps = run!.Level == null ? null : TapsToFinish(run.Level, board, found))?.Select(t => (ScriptAction)new ScriptAction.Tap(t)),
+                () => Matches(run!.Level, board, found) ? [new ScriptAction.Button(Hud.StartName)] : null);
+            run = session(script);
+            run.PlayScript();
             if (taps == null) continue;
             built = true;
-            var finish = new List<ScriptAction>(taps.Count + 1);
-            foreach (var t in taps) finish.Add(new ScriptAction.Tap(t));
-            finish.Add(new ScriptAction.Button(Hud.StartName));
-            run.Play(finish);
+            if (!run.Manager.HasGameStarted) return null; // the taps did not turn the curves as counted
             var outcome = run.RunUntilDecided(LevelSetValidator.MaxRunSeconds);
             if (outcome.Result != RunResult.Won) return null;
-            var script = new List<ScriptAction>(strokes);
-            script.AddRange(finish);
-            return Describe(board, found, taps, script);
+            return Describe(board, found, taps!, script.Played.ToList());
         }
         return null;
+    }
+
+    /// <summary>The board holds the layout's pieces, its curves turned as the layout has them.</summary>
+    private static bool Matches(Level? level, SolverBoard board, FoundLayout found)
+    {
+        if (level == null) return false;
+        var none = TapsToFinish(level, board, found);
+        return none is { Count: 0 };
     }
 
     /// <summary>The taps that turn the board's curves to the layout's, or null when its pieces are not the layout's.</summary>

@@ -53,6 +53,7 @@ public sealed class TrackSearch
     private readonly Func<FoundLayout, bool> _onLayout;
     private readonly SolverLimits _limits;
     private readonly CancellationToken _cancel;
+    private readonly long _maxNodes;
     private readonly int _persistentTotal;
     private readonly int[] _dist;
     private readonly bool[] _closed;
@@ -62,13 +63,20 @@ public sealed class TrackSearch
     private readonly int[] _next, _link;
     // Empty tiles the search may lay on, but the engine's: the tiles the rails bound counts.
     private readonly bool[] _free;
+    private readonly SolverStation[] _stations;
+    // Per tile: the stations there, for the carriages rolling over it.
+    private readonly int[][] _stationsAt;
+    private readonly CellKind[] _kind;
+    private readonly int[] _barrierOnEdge, _tunnelOut, _switchAt;
+    private readonly bool[] _switchedCurve;
+    private long _nodes;
     private bool _stopped;
 
     // The search goes depth first and a branch's state is dead once the branch returns, so branches
     // take their states from here and give them back: a solve takes millions of branches.
     private readonly Stack<State> _spare = new();
 
-    public long Nodes { get; private set; }
+    public long Nodes => _nodes;
 
     /// <summary>True when the search stopped early: node bound, cancellation, or the caller said stop.</summary>
     public bool Stopped => _stopped;
@@ -80,6 +88,7 @@ public sealed class TrackSearch
         _limits = limits;
         _onLayout = onLayout;
         _cancel = cancel;
+        _maxNodes = limits.MaxNodes;
         foreach (var k in board.Kind) if (k == CellKind.Persistent) _persistentTotal++;
         _closed = new bool[board.CellCount];
         if (limits.OnlyTiles != null)
@@ -90,6 +99,20 @@ public sealed class TrackSearch
         _next = new int[board.CellCount * 4];
         _link = new int[board.CellCount * 4];
         _free = new bool[board.CellCount];
+        _stations = board.Stations;
+        _kind = board.Kind;
+        _barrierOnEdge = board.BarrierOnEdge;
+        _tunnelOut = board.TunnelOut;
+        _switchAt = board.SwitchAt;
+        _switchedCurve = board.SwitchedCurve;
+        _stationsAt = new int[board.CellCount][];
+        for (int cell = 0; cell < board.CellCount; cell++)
+        {
+            var here = new List<int>();
+            for (int i = 0; i < _stations.Length && i < 63; i++)
+                if (_stations[i].Cell == cell) here.Add(i);
+            _stationsAt[cell] = here.ToArray();
+        }
         for (int cell = 0; cell < board.CellCount; cell++)
         {
             _free[cell] = cell != board.EngineCell && board.Kind[cell] == CellKind.Free;
@@ -234,6 +257,33 @@ public sealed class TrackSearch
         return -1;
     }
 
+    // Resolve for every straight (-1, 0, 1), curve (-1 to 3) and heading: the heading left with, plus
+    // OnCurveBit when the curve takes the carriage; -1 when no piece does. Looked up on every tile entry.
+    private const int OnCurveBit = 4;
+    private static readonly sbyte[] Exits = BuildExits();
+
+    private static sbyte[] BuildExits()
+    {
+        var table = new sbyte[3 * 5 * 4];
+        for (int st = -1; st <= 1; st++)
+            for (int cu = -1; cu <= 3; cu++)
+                for (int h = 0; h < 4; h++)
+                {
+                    int exit = Resolve(st, cu, h, out bool onCurve);
+                    table[ExitIndex(st, cu, h)] = (sbyte)(exit < 0 ? -1 : exit | (onCurve ? OnCurveBit : 0));
+                }
+        return table;
+    }
+
+    private static int ExitIndex(int straight, int curve, int heading) => ((straight + 1) * 5 + curve + 1) * 4 + heading;
+
+    /// <summary><see cref="Resolve"/> looked up: the heading left with, or -1.</summary>
+    private static int ExitOf(int straight, int curve, int heading)
+    {
+        int found = Exits[ExitIndex(straight, curve, heading)];
+        return found < 0 ? -1 : found & ~OnCurveBit;
+    }
+
     private State Branch(State from)
     {
         var s = (_spare.Count > 0 ? _spare.Pop() : State.Blank()).CopyFrom(from);
@@ -309,7 +359,7 @@ public sealed class TrackSearch
     {
         ref var c = ref s.Cars[ci];
         int edge = c.Cell * 4 + c.Heading;
-        int barrier = _board.BarrierOnEdge[edge];
+        int barrier = _barrierOnEdge[edge];
         if (barrier >= 0 && !s.BarrierOpen[barrier])
         {
             c.Mode = Waiting;
@@ -320,7 +370,7 @@ public sealed class TrackSearch
         }
         int target, heading = c.Heading;
         bool jump = false;
-        int tunnel = _board.TunnelOut[edge];
+        int tunnel = _tunnelOut[edge];
         if (tunnel == -2) target = -1;
         else if (tunnel >= 0) { target = tunnel / 4; heading = tunnel % 4; jump = true; }
         else target = _next[edge];
@@ -337,7 +387,7 @@ public sealed class TrackSearch
 
     private bool Enter(State s, int ci, int cell, int heading, bool jump, float time)
     {
-        if (++Nodes > _limits.MaxNodes || (Nodes % 4096 == 0 && _cancel.IsCancellationRequested)) { _stopped = true; return false; }
+        if (++_nodes > _maxNodes || (_nodes % 4096 == 0 && _cancel.IsCancellationRequested)) { _stopped = true; return false; }
         ref var c = ref s.Cars[ci];
         // A standing carriage is met first: the train of arrived carriages stands on the engine's tile.
         bool standing = false;
@@ -354,14 +404,14 @@ public sealed class TrackSearch
             if (c.Enemy || c.Order != 1) return false;
             return ArriveAt(s, ci, cell);
         }
-        if (cell < 0 || _board.Kind[cell] == CellKind.Void || _closed[cell]) return Mishap(s, ci);
+        if (cell < 0 || _kind[cell] == CellKind.Void || _closed[cell]) return Mishap(s, ci);
 
         byte status = _tiles[cell].Status;
-        if (status == Fixed || (status == Kept && _board.SwitchedCurve[cell]))
+        if (status == Fixed || (status == Kept && _switchedCurve[cell]))
             return Roll(s, ci, cell, heading, jump, time);
         if (status != Untouched) return EnterShaped(s, ci, cell, heading, jump, time);
 
-        bool persistent = _board.Kind[cell] == CellKind.Persistent;
+        bool persistent = _kind[cell] == CellKind.Persistent;
         int keptStraight = _tiles[cell].Straight, keptCurve = _tiles[cell].Curve;
         // Keep the template pieces (then maybe add to them), or erase and lay anew.
         if (persistent)
@@ -374,6 +424,8 @@ public sealed class TrackSearch
             if (_stopped) return false;
         }
         var options = FreshOptions[heading];
+        Span<int> needs = stackalloc int[s.Cars.Length];
+        needs.Fill(NotYet);
         for (int o = 0; o < options.Length; o++)
         {
             var (st, cu) = options[o];
@@ -391,7 +443,7 @@ public sealed class TrackSearch
                 child.Rails++;
                 child.Fresh++;
             }
-            if (WithinBudget(child, ci, cell, heading, st, cu) && Roll(child, ci, cell, heading, jump, time)) Continue(child);
+            if (WithinBudget(child, ci, cell, heading, st, cu, needs) && Roll(child, ci, cell, heading, jump, time)) Continue(child);
             Release(child);
             if (_stopped) return false;
         }
@@ -422,10 +474,12 @@ public sealed class TrackSearch
         foreach (int side in SolverBoard.CurveSides[curve])
         {
             int next = _next[cell * 4 + side];
-            if (next < 0 || _board.Kind[next] == CellKind.Void || _closed[next]) return false;
+            if (next < 0 || _kind[next] == CellKind.Void || _closed[next]) return false;
         }
         return true;
     }
+
+    private const int NotYet = -1;
 
     private int Allowance(State s) => _board.Budget + _persistentTotal - s.KeptCount;
 
@@ -437,9 +491,15 @@ public sealed class TrackSearch
         int st = _tiles[cell].Straight, cu = _tiles[cell].Curve;
         byte entered = _tiles[cell].Entered;
         bool enemy = s.Cars[ci].Enemy;
-        int asIs = Resolve(st, cu, heading, out _);
-        bool canAdd = !_board.SwitchedCurve[cell];
+        int asIs = ExitOf(st, cu, heading);
+        bool canAdd = !_switchedCurve[cell];
         bool keepAsIs = asIs >= 0 || enemy;
+        scoped Span<int> needs = default;
+        if (canAdd && (cu < 0 || (st < 0 && asIs < 0)))
+        {
+            needs = stackalloc int[s.Cars.Length];
+            needs.Fill(NotYet);
+        }
         if (canAdd && cu < 0)
         {
             int entry = SolverBoard.Opposite[heading];
@@ -447,18 +507,18 @@ public sealed class TrackSearch
             {
                 if (SolverBoard.CurveSides[y][0] != entry && SolverBoard.CurveSides[y][1] != entry) continue;
                 if (!Consistent(entered, st, cu, st, y) || !Drawable(cell, y)) continue;
-                Add(Branch(s), st, y);
+                Add(Branch(s), st, y, needs);
                 if (_stopped) return false;
             }
         }
         if (canAdd && st < 0 && asIs < 0 && Consistent(entered, st, cu, SolverBoard.AxisOf(heading), cu))
         {
-            Add(Branch(s), SolverBoard.AxisOf(heading), cu);
+            Add(Branch(s), SolverBoard.AxisOf(heading), cu, needs);
             if (_stopped) return false;
         }
         return keepAsIs && Roll(s, ci, cell, heading, jump, time);
 
-        void Add(State child, int newSt, int newCu)
+        void Add(State child, int newSt, int newCu, Span<int> needs)
         {
             ref var tile = ref Change(cell);
             tile.Straight = (sbyte)newSt;
@@ -468,7 +528,7 @@ public sealed class TrackSearch
                 tile.Counted = true;
                 child.Rails++;
                 if (tile.Status == Laid) child.Fresh++;
-                if (!WithinBudget(child, ci, cell, heading, newSt, newCu)) { Release(child); return; }
+                if (!WithinBudget(child, ci, cell, heading, newSt, newCu, needs)) { Release(child); return; }
             }
             if (Roll(child, ci, cell, heading, jump, time)) Continue(child);
             Release(child);
@@ -481,7 +541,7 @@ public sealed class TrackSearch
         for (int h = 0; h < 4; h++)
         {
             if ((entered & (1 << h)) == 0) continue;
-            if (Resolve(st, cu, h, out _) != Resolve(newSt, newCu, h, out _)) return false;
+            if (ExitOf(st, cu, h) != ExitOf(newSt, newCu, h)) return false;
         }
         return true;
     }
@@ -489,7 +549,9 @@ public sealed class TrackSearch
     /// <summary>The rails laid so far fit the allowance, and so do the fewest more that every ranked
     /// carriage still needs to reach its unserved stations and the engine (in the model, the train of
     /// arrived carriages stands on the engine's tile, so every ranked carriage ends there).</summary>
-    private bool WithinBudget(State s, int ci, int cell, int heading, int st, int cu)
+    /// <param name="needs">What the other carriages need, kept across the choices on one tile entry: they
+    /// stand where they stood, and the tile is no longer empty in any of them.</param>
+    private bool WithinBudget(State s, int ci, int cell, int heading, int st, int cu, Span<int> needs)
     {
         int allowance = Allowance(s);
         if (s.Fresh > allowance) return false;
@@ -501,12 +563,15 @@ public sealed class TrackSearch
             int from = car.Cell, fromHeading = car.Heading;
             if (i == ci)
             {
-                int exit = Resolve(st, cu, heading, out _);
+                int exit = ExitOf(st, cu, heading);
                 if (exit < 0) continue;
                 from = cell;
                 fromHeading = exit;
             }
-            int d = Need(s, from, fromHeading, car.Order);
+            int d;
+            if (i == ci) d = Need(s, from, fromHeading, car.Order);
+            else if (needs[i] != NotYet) d = needs[i];
+            else d = needs[i] = Need(s, from, fromHeading, car.Order);
             if (d == int.MaxValue) return false;
             need = Math.Max(need, d);
             if (s.Fresh + need > allowance) return false;
@@ -527,36 +592,50 @@ public sealed class TrackSearch
         var free = _free;
         Array.Fill(dist, int.MaxValue);
         int head = queue.Length / 2, tail = head;
-        Relax(link[from * 4 + heading], 0);
+        // A 0-1 walk: entering an empty tile costs a rail, any other tile nothing; the engine ends a way.
+        int start = link[from * 4 + heading];
+        if (start >= 0)
+        {
+            int step = free[start] && tiles[start].Status == Untouched ? 1 : 0;
+            dist[start] = step;
+            if (start != engine)
+            {
+                if (step == 0) queue[--head] = start;
+                else queue[tail++] = start;
+            }
+        }
         while (head < tail)
         {
             int cell = queue[head++];
             int d = dist[cell];
-            for (int side = 0; side < 4; side++)
+            for (int edge = cell * 4, last = edge + 4; edge < last; edge++)
             {
-                Relax(link[cell * 4 + side], d);
+                int next = link[edge];
+                if (next >= 0)
+                {
+                    int step = free[next] && tiles[next].Status == Untouched ? 1 : 0;
+                    if (d + step < dist[next])
+                    {
+                        dist[next] = d + step;
+                        if (next != engine)
+                        {
+                            if (step == 0) queue[--head] = next;
+                            else queue[tail++] = next;
+                        }
+                    }
+                }
                 if (head <= 0 || tail >= queue.Length) return 0; // out of scratch room: no bound
             }
         }
         int need = dist[engine];
-        for (int i = 0; i < _board.Stations.Length && i < 63; i++)
+        var stations = _stations;
+        for (int i = 0; i < stations.Length && i < 63; i++)
         {
-            var st = _board.Stations[i];
+            var st = stations[i];
             if (st.Order != order || (s.Picked & (1L << i)) != 0) continue;
-            need = Math.Max(need, _dist[st.Cell]);
+            need = Math.Max(need, dist[st.Cell]);
         }
         return need;
-
-        void Relax(int cell, int d)
-        {
-            if (cell < 0) return;
-            int step = free[cell] && tiles[cell].Status == Untouched ? 1 : 0;
-            if (d + step >= dist[cell]) return;
-            dist[cell] = d + step;
-            if (cell == engine) return; // nothing runs on past the engine
-            if (step == 0) queue[--head] = cell;
-            else queue[tail++] = cell;
-        }
     }
 
     /// <summary>The carriage rolls onto the tile's pieces as they now stand. False when the branch dies.</summary>
@@ -564,7 +643,9 @@ public sealed class TrackSearch
     {
         ref var c = ref s.Cars[ci];
         ref var tile = ref Change(cell);
-        int exit = Resolve(tile.Straight, tile.Curve, heading, out bool onCurve);
+        int found = Exits[ExitIndex(tile.Straight, tile.Curve, heading)];
+        bool onCurve = found >= 0 && (found & OnCurveBit) != 0;
+        int exit = found < 0 ? -1 : found & ~OnCurveBit;
         tile.Entered |= (byte)(1 << heading);
         if (exit < 0) return Mishap(s, ci);
         tile.Used |= (byte)(onCurve ? 2 : 1);
@@ -572,15 +653,14 @@ public sealed class TrackSearch
         c.Heading = exit;
         s.Paths[ci] = Step(cell, jump, s.Paths[ci]);
         float next = time + (onCurve ? CurveSeconds : StraightSeconds);
-        for (int i = 0; i < _board.Stations.Length && i < 63; i++)
+        foreach (int i in _stationsAt[cell])
         {
-            var st = _board.Stations[i];
-            if (st.Cell != cell || st.Order != c.Order || (s.Picked & (1L << i)) != 0) continue;
+            if (_stations[i].Order != c.Order || (s.Picked & (1L << i)) != 0) continue;
             s.Picked |= 1L << i;
             next += StationStop;
         }
         c.Next = next;
-        if (_board.SwitchAt[cell] >= 0)
+        if (_switchAt[cell] >= 0)
         {
             for (int i = 0; i < _board.Switches.Length; i++)
             {

@@ -29,7 +29,13 @@ public sealed class LevelRun : IDisposable
     /// <param name="sourcePath">The file the data came from; the session plays <paramref name="data"/>, not the file.</param>
     /// <param name="dataDir">Folder for the run's store and analytics log.</param>
     /// <param name="platform">Builds the run's services, as the host builds a game's.</param>
-    public LevelRun(LevelData data, string sourcePath, string dataDir, IGamePlatform platform)
+    public LevelRun(LevelData data, string sourcePath, string dataDir, IGamePlatform platform) : this(data, sourcePath, dataDir, platform, null)
+    {
+        // The first frame starts the level; the second lets the curves read their tiles.
+        Step(2);
+    }
+
+    private LevelRun(LevelData data, string sourcePath, string dataDir, IGamePlatform platform, IEnumerable<ScriptAction>? script)
     {
         var log = new Log();
         log.AddSink(_sink);
@@ -41,9 +47,21 @@ public sealed class LevelRun : IDisposable
             LevelData = data,
             Headless = true,
             AdsEnabled = false,
+            InputActions = script,
         }, platform.Open(Scene, dataDir));
-        // The first frame starts the level; the second lets the curves read their tiles.
-        Step(2);
+    }
+
+    /// <summary>A run that plays <paramref name="script"/> as the game plays an --input file: the session's
+    /// own script, from the first frame the level stands, one action straight after the other. No frame
+    /// has been played yet; <see cref="PlayScript"/> plays them.</summary>
+    public static LevelRun Scripted(LevelData data, string sourcePath, string dataDir, IGamePlatform platform, IEnumerable<ScriptAction> script) =>
+        new(data, sourcePath, dataDir, platform, script);
+
+    /// <summary>Plays frames until the session's script is played out (or a frame bound, for a script that
+    /// never ends).</summary>
+    public void PlayScript()
+    {
+        for (int i = 0; i < 200_000 && Session.ScriptControlsInput; i++) Step();
     }
 
     public Scene Scene { get; }
@@ -66,6 +84,7 @@ public sealed class LevelRun : IDisposable
             _player?.BeforeFrame(FrameTime);
             Scene.Step(FrameTime);
             _clock += FrameTime;
+            if (_startedAt < 0 && Manager.HasGameStarted) _startedAt = _clock;
         }
     }
 
@@ -82,13 +101,11 @@ public sealed class LevelRun : IDisposable
         _player = new ScriptPlayer(Scene, actions, FindButton);
         for (int i = 0; i < 200_000 && !_player.IsDone; i++)
         {
-            if (_startedAt < 0 && Manager.HasGameStarted) _startedAt = _clock;
             Step();
             yield return true;
         }
         Step(); // the player hands the input back
         _player = null;
-        if (_startedAt < 0 && Manager.HasGameStarted) _startedAt = _clock;
         if (Manager.HasGameStarted) yield break;
         for (int i = 0; i < SettleFrames; i++)
         {
