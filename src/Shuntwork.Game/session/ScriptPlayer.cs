@@ -72,10 +72,12 @@ public sealed partial class ScriptPlayer : IInputSource
 
     private IEnumerable<bool> Frames(IEnumerable<ScriptAction> actions)
     {
-        // By index: an enumerator of the list would be the one thing a scripted stroke allocates.
-        for (int a = 0; a < actions.Count; a++)
+        // A list is read by index: its enumerator would be the one thing a scripted stroke allocates.
+        var list = actions as IReadOnlyList<ScriptAction>;
+        using var each = list == null ? actions.GetEnumerator() : null;
+        for (int a = 0; list != null ? a < list.Count : each!.MoveNext(); a++)
         {
-            var action = actions[a];
+            var action = list != null ? list[a] : each!.Current;
             switch (action)
             {
                 case ScriptAction.Stroke stroke:
