@@ -55,7 +55,8 @@ public sealed record SolveReport(
 /// <summary>
 /// Finds every winning layout of a level: the model search of <see cref="TrackSearch"/> proposes
 /// layouts, and each one is laid by its script through the input model of a real headless run and
-/// started there (as the validator does), so a solution reported here is one the game itself wins.
+/// started there, the script played as --input plays the printed one, so a solution reported here is
+/// one the game itself wins with that script.
 /// Runs on the caller's thread; it checks <see cref="CancellationToken"/> between tile entries and
 /// reports progress after every candidate.
 /// </summary>
