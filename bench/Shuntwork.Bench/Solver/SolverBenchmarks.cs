@@ -57,7 +57,7 @@ public class SolverBenchmarks
         return search.Nodes;
     }
 
-    private static string LevelsDir()
+    internal static string LevelsDir()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
