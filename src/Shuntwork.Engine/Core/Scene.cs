@@ -16,11 +16,12 @@ public sealed class Scene
     private readonly List<Component> _pendingStart = new();
     // The front of the waiting list holds the components the last first-run pass found inactive or
     // disabled (screens built once and kept hidden: a couple of thousand). They can only become ready by
-    // being enabled, so until one of them is (or leaves), a pass looks only at the ones added since.
+    // being enabled, so until one of them is (or leaves), a pass looks only at the ones added since; and
+    // then only from the first one woken, the list being in order of arrival.
     private int _parked;
     private long _parkedThrough = -1;
     private long _registered;
-    private bool _sweepParked;
+    private long _sweepFrom = long.MaxValue;
     private readonly List<Node> _destroyNodes = new();
     private readonly List<Component> _destroyComponents = new();
     internal readonly HookList UpdateList = new();
@@ -181,13 +182,13 @@ public sealed class Scene
         FixedList.Remove(c);
         LateList.Remove(c);
         // A component that never started stays in the waiting list until the next sweep drops it.
-        if (!c.Started && c.RegisteredAt <= _parkedThrough) _sweepParked = true;
+        if (!c.Started && c.RegisteredAt <= _parkedThrough) _sweepFrom = Math.Min(_sweepFrom, c.RegisteredAt);
         if (c is Camera cam && MainCamera == cam) MainCamera = null;
     }
 
     internal void OnComponentEnabled(Component c)
     {
-        if (!c.Started && c.RegisteredAt <= _parkedThrough) _sweepParked = true;
+        if (!c.Started && c.RegisteredAt <= _parkedThrough) _sweepFrom = Math.Min(_sweepFrom, c.RegisteredAt);
         var hooks = HookInfo.Of(c.GetType());
         if (hooks.Update) UpdateList.Add(c);
         if (hooks.Fixed) FixedList.Add(c);
@@ -207,8 +208,8 @@ public sealed class Scene
         // A first run may add components; they are started in the same pass. The ones still waiting
         // (inactive) are closed up in one sweep and destroyed ones dropped, so a level of many thousand
         // pieces starts in linear time.
-        int from = _sweepParked ? 0 : _parked;
-        _sweepParked = false;
+        int from = _sweepFrom == long.MaxValue ? _parked : FirstArrivedFrom(_sweepFrom);
+        _sweepFrom = long.MaxValue;
         // Whatever a first run enables now may already be behind the pass: the next one sweeps again.
         _parkedThrough = long.MaxValue;
         int kept = from;
@@ -228,6 +229,19 @@ public sealed class Scene
         _pendingStart.RemoveRange(kept, _pendingStart.Count - kept);
         _parked = kept;
         _parkedThrough = kept > 0 ? _pendingStart[kept - 1].RegisteredAt : -1;
+    }
+
+    /// <summary>Index in the waiting list of the first component that arrived at <paramref name="serial"/> or later.</summary>
+    private int FirstArrivedFrom(long serial)
+    {
+        int lo = 0, hi = Math.Min(_parked, _pendingStart.Count);
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (_pendingStart[mid].RegisteredAt < serial) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
     }
 
     /// <summary>Which per-frame hooks a component type overrides; computed once per type.</summary>

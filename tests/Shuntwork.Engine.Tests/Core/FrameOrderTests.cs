@@ -221,6 +221,40 @@ public class FrameOrderTests
         Assert.Equal(new[] { "a", "b", "fresh" }, order);
     }
 
+    /// <summary>Among many waiting components, the ones woken start, in the order they came, and only they;
+    /// the ones around them keep waiting, whether they came before or after.</summary>
+    [Theory]
+    [InlineData(new[] { 0 })]
+    [InlineData(new[] { 3 })]
+    [InlineData(new[] { 6 })]
+    [InlineData(new[] { 5, 1 })]
+    [InlineData(new[] { 2, 3, 4 })]
+    public void Only_the_woken_ones_of_many_waiting_components_start(int[] woken)
+    {
+        var scene = new Scene();
+        var order = new List<int>();
+        var holders = new List<Node>();
+        for (int i = 0; i < 7; i++)
+        {
+            var holder = scene.CreateNode("holder" + i);
+            holder.SetActive(false);
+            int index = i;
+            holder.AddComponent(new Starter { AtStart = _ => order.Add(index) });
+            holders.Add(holder);
+        }
+        for (int i = 0; i < 3; i++) scene.Step(0.02f);
+
+        foreach (int i in woken) holders[i].SetActive(true);
+        scene.Step(0.02f);
+        Assert.Equal(woken.Order(), order);
+        scene.Step(0.02f);
+        Assert.Equal(woken.Length, order.Count);
+
+        holders[^1].SetActive(true);
+        scene.Step(0.02f);
+        Assert.Equal(woken.Contains(6) ? woken.Length : woken.Length + 1, order.Count);
+    }
+
     [Fact]
     public void A_waiting_component_destroyed_before_it_is_woken_never_starts()
     {
