@@ -64,12 +64,15 @@ public sealed class TrackSearch
     // Empty tiles the search may lay on, but the engine's: the tiles the rails bound counts.
     private readonly bool[] _free;
     private readonly SolverStation[] _stations;
+    // The rank and tile of each station the search keeps track of (the first 63: a bit each in State.Picked).
+    private readonly int[] _stationOrder, _stationCell;
     // Per tile: the stations there, for the carriages rolling over it.
     private readonly int[][] _stationsAt;
     private readonly CellKind[] _kind;
     private readonly int[] _barrierOnEdge, _tunnelOut, _switchAt;
     private readonly bool[] _switchedCurve;
     private long _nodes;
+    private readonly int _engine, _budget;
     private bool _stopped;
 
     // The search goes depth first and a branch's state is dead once the branch returns, so branches
@@ -100,6 +103,11 @@ public sealed class TrackSearch
         _link = new int[board.CellCount * 4];
         _free = new bool[board.CellCount];
         _stations = board.Stations;
+        _engine = board.EngineCell;
+        _stationOrder = new int[Math.Min(_stations.Length, 63)];
+        _stationCell = new int[_stationOrder.Length];
+        for (int i = 0; i < _stationOrder.Length; i++) (_stationOrder[i], _stationCell[i]) = (_stations[i].Order, _stations[i].Cell);
+        _budget = board.Budget;
         _kind = board.Kind;
         _barrierOnEdge = board.BarrierOnEdge;
         _tunnelOut = board.TunnelOut;
@@ -280,7 +288,7 @@ public sealed class TrackSearch
     /// <summary><see cref="Resolve"/> looked up: the heading left with, or -1.</summary>
     private static int ExitOf(int straight, int curve, int heading)
     {
-        int found = Exits[ExitIndex(straight, curve, heading)];
+        int found = Exits[((straight + 1) * 5 + curve + 1) * 4 + heading];
         return found < 0 ? -1 : found & ~OnCurveBit;
     }
 
@@ -399,7 +407,7 @@ public sealed class TrackSearch
             standing = true;
         }
         if (standing) return Mishap(s, ci);
-        if (cell >= 0 && cell == _board.EngineCell)
+        if (cell >= 0 && cell == _engine)
         {
             if (c.Enemy || c.Order != 1) return false;
             return ArriveAt(s, ci, cell);
@@ -481,7 +489,7 @@ public sealed class TrackSearch
 
     private const int NotYet = -1;
 
-    private int Allowance(State s) => _board.Budget + _persistentTotal - s.KeptCount;
+    private int Allowance(State s) => _budget + _persistentTotal - s.KeptCount;
 
     /// <summary>On a tile whose pieces were chosen before (or kept): roll on as it is, or add the piece
     /// kind it lacks, as long as earlier crossings keep their way. True when <paramref name="s"/> goes on
@@ -583,7 +591,7 @@ public sealed class TrackSearch
     /// stations and to the engine, ignoring how pieces turn (a lower bound on the rails it still needs).</summary>
     private int Need(State s, int from, int heading, int order)
     {
-        int engine = _board.EngineCell;
+        int engine = _engine;
         if (engine < 0) return 0;
         var dist = _dist;
         var queue = _queue;
@@ -628,12 +636,11 @@ public sealed class TrackSearch
             }
         }
         int need = dist[engine];
-        var stations = _stations;
-        for (int i = 0; i < stations.Length && i < 63; i++)
+        var orders = _stationOrder;
+        for (int i = 0; i < orders.Length; i++)
         {
-            var st = stations[i];
-            if (st.Order != order || (s.Picked & (1L << i)) != 0) continue;
-            need = Math.Max(need, dist[st.Cell]);
+            if (orders[i] != order || (s.Picked & (1L << i)) != 0) continue;
+            need = Math.Max(need, dist[_stationCell[i]]);
         }
         return need;
     }
@@ -643,7 +650,7 @@ public sealed class TrackSearch
     {
         ref var c = ref s.Cars[ci];
         ref var tile = ref Change(cell);
-        int found = Exits[ExitIndex(tile.Straight, tile.Curve, heading)];
+        int found = Exits[((tile.Straight + 1) * 5 + tile.Curve + 1) * 4 + heading];
         bool onCurve = found >= 0 && (found & OnCurveBit) != 0;
         int exit = found < 0 ? -1 : found & ~OnCurveBit;
         tile.Entered |= (byte)(1 << heading);
@@ -655,7 +662,7 @@ public sealed class TrackSearch
         float next = time + (onCurve ? CurveSeconds : StraightSeconds);
         foreach (int i in _stationsAt[cell])
         {
-            if (_stations[i].Order != c.Order || (s.Picked & (1L << i)) != 0) continue;
+            if (_stationOrder[i] != c.Order || (s.Picked & (1L << i)) != 0) continue;
             s.Picked |= 1L << i;
             next += StationStop;
         }
@@ -677,8 +684,8 @@ public sealed class TrackSearch
         c.Mode = Arrived;
         c.Cell = cell;
         s.Paths[ci] = Step(cell, false, s.Paths[ci]);
-        for (int i = 0; i < _board.Stations.Length && i < 63; i++)
-            if (_board.Stations[i].Order == c.Order && (s.Picked & (1L << i)) == 0) return false;
+        for (int i = 0; i < _stationOrder.Length; i++)
+            if (_stationOrder[i] == c.Order && (s.Picked & (1L << i)) == 0) return false;
         if (c.Order != _board.CarsToArrive) return true;
         if (Snapshot(s) is { } layout && !_onLayout(layout)) _stopped = true;
         return false;
