@@ -51,7 +51,6 @@ public sealed class TrackSearch
 
     private readonly SolverBoard _board;
     private readonly Func<FoundLayout, bool> _onLayout;
-    private readonly SolverLimits _limits;
     private readonly CancellationToken _cancel;
     private readonly long _maxNodes;
     private readonly int _persistentTotal;
@@ -88,7 +87,6 @@ public sealed class TrackSearch
     public TrackSearch(SolverBoard board, SolverLimits limits, Func<FoundLayout, bool> onLayout, CancellationToken cancel)
     {
         _board = board;
-        _limits = limits;
         _onLayout = onLayout;
         _cancel = cancel;
         _maxNodes = limits.MaxNodes;
