@@ -49,5 +49,6 @@ public static class Frame
         scene.Ui.Layout();
 
         scene.FlushDestroyed();
+        time.EndFrame();
     }
 }

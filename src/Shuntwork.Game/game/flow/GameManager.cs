@@ -247,6 +247,8 @@ public sealed partial class GameManager : Component
 
         IsGameOver = false;
         HasGameStarted = false;
+        // A restart or the next level must play as the first level of a launch does, physics step for step.
+        Scene.Time.RestartFixedPhase();
         if (StartButton != null) StartButton.Enabled = true;
         LevelEditor.Instance?.History.Clear();
 

@@ -61,7 +61,21 @@ public sealed class LevelRun : IDisposable
     /// never ends).</summary>
     public void PlayScript()
     {
-        for (int i = 0; i < 200_000 && Session.ScriptControlsInput; i++) Step();
+        for (int i = 0; i < 200_000 && (Session.ScriptControlsInput || _player is { IsDone: false }); i++) Step();
+        if (_player is { IsDone: true }) _player = null;
+    }
+
+    /// <summary>Restarts the level, as the player's restart does, and plays <paramref name="script"/> on it as
+    /// <see cref="Scripted"/> plays a fresh run's: the restart's frame stands for the launch's first frame, and
+    /// the script begins on the next; <see cref="PlayScript"/> plays it. The run's clock starts again.</summary>
+    public void Restart(IEnumerable<ScriptAction> script)
+    {
+        _player = null;
+        _startedAt = -1;
+        _clock = 0;
+        Manager.ResetLevel();
+        Step();
+        _player = new ScriptPlayer(Scene, script, FindButton);
     }
 
     public Scene Scene { get; }
