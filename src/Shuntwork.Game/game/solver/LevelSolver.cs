@@ -82,12 +82,14 @@ public static class LevelSolver
                     return new SolveReport(SolveVerdict.Unsolvable, Array.Empty<SolvedLayout>(), 0, 0, 0, 0, 0, watch.Elapsed.TotalSeconds, 0);
                 board = SolverBoard.Read(start, data);
             }
-            var open = new List<LevelRun>();
+            // One run for the whole search: each attempt restarts its level, which plays frame for frame as a
+            // fresh run of the printed script would, at a fifth of a fresh run's cost.
+            LevelRun? kept = null;
             LevelRun Session(IEnumerable<ScriptAction> script)
             {
-                var run = LevelRun.Scripted(data, sourcePath, dataDir, platform, script);
-                open.Add(run);
-                return run;
+                if (kept == null) kept = LevelRun.Scripted(data, sourcePath, dataDir, platform, script);
+                else kept.Restart(script);
+                return kept;
             }
             var solutions = new List<SolvedLayout>();
             int candidates = 0, refuted = 0, unbuilt = 0;
@@ -103,8 +105,6 @@ public static class LevelSolver
                 candidates++;
                 confirming.Start();
                 var result = Confirm(Session, board, found, out bool built, railsLeft);
-                foreach (var run in open) run.Dispose();
-                open.Clear();
                 confirming.Stop();
                 if (result != null) solutions.Add(result);
                 else if (built) refuted++;
@@ -114,7 +114,8 @@ public static class LevelSolver
                 if (linked.IsCancellationRequested) { timedOut = deadline?.IsCancellationRequested == true; return false; }
                 return solutions.Count < limits.MaxSolutions;
             }, linked.Token);
-            search.Run();
+            try { search.Run(); }
+            finally { kept?.Dispose(); }
             if (deadline?.IsCancellationRequested == true && !cancel.IsCancellationRequested) timedOut = true;
             var verdict = !search.Stopped ? (solutions.Count > 0 ? SolveVerdict.Solved : SolveVerdict.Unsolvable)
                 : cancel.IsCancellationRequested && !timedOut ? SolveVerdict.Cancelled : SolveVerdict.BoundHit;
@@ -130,10 +131,11 @@ public static class LevelSolver
     }
 
     /// <summary>Lays the layout on a real board, turns its curves, starts it: the solution when it wins.
-    /// Every attempt is a fresh run that plays the script as --input plays it, frame for frame: the
+    /// Every attempt plays the script as --input plays it in a fresh run, frame for frame: the
     /// strokes, then straight on the taps, counted on the board the strokes left, then the start press,
     /// made only once the board holds the layout's pieces.</summary>
-    /// <param name="session">A fresh run playing the script it is given (<see cref="LevelRun.Scripted"/>).</param>
+    /// <param name="session">A run playing the script it is given as a fresh run would (<see cref="LevelRun.Scripted"/>,
+    /// or a run restarted by <see cref="LevelRun.Restart"/>).</param>
     /// <param name="railsLeft">The rails the player has left, set as the level stands, before the script.</param>
     internal static SolvedLayout? Confirm(Func<IEnumerable<ScriptAction>, LevelRun> session, SolverBoard board, FoundLayout found,
         out bool built, int? railsLeft = null)
