@@ -52,30 +52,21 @@ public sealed class GameTime
     /// <summary>The speed the current frame's sub-frames were cut for; 1 outside a faster frame.</summary>
     internal int FrameSpeed = 1;
 
-    // Between BeginFrame and EndFrame, and the physics steps taken since BeginFrame.
+    // Between BeginFrame and EndFrame.
     private bool _frameOpen;
-    private int _stepsThisFrame;
 
     /// <summary>
     /// Drops the part of a physics step carried over from earlier frames, so that from now on the steps fall
     /// on the frames as they fall from the scene's first frame: a level started again plays frame for frame
-    /// as it did when it first started. Inside a frame, what of its own length is not yet stepped is kept.
+    /// as it did when it first started. Inside a frame, the frame counts as that first frame, whether its
+    /// steps have run yet or not; between frames, the next frame does.
     /// </summary>
-    public void RestartFixedPhase()
-    {
-        if (!_frameOpen)
-        {
-            Accumulator = 0;
-            return;
-        }
-        double own = Math.Min((double)FrameDeltaTime, FixedStep * MaxFixedStepsPerFrame);
-        Accumulator = Math.Max(0, own - _stepsThisFrame * (double)FixedStep);
-    }
+    public void RestartFixedPhase() =>
+        Accumulator = _frameOpen ? Math.Min((double)FrameDeltaTime, FixedStep * MaxFixedStepsPerFrame) : 0;
 
     internal void BeginFrame(float unscaledDelta)
     {
         _frameOpen = true;
-        _stepsThisFrame = 0;
         if (unscaledDelta < 0 || float.IsNaN(unscaledDelta)) unscaledDelta = 0;
         UnscaledDeltaTime = unscaledDelta;
         FrameDeltaTime = unscaledDelta * _timeScale * FrameSpeed;
@@ -93,7 +84,6 @@ public sealed class GameTime
         if (Accumulator + 1e-7 < FixedStep) return false;
         Accumulator -= FixedStep;
         FixedTime += FixedStep;
-        _stepsThisFrame++;
         return true;
     }
 

@@ -4,7 +4,7 @@ namespace Shuntwork.Engine.Tests.Core;
 
 /// <summary>
 /// A level started again must see its physics steps fall on the frames as a level started on the scene's first
-/// frame does: at 60 frames a second the 0.02 s steps come three in five frames, and the remainder an earlier run
+/// frame does: at 60 frames a second the 0.02 s steps come five in six frames, and the remainder an earlier run
 /// left behind would shift them by a frame.
 /// </summary>
 public class FixedPhaseTests
@@ -12,26 +12,41 @@ public class FixedPhaseTests
     private const float Frame = 1f / 60f;
     private const int Frames = 12;
 
+    public enum RestartAt { BetweenFrames, FirstRun, Update }
+
     private sealed class StepCounter : Component
     {
         public int Steps;
         protected override void FixedUpdate() => Steps++;
     }
 
-    /// <summary>Restarts the phase from the first run of a component made mid-frame, as a level is made.</summary>
+    /// <summary>Restarts the phase from its first run (before the frame's steps, as a level is made at launch)
+    /// or from its first update (after them, as a routine might start the next level).</summary>
     private sealed class Restarter : Component
     {
-        protected override void OnStart() => Scene.Time.RestartFixedPhase();
+        public bool InUpdate;
+        private bool _done;
+        protected override void OnStart()
+        {
+            if (!InUpdate) Scene.Time.RestartFixedPhase();
+        }
+        protected override void Update()
+        {
+            if (!InUpdate || _done) return;
+            _done = true;
+            Scene.Time.RestartFixedPhase();
+        }
     }
 
-    /// <summary>Physics steps per frame from the frame after <paramref name="framesBefore"/> frames.</summary>
-    private static int[] StepsAfter(int framesBefore, Action<Scene>? betweenFrames, bool inFrame)
+    /// <summary>Physics steps per frame over the frames after the one the restart stands in for the first.</summary>
+    private static int[] StepsAfterRestart(int framesBefore, RestartAt at)
     {
         var scene = new Scene();
         var counter = scene.CreateNode("counter").AddComponent<StepCounter>();
         for (int i = 0; i < framesBefore; i++) scene.Step(Frame);
-        betweenFrames?.Invoke(scene);
-        if (inFrame) scene.CreateNode("level").AddComponent<Restarter>();
+        if (at == RestartAt.BetweenFrames) scene.Time.RestartFixedPhase();
+        else scene.CreateNode("level").AddComponent<Restarter>().InUpdate = at == RestartAt.Update;
+        scene.Step(Frame);
         var steps = new int[Frames];
         for (int i = 0; i < Frames; i++)
         {
@@ -42,31 +57,37 @@ public class FixedPhaseTests
         return steps;
     }
 
-    public static TheoryData<int, bool> Restarts()
+    public static TheoryData<int, RestartAt> Restarts()
     {
-        var data = new TheoryData<int, bool>();
-        // Every remainder a 60 Hz run can leave, restarted between frames and from inside one.
-        for (int before = 1; before <= 3; before++)
-        {
-            data.Add(before, false);
-            data.Add(before, true);
-        }
+        var data = new TheoryData<int, RestartAt>();
+        // Every remainder a 60 Hz run can leave, with and without a step in the restart's own frame.
+        for (int before = 1; before <= 5; before++)
+            foreach (var at in Enum.GetValues<RestartAt>())
+                data.Add(before, at);
         return data;
     }
 
     [Theory]
     [MemberData(nameof(Restarts))]
-    public void Steps_after_a_restart_fall_as_from_the_first_frame(int framesBefore, bool inFrame)
+    public void Steps_after_a_restart_fall_as_after_the_first_frame(int framesBefore, RestartAt at)
     {
-        var fresh = StepsAfter(0, null, inFrame: false);
-        var restarted = StepsAfter(framesBefore, inFrame ? null : s => s.Time.RestartFixedPhase(), inFrame);
-        Assert.Equal(fresh, restarted);
+        Assert.Equal(StepsAfterRestart(0, RestartAt.FirstRun), StepsAfterRestart(framesBefore, at));
     }
 
     [Fact]
-    public void Without_a_restart_the_remainder_shifts_the_steps()
+    public void The_first_frame_of_a_scene_is_not_moved()
     {
-        // The fault the restart exists for: two frames in, the steps come a frame earlier than from the start.
-        Assert.NotEqual(StepsAfter(0, null, false), StepsAfter(2, null, false));
+        // A level made on the scene's first frame, as at launch, keeps the steps it always had.
+        var scene = new Scene();
+        var counter = scene.CreateNode("counter").AddComponent<StepCounter>();
+        scene.CreateNode("level").AddComponent<Restarter>();
+        var steps = new int[6];
+        for (int i = 0; i < steps.Length; i++)
+        {
+            int before = counter.Steps;
+            scene.Step(Frame);
+            steps[i] = counter.Steps - before;
+        }
+        Assert.Equal(new[] { 0, 1, 1, 1, 1, 1 }, steps);
     }
 }
