@@ -16,13 +16,7 @@ namespace Shuntwork.Game.Tests.Flow;
 /// </summary>
 public class RestartPlaysAsFreshTests
 {
-    public static TheoryData<int> Levels()
-    {
-        var data = new TheoryData<int>();
-        int count = Directory.GetFiles(LevelFiles.Dir, LevelLibrary.FilePattern).Length;
-        for (int i = 0; i < count; i++) data.Add(i);
-        return data;
-    }
+    public static TheoryData<int> Levels() => LevelFiles.Indices();
 
     [Theory]
     [MemberData(nameof(Levels))]

@@ -102,13 +102,7 @@ public class LevelBuilderTests
         Assert.Equal(a.GetComponentsInChildren<LevelTile>().Count, b.GetComponentsInChildren<LevelTile>().Count);
     }
 
-    public static TheoryData<int> ShippedLevels()
-    {
-        var data = new TheoryData<int>();
-        int count = Directory.GetFiles(LevelFiles.Dir, LevelLibrary.FilePattern).Length;
-        for (int i = 0; i < count; i++) data.Add(i);
-        return data;
-    }
+    public static TheoryData<int> ShippedLevels() => LevelFiles.Indices();
 
     /// <summary>The solution's pieces are built without their looks, since starting the level strips them
     /// before anything is drawn: every piece still on the board once it has started must have its looks.</summary>

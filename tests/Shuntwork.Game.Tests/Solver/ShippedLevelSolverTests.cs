@@ -9,13 +9,7 @@ namespace Shuntwork.Game.Tests.Solver;
 
 public class ShippedLevelSolverTests
 {
-    public static TheoryData<int> Levels()
-    {
-        var data = new TheoryData<int>();
-        int count = Directory.GetFiles(LevelFiles.Dir, LevelLibrary.FilePattern).Length;
-        for (int i = 0; i < count; i++) data.Add(i);
-        return data;
-    }
+    public static TheoryData<int> Levels() => LevelFiles.Indices();
 
     /// <summary>Some solution lays only pieces of the level's stored solution, each where the file puts it.
     /// The search is held to the stored solution's tiles, so that it stays short on every level.</summary>
