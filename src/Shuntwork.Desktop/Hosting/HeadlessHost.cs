@@ -23,7 +23,7 @@ internal static class HeadlessHost
             run.Step(RunClock.FrameTime);
             long end = clock.ElapsedTicks;
             double ms = (end - start) * 1000.0 / Stopwatch.Frequency;
-            stats.Add(ms, ms, FrameStats.CpuNowMs() - cpu);
+            stats.Add(ms, ms, FrameStats.CpuNowMs() - cpu, run.CarsRunning);
             frames++;
             if (frames == 1) StartupTimes.FirstFrame(log);
         }

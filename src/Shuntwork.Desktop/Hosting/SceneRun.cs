@@ -83,6 +83,9 @@ internal sealed class SceneRun
     }
 
     /// <summary>True once the run should end by itself (the game says so, or --seconds ran out in the demo).</summary>
+    /// <summary>A level's carriages are on their way: started, not yet decided, nothing open over them.</summary>
+    public bool CarsRunning => Session?.Manager is { HasGameStarted: true, IsGameOver: false, PopupsOpened: false };
+
     public bool IsFinished => Session != null ? Session.IsFinished
         : Editor != null ? Editor.IsFinished
         : _clock.LimitReached;

@@ -184,6 +184,7 @@ internal static class WindowHost
             long updateStart = clock.ElapsedTicks;
             run.Step(dt);
             long updateEnd = clock.ElapsedTicks;
+            bool carsRunning = run.CarsRunning;
             frames++;
             bool lastFrame = run.IsFinished || (options.Frames is int limit && frames >= limit);
 
@@ -199,7 +200,7 @@ internal static class WindowHost
             if (!gameWindow.HasIcon) gameWindow.SetIcon();
 
             long end = clock.ElapsedTicks;
-            stats.Add(Ms(end - start), Ms(updateEnd - updateStart), FrameStats.CpuNowMs() - cpuStart);
+            stats.Add(Ms(end - start), Ms(updateEnd - updateStart), FrameStats.CpuNowMs() - cpuStart, carsRunning);
             if (lastFrame) break;
 
             int cap = 60;

@@ -21,8 +21,9 @@ public class FrameStatsTests
     {
         var stats = new FrameStats();
         stats.Add(10, 1, 8);
-        stats.Add(12.5, 2, 20);
+        stats.Add(12.5, 2, 20, carsRunning: true);
         stats.Add(30, 3, 9.25);
-        Assert.Equal("frame_ms median=12.5 p95=30 update_ms median=2 cpu_ms median=9.25 p95=20", stats.Summary());
+        stats.Add(14, 1, 8, carsRunning: true);
+        Assert.Equal("frame_ms median=12.5 p95=30 update_ms median=1 cpu_ms median=8 p95=20 run_frame_ms median=12.5 p95=14 frames=2", stats.Summary());
     }
 }

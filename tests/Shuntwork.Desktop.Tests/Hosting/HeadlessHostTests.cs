@@ -19,7 +19,7 @@ public class HeadlessHostTests
         Assert.Equal(0, code);
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
-        Assert.Matches(@"^frame_ms median=[0-9.]+ p95=[0-9.]+ update_ms median=[0-9.]+ cpu_ms median=[0-9.]+ p95=[0-9.]+\r?$", lines[0]);
+        Assert.Matches(@"^frame_ms median=[0-9.]+ p95=[0-9.]+ update_ms median=[0-9.]+ cpu_ms median=[0-9.]+ p95=[0-9.]+ run_frame_ms median=[0-9.]+ p95=[0-9.]+ frames=[0-9]+\r?$", lines[0]);
         Assert.DoesNotContain(sink.Entries, e => e.Level == LogLevel.Error);
     }
 }
