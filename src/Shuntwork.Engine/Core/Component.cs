@@ -29,6 +29,8 @@ public abstract class Component
     internal bool Started { get; set; }
     // Order of arrival in the scene, which is the order of first runs.
     internal long RegisteredAt { get; set; }
+    // Which per-frame hooks this component's type overrides, learnt when it joins the scene.
+    internal Scene.HookInfo Hooks { get; set; }
     internal bool IsEnabledInScene { get; private set; }
 
     public string Name => Node.Name;

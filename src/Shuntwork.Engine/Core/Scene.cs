@@ -171,8 +171,8 @@ public sealed class Scene
     internal void Register(Component c)
     {
         c.RegisteredAt = _registered++;
-        // Learnt when the component is made, so its first enabling (a kept effect shown mid-run) does no reflection.
-        HookInfo.Of(c.GetType());
+        // Learnt when the component is made, so enabling it (a kept effect shown mid-run) does no reflection or look-up.
+        c.Hooks = HookInfo.Of(c.GetType());
         _pendingStart.Add(c);
     }
 
@@ -189,7 +189,7 @@ public sealed class Scene
     internal void OnComponentEnabled(Component c)
     {
         if (!c.Started && c.RegisteredAt <= _parkedThrough) _sweepFrom = Math.Min(_sweepFrom, c.RegisteredAt);
-        var hooks = HookInfo.Of(c.GetType());
+        var hooks = c.Hooks;
         if (hooks.Update) UpdateList.Add(c);
         if (hooks.Fixed) FixedList.Add(c);
         if (hooks.Late) LateList.Add(c);
@@ -245,7 +245,7 @@ public sealed class Scene
     }
 
     /// <summary>Which per-frame hooks a component type overrides; computed once per type.</summary>
-    private readonly record struct HookInfo(bool Update, bool Fixed, bool Late)
+    internal readonly record struct HookInfo(bool Update, bool Fixed, bool Late)
     {
         private static readonly Dictionary<Type, HookInfo> Cache = new();
 

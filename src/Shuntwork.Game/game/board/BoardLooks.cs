@@ -56,12 +56,7 @@ public static partial class BoardLooks
     {
         var node = tile.CreateChild("Sprite");
         node.LocalPosition = new Vector3(0, 0.002f, 0);
-        var sprite = node.AddComponent<SpriteVisual>();
-        sprite.Picture = Pictures.Tile;
-        sprite.Facing = Facing.Flat;
-        sprite.Size = new Vector2(0.86f, 0.86f);
-        sprite.Color = TileSpriteColor;
-        return sprite;
+        return AddFlatPicture(node, Pictures.Tile, 0.86f, sortOrder: 0, TileSpriteColor);
     }
 
     // ----- rail pieces -----
@@ -135,21 +130,11 @@ public static partial class BoardLooks
         var arrow = rail.CreateChild("Arrow");
         arrow.LocalPosition = new Vector3(0, 0.16f, 0);
         AddRouteBand(arrow);
-        var badge = arrow.AddComponent<SpriteVisual>();
-        badge.Picture = Pictures.Circle;
-        badge.Facing = Facing.Flat;
-        badge.Size = new Vector2(0.56f, 0.56f);
-        badge.SortOrder = 2;
-        badge.Color = ArrowBadge;
+        AddFlatPicture(arrow, Pictures.Circle, 0.56f, sortOrder: 2, ArrowBadge);
 
         var icon = arrow.CreateChild("Icon");
         icon.LocalPosition = new Vector3(0, 0.005f, 0);
-        var sprite = icon.AddComponent<SpriteVisual>();
-        sprite.Picture = Pictures.SwitchArrow;
-        sprite.Facing = Facing.Flat;
-        sprite.Size = new Vector2(0.46f, 0.46f);
-        sprite.SortOrder = 3;
-        sprite.Color = ArrowTint;
+        AddFlatPicture(icon, Pictures.SwitchArrow, 0.46f, sortOrder: 3, ArrowTint);
         return arrow;
     }
 
@@ -174,12 +159,19 @@ public static partial class BoardLooks
         var node = route.CreateChild("Head");
         node.LocalPosition = position;
         node.LocalYaw = yaw;
-        var head = node.AddComponent<SpriteVisual>();
-        head.Picture = Pictures.Arrow;
-        head.Facing = Facing.Flat;
-        head.Size = new Vector2(0.34f, 0.34f);
-        head.SortOrder = 4;
-        head.Color = ArrowTint;
+        AddFlatPicture(node, Pictures.Arrow, 0.34f, sortOrder: 4, ArrowTint);
+    }
+
+    /// <summary>A square picture lying flat on <paramref name="node"/>.</summary>
+    private static SpriteVisual AddFlatPicture(Node node, string picture, float size, int sortOrder, Color color)
+    {
+        var sprite = node.AddComponent<SpriteVisual>();
+        sprite.Picture = picture;
+        sprite.Facing = Facing.Flat;
+        sprite.Size = new Vector2(size, size);
+        sprite.SortOrder = sortOrder;
+        sprite.Color = color;
+        return sprite;
     }
 
     private const float RouteHeight = 0.1f;
