@@ -42,6 +42,15 @@ public sealed class Node
     internal int ColliderCount;
     internal int MoveStamp;
 
+    // The node's rectangle when it is part of a user interface, kept here so the UI's walk finds it without a search.
+    internal Ui.RectTransform? Rect;
+
+    // Moving, ordering or switching a node that is (or is under) a rectangle changes what the UI walk sees.
+    private void UiTreeChanged()
+    {
+        if (Rect != null || (_parent != null && _parent.Rect != null)) Scene.Ui.MarkGroupsDirty();
+    }
+
     // ----- activation -----
 
     public bool ActiveSelf => _activeSelf;
@@ -51,6 +60,7 @@ public sealed class Node
     {
         if (_activeSelf == value || IsDestroyed) return;
         _activeSelf = value;
+        UiTreeChanged();
         RefreshActive();
     }
 
@@ -86,6 +96,7 @@ public sealed class Node
         if (_parent != null) _parent.RemoveChild(this); else Scene.DetachRoot(this);
         _parent = parent;
         if (parent != null) parent._children.Add(this); else Scene.AttachRoot(this);
+        UiTreeChanged();
         MarkDirty();
         if (keepWorldPose)
         {
@@ -117,6 +128,7 @@ public sealed class Node
         var list = _parent != null ? _parent._children : Scene.RootList;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        UiTreeChanged();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -392,6 +404,7 @@ public sealed class Node
     // board of many thousand pieces goes in time linear in its size.
     private void RemoveChild(Node child)
     {
+        if (Rect != null) Scene.Ui.MarkGroupsDirty();
         int last = _children.Count - 1;
         if (last >= 0 && ReferenceEquals(_children[last], child)) _children.RemoveAt(last);
         else _children.Remove(child);

@@ -23,6 +23,7 @@ public sealed class Canvas : UiComponent
             if (_referenceResolution == value) return;
             _referenceResolution = new Vector2(MathF.Max(1, value.X), MathF.Max(1, value.Y));
             _seenWidth = -1;
+            Scene.Ui.MarkTreeDirty();
         }
     }
 
@@ -35,6 +36,7 @@ public sealed class Canvas : UiComponent
             if (_match == value) return;
             _match = Math.Clamp(value, 0f, 1f);
             _seenWidth = -1;
+            Scene.Ui.MarkTreeDirty();
         }
     }
 

@@ -467,6 +467,7 @@ public sealed class RectTransform : Component, IAnchoredPositionTarget
 
     protected override void OnCreate()
     {
+        Node.Rect ??= this;
         // A fresh node sits at its parent's pivot; a node placed before it became a rectangle keeps its place.
         _frameParent = Node.Parent;
         RefreshFrame();
@@ -485,5 +486,9 @@ public sealed class RectTransform : Component, IAnchoredPositionTarget
 
     protected override void OnEnable() => Scene.Ui.MarkTreeDirty();
     protected override void OnDisable() => Scene.Ui.MarkTreeDirty();
-    protected override void OnDestroy() => Scene.Ui.MarkTreeDirty();
+    protected override void OnDestroy()
+    {
+        if (Node.Rect == this) Node.Rect = null;
+        Scene.Ui.MarkTreeDirty();
+    }
 }

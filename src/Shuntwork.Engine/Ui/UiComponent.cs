@@ -14,6 +14,7 @@ public abstract class UiComponent : Component
     {
         _rect = Node.GetComponent<RectTransform>() ?? Node.AddComponent<RectTransform>();
         Register(_rect);
+        Scene.Ui.MarkGroupsDirty();
         Created();
     }
 

@@ -128,8 +128,51 @@ public sealed class UiSystem
         }
     }
 
-    /// <summary>Brings the layout up to date; called after LateUpdate.</summary>
-    public void Layout() => Refresh();
+    /// <summary>Brings the layout up to date; called after LateUpdate. The walk over the canvases runs only
+    /// when something it reads has changed: a node under a rectangle moved, was re-ordered or switched, a
+    /// part of the interface was added, switched or removed, a group's opacity or flags, a canvas's
+    /// settings, the window's size. A node moved by a position alone needs no walk: its rectangle takes
+    /// the position up when it is next read or laid out.</summary>
+    public void Layout()
+    {
+        if (_treeDirty || _layoutDirty || _scene.ScreenWidth != _seenWidth || _scene.ScreenHeight != _seenHeight)
+        {
+            Refresh();
+            return;
+        }
+        if (CheckSkippedWalks) CheckWalkWouldChangeNothing();
+        for (int i = 0; i < _scrollViews.Count; i++) _scrollViews[i].ClampAfterLayout();
+    }
+
+    /// <summary>For tests: on every frame the walk is skipped, walk anyway and fail if that would have
+    /// changed anything (a change the UI was not told of).</summary>
+    internal static bool CheckSkippedWalks;
+
+    private bool _checking;
+    private string? _checkFailure;
+    private readonly List<RectTransform> _checkDrawables = new(256);
+    private readonly List<RectTransform> _checkTargets = new(256);
+
+    private void CheckWalkWouldChangeNothing()
+    {
+        _checkDrawables.Clear();
+        _checkDrawables.AddRange(_drawables);
+        _checkTargets.Clear();
+        _checkTargets.AddRange(_targets);
+        _checking = true;
+        _checkFailure = null;
+        try { Refresh(); }
+        finally { _checking = false; }
+        if (_checkFailure == null && !_drawables.SequenceEqual(_checkDrawables)) _checkFailure = "the drawn rectangles differ";
+        if (_checkFailure == null && !_targets.SequenceEqual(_checkTargets)) _checkFailure = "the rectangles the pointer hits differ";
+        if (_checkFailure != null)
+            throw new InvalidOperationException($"the interface changed without telling the UI: {_checkFailure}");
+    }
+
+    private void CheckUnchanged(RectTransform rt, string what, bool same)
+    {
+        if (_checking && !same) _checkFailure ??= $"{what} of '{rt.Node.Name}'";
+    }
 
     /// <summary>Lays everything out now (for code that reads sizes right after changing them).</summary>
     public void RebuildLayout()
@@ -387,8 +430,12 @@ public sealed class UiSystem
         if (_treeDirty || _layoutDirty || _scene.ScreenWidth != _seenWidth || _scene.ScreenHeight != _seenHeight) Refresh();
     }
 
+    /// <summary>How many walks over the canvases have run (for tests).</summary>
+    internal int Walks { get; private set; }
+
     private void Refresh()
     {
+        if (!_checking) Walks++;
         _seenWidth = _scene.ScreenWidth;
         _seenHeight = _scene.ScreenHeight;
         if (_canvasOrderDirty) SortCanvases();
@@ -398,7 +445,11 @@ public sealed class UiSystem
         {
             var canvas = _canvases[i];
             if (!IsRootCanvas(canvas)) continue;
-            if (canvas.FollowScreen(_seenWidth, _seenHeight)) _layoutDirty = true;
+            if (canvas.FollowScreen(_seenWidth, _seenHeight))
+            {
+                CheckUnchanged(canvas.Rect, "the scale", false);
+                _layoutDirty = true;
+            }
             var rt = canvas.Rect;
             rt.ParentRect = null;
             Visit(rt, canvas, 1f, true, true, null);
@@ -446,6 +497,14 @@ public sealed class UiSystem
                 blocks &= group.BlocksInput;
             }
         }
+        if (_checking)
+        {
+            CheckUnchanged(rt, "the opacity", rt.EffectiveAlpha == alpha);
+            CheckUnchanged(rt, "the interactable flag", rt.EffectiveInteractable == interactable);
+            CheckUnchanged(rt, "the blocking flag", rt.EffectiveBlocksInput == blocks);
+            CheckUnchanged(rt, "the canvas", rt.RootCanvas == canvas);
+            CheckUnchanged(rt, "the clipping", rt.ClipOwner == clip);
+        }
         rt.EffectiveAlpha = alpha;
         rt.EffectiveInteractable = interactable;
         rt.EffectiveBlocksInput = blocks;
@@ -464,21 +523,24 @@ public sealed class UiSystem
         {
             var node = children[i];
             if (!node.ActiveSelf) continue;
-            var child = node.GetComponent<RectTransform>();
+            var child = node.Rect ?? node.GetComponent<RectTransform>();
             if (child == null)
             {
                 // A plain node under a canvas becomes a container filling its parent.
+                CheckUnchanged(rt, "a new child without a rectangle", false);
                 child = node.AddComponent<RectTransform>();
                 child.Stretch();
             }
             if (!child.Enabled) continue;
             if (child.ParentRect != rt)
             {
+                CheckUnchanged(child, "the parent", false);
                 child.ParentRect = rt;
                 _layoutDirty = true;
             }
             if (child.SeenSiblingIndex != i)
             {
+                CheckUnchanged(child, "the place among its siblings", rt.LayoutGroup == null);
                 child.SeenSiblingIndex = i;
                 if (rt.LayoutGroup != null) _layoutDirty = true;
             }
@@ -537,7 +599,7 @@ public sealed class UiSystem
     private static RectTransform? Laid(Node node)
     {
         if (!node.ActiveSelf) return null;
-        var rt = node.GetComponent<RectTransform>();
+        var rt = node.Rect ?? node.GetComponent<RectTransform>();
         return rt != null && rt.Enabled ? rt : null;
     }
 
