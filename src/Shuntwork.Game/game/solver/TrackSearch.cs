@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Shuntwork.Game.Solver;
 
 /// <summary>
@@ -62,6 +64,11 @@ public sealed class TrackSearch
     private readonly int[] _next, _link;
     // Empty tiles the search may lay on, but the engine's: the tiles the rails bound counts.
     private readonly bool[] _free;
+    // On a board of at most 64 tiles the rails bound walks bit sets: per tile the tiles its sides lead
+    // to, and the empty tiles as the search starts (each branch keeps its own in State.Open). Null on a
+    // larger board.
+    private readonly ulong[]? _linkBits;
+    private readonly ulong _freeBits;
     private readonly SolverStation[] _stations;
     // The rank and tile of each station the search keeps track of (the first 63: a bit each in State.Picked).
     private readonly int[] _stationOrder, _stationCell;
@@ -132,6 +139,16 @@ public sealed class TrackSearch
                 _link[edge] = blocked ? -1 : to;
             }
         }
+        if (board.CellCount <= 64)
+        {
+            _linkBits = new ulong[board.CellCount];
+            for (int cell = 0; cell < board.CellCount; cell++)
+            {
+                if (_free[cell]) _freeBits |= 1UL << cell;
+                for (int side = 0; side < 4; side++)
+                    if (_link[cell * 4 + side] is int to and >= 0) _linkBits[cell] |= 1UL << to;
+            }
+        }
     }
 
     public void Run()
@@ -172,7 +189,7 @@ public sealed class TrackSearch
     // barriers and switches, not the board. Each carriage's way is a chain of steps kept the same way,
     // dropped past the branch's mark when it returns.
     private TileState[] _tiles = null!;
-    private (int Cell, TileState Was)[] _trail = new (int, TileState)[1024];
+    private Undo[] _trail = new Undo[1024];
     private int _trailCount;
     private int[] _stepCell = new int[256], _stepPrev = new int[256];
     private bool[] _stepJump = new bool[256];
@@ -186,6 +203,8 @@ public sealed class TrackSearch
         public List<(float Time, int Switch)> Pending = null!;
         public int[] Paths = null!;
         public long Picked;
+        // The empty tiles no choice has touched yet, a bit each (on boards of at most 64 tiles).
+        public ulong Open;
         public int Fresh, Rails, KeptCount;
         public int TrailMark, StepMark;
 
@@ -202,6 +221,7 @@ public sealed class TrackSearch
                 Paths[i] = search.Step(c.Cell, false, -1);
             }
             BarrierOpen = (bool[])b.BarrierOpenAtStart.Clone();
+            Open = search._freeBits;
             ArmedAt = new float[b.Switches.Length];
             Pending = new List<(float, int)>();
         }
@@ -219,7 +239,7 @@ public sealed class TrackSearch
             from.BarrierOpen.AsSpan().CopyTo(BarrierOpen); from.ArmedAt.AsSpan().CopyTo(ArmedAt);
             Pending.Clear(); Pending.AddRange(from.Pending);
             from.Paths.AsSpan().CopyTo(Paths);
-            Picked = from.Picked; Fresh = from.Fresh; Rails = from.Rails; KeptCount = from.KeptCount;
+            Picked = from.Picked; Open = from.Open; Fresh = from.Fresh; Rails = from.Rails; KeptCount = from.KeptCount;
             return this;
         }
 
@@ -230,8 +250,17 @@ public sealed class TrackSearch
     private ref TileState Change(int cell)
     {
         if (_trailCount == _trail.Length) Array.Resize(ref _trail, _trail.Length * 2);
-        _trail[_trailCount++] = (cell, _tiles[cell]);
+        ref var undo = ref _trail[_trailCount++];
+        undo.Cell = cell;
+        undo.Was = _tiles[cell];
         return ref _tiles[cell];
+    }
+
+    // Written field by field: a tuple built whole and copied in stalls the store on every tile entry.
+    private struct Undo
+    {
+        public int Cell;
+        public TileState Was;
     }
 
     private int Step(int cell, bool jump, int prev)
@@ -302,8 +331,8 @@ public sealed class TrackSearch
     {
         while (_trailCount > s.TrailMark)
         {
-            var (cell, was) = _trail[--_trailCount];
-            _tiles[cell] = was;
+            ref var undo = ref _trail[--_trailCount];
+            _tiles[undo.Cell] = undo.Was;
         }
         _stepCount = s.StepMark;
         _spare.Push(s);
@@ -441,6 +470,7 @@ public sealed class TrackSearch
             var child = Branch(s);
             ref var tile = ref Change(cell);
             tile.Status = Laid;
+            child.Open &= ~(1UL << cell);
             tile.Straight = (sbyte)st;
             tile.Curve = (sbyte)cu;
             if (st >= 0 || cu >= 0)
@@ -591,6 +621,7 @@ public sealed class TrackSearch
     {
         int engine = _engine;
         if (engine < 0) return 0;
+        if (_linkBits != null) return NeedOnBits(s, from, heading, order);
         var dist = _dist;
         var queue = _queue;
         var link = _link;
@@ -643,17 +674,61 @@ public sealed class TrackSearch
         return need;
     }
 
+    /// <summary><see cref="Need"/> on a board of at most 64 tiles: the walk goes a distance at a time, each
+    /// distance a bit set of tiles, and stops once the engine and the stations are all reached.</summary>
+    private int NeedOnBits(State s, int from, int heading, int order)
+    {
+        int start = _link[from * 4 + heading];
+        if (start < 0) return int.MaxValue;
+        var linkBits = _linkBits!;
+        ulong targets = 1UL << _engine;
+        var orders = _stationOrder;
+        for (int i = 0; i < orders.Length; i++)
+            if (orders[i] == order && (s.Picked & (1L << i)) == 0) targets |= 1UL << _stationCell[i];
+        ulong open = s.Open, ends = 1UL << _engine;
+        int d = (int)((open >> start) & 1);
+        ulong seen = 1UL << start, reached = seen, beyond = 0;
+        while (true)
+        {
+            // Everything at distance d: spread from the tiles reached over tiles that cost nothing.
+            for (ulong frontier = reached; frontier != 0;)
+            {
+                ulong spread = 0;
+                for (ulong f = frontier & ~ends; f != 0; f &= f - 1) spread |= linkBits[BitOperations.TrailingZeroCount(f)];
+                spread &= ~seen;
+                beyond |= spread & open;
+                frontier = spread & ~open;
+                seen |= frontier;
+                reached |= frontier;
+            }
+            targets &= ~reached;
+            if (targets == 0) return d;
+            beyond &= ~seen;
+            if (beyond == 0) return int.MaxValue;
+            d++;
+            seen |= beyond;
+            reached = beyond;
+            beyond = 0;
+        }
+    }
+
     /// <summary>The carriage rolls onto the tile's pieces as they now stand. False when the branch dies.</summary>
     private bool Roll(State s, int ci, int cell, int heading, bool jump, float time)
     {
         ref var c = ref s.Cars[ci];
-        ref var tile = ref Change(cell);
+        ref var tile = ref _tiles[cell];
         int found = Exits[((tile.Straight + 1) * 5 + tile.Curve + 1) * 4 + heading];
         bool onCurve = found >= 0 && (found & OnCurveBit) != 0;
         int exit = found < 0 ? -1 : found & ~OnCurveBit;
-        tile.Entered |= (byte)(1 << heading);
+        int entered = 1 << heading, used = exit < 0 ? 0 : onCurve ? 2 : 1;
+        // A tile crossed the same way before is left as it is: nothing to write down.
+        if ((tile.Entered & entered) == 0 || (tile.Used & used) != used)
+        {
+            tile = ref Change(cell);
+            tile.Entered |= (byte)entered;
+            tile.Used |= (byte)used;
+        }
         if (exit < 0) return Mishap(s, ci);
-        tile.Used |= (byte)(onCurve ? 2 : 1);
         c.Cell = cell;
         c.Heading = exit;
         s.Paths[ci] = Step(cell, jump, s.Paths[ci]);
