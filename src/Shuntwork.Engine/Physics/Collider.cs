@@ -23,7 +23,18 @@ public abstract class Collider : Component
     public bool IsTrigger { get; set; }
 
     /// <summary>Whether pointer rays stop at this collider; those that don't let the ray pass through.</summary>
-    public bool ReceivesPointer { get; set; } = true;
+    public bool ReceivesPointer
+    {
+        get => _receivesPointer;
+        set
+        {
+            if (_receivesPointer == value) return;
+            _receivesPointer = value;
+            if (Slot >= 0) Scene.Physics.NotePointerChange();
+        }
+    }
+
+    private bool _receivesPointer = true;
 
     /// <summary>The body this collider belongs to: the nearest enabled rigid body on its node or above.</summary>
     public RigidBody? AttachedBody => FindBody();

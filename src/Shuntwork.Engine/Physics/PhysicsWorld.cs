@@ -29,6 +29,12 @@ public sealed class PhysicsWorld
     private int _nextBodyId;
     private int _queryMark;
 
+    // Changes whenever a collider joins or leaves, moves or changes shape or whether it takes pointer rays,
+    // and whenever a body comes or goes: a pointer ray cast again unchanged against an unchanged world
+    // ends where it ended before (the pointer rests over a tile for a few frames of a stroke).
+    private long _worldVersion;
+    private PointerMemo _pointerMemo;
+
     // Nodes of colliders moved (or reshaped, or new) since the last pass: only their colliders are
     // refreshed, so a step costs what the moving carriages cost, not what the board holds.
     private readonly List<Node> _moved = new(256);
@@ -60,6 +66,7 @@ public sealed class PhysicsWorld
     {
         if (c.Slot >= 0) return;
         c.ContactId = ++_nextContactId;
+        _worldVersion++;
         c.Slot = _colliders.Count;
         _colliders.Add(c);
         _staticDirty = true;
@@ -80,6 +87,7 @@ public sealed class PhysicsWorld
         c.Node.ColliderCount--;
         c.Slot = -1;
         c.ContactId = 0; // its remembered pairs can never match again
+        _worldVersion++;
         _staticDirty = true;
     }
 
@@ -88,6 +96,7 @@ public sealed class PhysicsWorld
         if (_bodies.Contains(b)) return;
         _bodies.Add(b);
         b.BodyId = ++_nextBodyId;
+        _worldVersion++;
         _bodyVersion++;
         _refreshAll = true;
     }
@@ -96,6 +105,7 @@ public sealed class PhysicsWorld
     {
         if (!_bodies.Remove(b)) return;
         b.BodyId = 0;
+        _worldVersion++;
         _bodyVersion++;
         _refreshAll = true;
     }
@@ -159,6 +169,7 @@ public sealed class PhysicsWorld
     /// <summary>Marks the colliders of <paramref name="node"/> for a refresh at the next pass.</summary>
     internal void NoteMoved(Node node)
     {
+        _worldVersion++;
         if (node.MoveStamp == _moveStamp) return;
         node.MoveStamp = _moveStamp;
         _moved.Add(node);
@@ -301,9 +312,21 @@ public sealed class PhysicsWorld
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, bool includeTriggers = true) =>
         Cast(ray, out hit, maxDistance, includeTriggers, pointerOnly: false);
 
+    /// <summary>A collider in the world began or stopped taking pointer rays.</summary>
+    internal void NotePointerChange() => _worldVersion++;
+
     /// <summary>The nearest collider that receives pointer events, triggers included.</summary>
-    internal bool RaycastPointer(Ray ray, out RaycastHit hit, float maxDistance) =>
-        Cast(ray, out hit, maxDistance, includeTriggers: true, pointerOnly: true);
+    internal bool RaycastPointer(Ray ray, out RaycastHit hit, float maxDistance)
+    {
+        if (_pointerMemo.Holds(ray, maxDistance, _worldVersion))
+        {
+            hit = _pointerMemo.Hit;
+            return _pointerMemo.Found;
+        }
+        bool found = Cast(ray, out hit, maxDistance, includeTriggers: true, pointerOnly: true);
+        _pointerMemo = new PointerMemo(ray, maxDistance, _worldVersion, found, hit);
+        return found;
+    }
 
     private bool Cast(Ray ray, out RaycastHit hit, float maxDistance, bool includeTriggers, bool pointerOnly)
     {
@@ -338,6 +361,25 @@ public sealed class PhysicsWorld
         public Vector3 Min, Max;
         public int BodyId;
         public int Mark;
+    }
+
+    /// <summary>The last pointer ray, the world it was cast against and where it ended. Compared bit for bit.</summary>
+    private readonly struct PointerMemo(Ray ray, float maxDistance, long version, bool found, RaycastHit hit)
+    {
+        private readonly Ray _ray = ray;
+        private readonly float _maxDistance = maxDistance;
+        private readonly long _version = version;
+        private readonly bool _valid = true;
+        public readonly bool Found = found;
+        public readonly RaycastHit Hit = hit;
+
+        public bool Holds(Ray ray, float maxDistance, long version) =>
+            _valid && version == _version && Same(maxDistance, _maxDistance)
+            && Same(ray.Origin, _ray.Origin) && Same(ray.Direction, _ray.Direction);
+
+        private static bool Same(Vector3 a, Vector3 b) => Same(a.X, b.X) && Same(a.Y, b.Y) && Same(a.Z, b.Z);
+
+        private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
     }
 
     private readonly record struct NewContact(Collider A, Collider B, int IdA, int IdB);

@@ -103,6 +103,48 @@ public class PointerEventsTests
         Assert.Equal(expected, _log);
     }
 
+    [Theory]
+    [InlineData("nothing", "top")]
+    [InlineData("upper tile lets the pointer through", "low")]
+    [InlineData("upper tile takes pointer rays again", "top")]
+    [InlineData("upper tile disabled", "low")]
+    [InlineData("upper tile inactive", "low")]
+    [InlineData("upper tile destroyed", "low")]
+    [InlineData("upper tile moved aside", "low")]
+    [InlineData("upper tile's parent moved aside", "low")]
+    [InlineData("upper tile shrunk to a sliver beside the pointer", "low")]
+    [InlineData("a tile laid above both", "new")]
+    public void A_pointer_resting_over_the_board_sees_every_change_under_it(string change, string expected)
+    {
+        Tile("low", 0);
+        var parent = _scene.CreateNode("holder");
+        var top = Tile("top", 0, height: 1);
+        top.Node.SetParent(parent);
+        Frame(0, false);
+        Assert.Equal("top", _scene.Pointer.Hovered?.Node.Name);
+        switch (change)
+        {
+            case "upper tile lets the pointer through": top.ReceivesPointer = false; break;
+            case "upper tile takes pointer rays again":
+                top.ReceivesPointer = false;
+                Frame(0, false);
+                top.ReceivesPointer = true;
+                break;
+            case "upper tile disabled": top.Enabled = false; break;
+            case "upper tile inactive": top.Node.SetActive(false); break;
+            case "upper tile destroyed": top.Node.Destroy(); Frame(0, false); break;
+            case "upper tile moved aside": top.Node.Position += new Vector3(3, 0, 0); break;
+            case "upper tile's parent moved aside": parent.Position += new Vector3(0, 0, 3); break;
+            case "upper tile shrunk to a sliver beside the pointer":
+                top.Center = new Vector3(0.4f, 0, 0);
+                top.Size = new Vector3(0.1f, 0.2f, 1);
+                break;
+            case "a tile laid above both": Tile("new", 0, height: 2); break;
+        }
+        Frame(0, false);
+        Assert.Equal(expected, _scene.Pointer.Hovered?.Node.Name);
+    }
+
     [Fact]
     public void The_user_interface_blocks_the_colliders_behind_it()
     {

@@ -32,6 +32,7 @@ public sealed class BackgroundSolve : IDisposable
     private readonly HashSet<string> _seen = new();
     private int _candidates, _refuted, _unbuilt;
     private bool _disposed;
+    private LevelRun? _kept;
 
     /// <summary>Reads the board (one short run, on the calling thread) and starts the search.</summary>
     public BackgroundSolve(LevelData data, string sourcePath, IGamePlatform platform, SolverLimits? limits = null)
@@ -102,14 +103,13 @@ public sealed class BackgroundSolve : IDisposable
     {
         _candidates++;
         _confirming.Start();
-        var open = new List<LevelRun>();
+        // One run for the whole solve, restarted for each attempt, as the solver on the command line does.
         var result = LevelSolver.Confirm(script =>
         {
-            var run = LevelRun.Scripted(_data, _path, _dataDir, _platform, script);
-            open.Add(run);
-            return run;
+            if (_kept == null) _kept = LevelRun.Scripted(_data, _path, _dataDir, _platform, script);
+            else _kept.Restart(script);
+            return _kept;
         }, _board!, found, out bool built);
-        foreach (var run in open) run.Dispose();
         _confirming.Stop();
         if (result != null) _solutions.Add(result);
         else if (built) _refuted++;
@@ -118,6 +118,8 @@ public sealed class BackgroundSolve : IDisposable
 
     private SolveReport Finish(SolveVerdict verdict)
     {
+        _kept?.Dispose();
+        _kept = null;
         _solutions.Sort((a, b) => a.Rails.CompareTo(b.Rails));
         return new SolveReport(verdict, _solutions.ToList(), _board?.Budget ?? 0, _search?.Nodes ?? 0, _candidates, _refuted, _unbuilt,
             _watch.Elapsed.TotalSeconds, _confirming.Elapsed.TotalSeconds);
@@ -130,6 +132,8 @@ public sealed class BackgroundSolve : IDisposable
         _disposed = true;
         _cancel.Cancel();
         try { _worker?.Wait(); } catch (AggregateException) { }
+        _kept?.Dispose();
+        _kept = null;
         _cancel.Dispose();
         _room.Dispose();
         try { Directory.Delete(_dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }

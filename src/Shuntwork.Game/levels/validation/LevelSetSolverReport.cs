@@ -14,8 +14,9 @@ namespace Shuntwork.Game.Levels.Validation;
 public static class LevelSetSolverReport
 {
     /// <summary>Tile entries the search may make on one level before its report says "complete=false": a
-    /// bound in work, not time, so that the report reads the same on every machine.</summary>
-    public const long NodesPerLevel = 8_000_000;
+    /// bound in work, not time, so that the report reads the same on every machine. Every shipped level's search
+    /// ends well within it (the longest, level 20, makes about 64 million).</summary>
+    public const long NodesPerLevel = 100_000_000;
 
     /// <summary>Seconds after which a level's search stops all the same, on a machine far slower than ours.</summary>
     public const double SecondsPerLevel = 30;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json;
 using Shuntwork.Engine.Ui;
 using Shuntwork.Game.Tests.Fixtures;
@@ -46,6 +47,30 @@ public class ScriptedCameraTests
             $"tiles {tiles} leave the area {area}");
         // Side to side the board (its locomotive is beyond its far end) is centred.
         Assert.Equal(area.Center.X, tiles.Center.X, 0);
+    }
+
+    [Theory]
+    [InlineData(1600, 720)]
+    [InlineData(1280, 900)]
+    [InlineData(900, 1000)]
+    public void A_board_that_has_settled_is_centred_again_when_the_window_changes(int width, int height)
+    {
+        using var f = new GameFixture(level: 0);
+        f.Frame(10);
+        var (before, area) = OnScreen(f);
+        Assert.Equal(area.Center.X, before.Center.X, 0);
+        f.Scene.ScreenWidth = width;
+        f.Scene.ScreenHeight = height;
+        // The area is laid out for the new window at the end of a frame; the camera follows on the next.
+        f.Frame(2);
+        var (after, newArea) = OnScreen(f);
+        Assert.NotEqual(area, newArea);
+        Assert.Equal(newArea.Center.X, after.Center.X, 0);
+        // Nudged off by hand, it comes back on the next frame.
+        f.Scene.MainCamera!.Node.LocalPosition += new Vector3(0.5f, 0.25f, 0f);
+        f.Frame();
+        Assert.Equal(after.Center.X, OnScreen(f).Tiles.Center.X, 1);
+        Assert.Equal(after.Center.Y, OnScreen(f).Tiles.Center.Y, 1);
     }
 
     [Theory]

@@ -55,6 +55,8 @@ public sealed class GameCamera : Component
     private Vector3 _homePosition;
     private float _homeSize;
     private bool _hasBounds;
+    private bool _settled;
+    private ViewKey _settledAt;
     private Vector3 _boundsMin, _boundsMax;
     private double _lastRightClick = double.NegativeInfinity;
 
@@ -226,21 +228,43 @@ public sealed class GameCamera : Component
     private void KeepInArea(UiRect area)
     {
         if (area.Width <= 1f || area.Height <= 1f || Scene.ScreenHeight <= 0) return;
+        // The board is projected only when something it depends on changed since a pass that left the
+        // camera where it was: the same projection would leave it there again.
+        var cam = this.cam!;
+        var key = new ViewKey(cam, cam.Node.TransformVersion, cam.OrthographicSize, Scene.ScreenWidth, Scene.ScreenHeight, area);
+        if (_settled && key.SameAs(_settledAt)) return;
+        _settled = false;
         float x0 = float.MaxValue, x1 = float.MinValue, y0 = float.MaxValue, y1 = float.MinValue;
         for (int i = 0; i < 8; i++)
         {
             var corner = new Vector3((i & 1) == 0 ? _boundsMin.X : _boundsMax.X, (i & 4) == 0 ? _boundsMin.Y : _boundsMax.Y,
                 (i & 2) == 0 ? _boundsMin.Z : _boundsMax.Z);
-            var s = cam!.WorldToScreenPoint(corner);
+            var s = cam.WorldToScreenPoint(corner);
             x0 = MathF.Min(x0, s.X); x1 = MathF.Max(x1, s.X);
             y0 = MathF.Min(y0, s.Y); y1 = MathF.Max(y1, s.Y);
         }
         float dx = Shift(x0, x1, area.XMin, area.XMax);
         float dy = Shift(y0, y1, area.YMin, area.YMax);
-        if (MathF.Abs(dx) < 0.01f && MathF.Abs(dy) < 0.01f) return;
+        if (MathF.Abs(dx) < 0.01f && MathF.Abs(dy) < 0.01f)
+        {
+            _settled = true;
+            _settledAt = key;
+            return;
+        }
         // Pixels to world units: the view is 2 * size tall. The board moves against the camera.
-        float unitsPerPixel = 2f * cam!.OrthographicSize / Scene.ScreenHeight;
+        float unitsPerPixel = 2f * cam.OrthographicSize / Scene.ScreenHeight;
         Node.LocalPosition += Vector3.Transform(new Vector3(-dx * unitsPerPixel, dy * unitsPerPixel, 0f), Node.LocalRotation);
+    }
+
+    /// <summary>What the board's place on the screen depends on, besides the board's own box (fixed once known).</summary>
+    private readonly record struct ViewKey(Camera Cam, int CamVersion, float Size, int Width, int Height, UiRect Area)
+    {
+        // Bit for bit, so that not even a zero's sign can slip past.
+        public bool SameAs(in ViewKey o) =>
+            ReferenceEquals(Cam, o.Cam) && CamVersion == o.CamVersion && Same(Size, o.Size) && Width == o.Width && Height == o.Height
+            && Same(Area.X, o.Area.X) && Same(Area.Y, o.Area.Y) && Same(Area.Width, o.Area.Width) && Same(Area.Height, o.Area.Height);
+
+        private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
     }
 
     /// <summary>How far the board's span [lo, hi] must move to sit in [min, max]: centred when it fits,
