@@ -32,6 +32,11 @@ namespace Shuntwork.Game.Solver;
 /// physics step, so a layout the game wins only through a near tie the model orders the other way is
 /// the one kind it can miss.
 ///
+/// Most of a long search is carriages riding round loops until the run times out. Once every running
+/// carriage is back on an edge it stood on since anything but plain rolling last happened, and no
+/// switch fires within the run, nothing can happen any more but that rolling: the branch's remaining
+/// tile entries are counted (<see cref="LoopWatch"/>) instead of ridden, timed as riding them would be.
+///
 /// Bounds: a run longer than <see cref="MaxRunSeconds"/> of model time counts as undecided; the search
 /// stops (not complete) after <see cref="SolverLimits.MaxNodes"/> tile entries, at
 /// <see cref="SolverLimits.MaxSolutions"/>, or at <see cref="SolverLimits.MaxSeconds"/>. Template
@@ -77,7 +82,15 @@ public sealed class TrackSearch
     private readonly CellKind[] _kind;
     private readonly int[] _barrierOnEdge, _tunnelOut, _switchAt;
     private readonly bool[] _switchedCurve;
+    // Per tile: bit y when a curve at yaw y is drawable there.
+    private readonly byte[] _drawable;
+    // Per tile: whether a carriage rolling in finds stations or a switch there to look at.
+    private readonly bool[] _stopsAt;
     private long _nodes;
+    // Counts the events that break a quiet ride round loops (see LoopWatch): anything but plain rolling.
+    private long _events;
+    private bool _rodeCurve;
+    private readonly LoopWatch _loops;
     private readonly int _engine, _budget;
     private bool _stopped;
 
@@ -118,6 +131,7 @@ public sealed class TrackSearch
         _tunnelOut = board.TunnelOut;
         _switchAt = board.SwitchAt;
         _switchedCurve = board.SwitchedCurve;
+        _loops = new LoopWatch(board.Cars.Length, board.CellCount);
         _stationsAt = new int[board.CellCount][];
         for (int cell = 0; cell < board.CellCount; cell++)
         {
@@ -126,6 +140,8 @@ public sealed class TrackSearch
                 if (_stations[i].Cell == cell) here.Add(i);
             _stationsAt[cell] = here.ToArray();
         }
+        _stopsAt = new bool[board.CellCount];
+        for (int cell = 0; cell < board.CellCount; cell++) _stopsAt[cell] = _stationsAt[cell].Length > 0 || _switchAt[cell] >= 0;
         for (int cell = 0; cell < board.CellCount; cell++)
         {
             _free[cell] = cell != board.EngineCell && board.Kind[cell] == CellKind.Free;
@@ -139,6 +155,10 @@ public sealed class TrackSearch
                 _link[edge] = blocked ? -1 : to;
             }
         }
+        _drawable = new byte[board.CellCount];
+        for (int cell = 0; cell < board.CellCount; cell++)
+            for (int y = 0; y < 4; y++)
+                if (Drawable(cell, y)) _drawable[cell] |= (byte)(1 << y);
         if (board.CellCount <= 64)
         {
             _linkBits = new ulong[board.CellCount];
@@ -191,9 +211,14 @@ public sealed class TrackSearch
     private TileState[] _tiles = null!;
     private Undo[] _trail = new Undo[1024];
     private int _trailCount;
-    private int[] _stepCell = new int[256], _stepPrev = new int[256];
-    private bool[] _stepJump = new bool[256];
+    private PathStep[] _steps = new PathStep[256];
     private int _stepCount;
+
+    private struct PathStep
+    {
+        public int Cell, Prev;
+        public bool Jump;
+    }
 
     private sealed class State
     {
@@ -249,6 +274,7 @@ public sealed class TrackSearch
     /// <summary>The tile as the branch found it, written down before the branch changes it.</summary>
     private ref TileState Change(int cell)
     {
+        _events++;
         if (_trailCount == _trail.Length) Array.Resize(ref _trail, _trail.Length * 2);
         ref var undo = ref _trail[_trailCount++];
         undo.Cell = cell;
@@ -265,15 +291,11 @@ public sealed class TrackSearch
 
     private int Step(int cell, bool jump, int prev)
     {
-        if (_stepCount == _stepCell.Length)
-        {
-            Array.Resize(ref _stepCell, _stepCount * 2);
-            Array.Resize(ref _stepPrev, _stepCount * 2);
-            Array.Resize(ref _stepJump, _stepCount * 2);
-        }
-        _stepCell[_stepCount] = cell;
-        _stepPrev[_stepCount] = prev;
-        _stepJump[_stepCount] = jump;
+        if (_stepCount == _steps.Length) Array.Resize(ref _steps, _stepCount * 2);
+        ref var step = ref _steps[_stepCount];
+        step.Cell = cell;
+        step.Prev = prev;
+        step.Jump = jump;
         return _stepCount++;
     }
 
@@ -321,6 +343,7 @@ public sealed class TrackSearch
 
     private State Branch(State from)
     {
+        _events++;
         var s = (_spare.Count > 0 ? _spare.Pop() : State.Blank()).CopyFrom(from);
         s.TrailMark = _trailCount;
         s.StepMark = _stepCount;
@@ -340,6 +363,7 @@ public sealed class TrackSearch
 
     private void Continue(State s)
     {
+        _loops.Forget();
         while (!_stopped)
         {
             float best = float.MaxValue;
@@ -355,10 +379,50 @@ public sealed class TrackSearch
                 var (time, sw) = s.Pending[pending];
                 s.Pending.RemoveAt(pending);
                 Fire(s, sw, time);
+                _events++;
+                _loops.Forget();
                 continue;
             }
+            long events = _events;
             if (!Cross(s, car, best)) return;
+            if (_events != events) _loops.Forget();
+            else if (_loops.Note(car, s.Cars[car].Cell * 4 + s.Cars[car].Heading, _rodeCurve) && RidesOnlyLoops(s))
+            {
+                CountEntries(s);
+                return;
+            }
         }
+    }
+
+    /// <summary>Every running carriage rides its loop and no switch fires within the run: nothing will
+    /// happen but rolling until the run times out.</summary>
+    private bool RidesOnlyLoops(State s)
+    {
+        int running = 0;
+        for (int i = 0; i < s.Cars.Length; i++)
+            if (s.Cars[i].Mode == Running) running++;
+        if (running != _loops.Looping) return false;
+        foreach (var (time, _) in s.Pending)
+            if (time <= MaxRunSeconds) return false;
+        return true;
+    }
+
+    /// <summary>Counts the tile entries the loops make until the run times out, as riding them would,
+    /// stopping where riding them would have stopped at the node bound or on cancellation.</summary>
+    private void CountEntries(State s)
+    {
+        long entries = 0;
+        for (int i = 0; i < s.Cars.Length; i++)
+            if (s.Cars[i].Mode == Running) entries += _loops.Remaining(i, s.Cars[i].Next, MaxRunSeconds);
+        long stopAt = _maxNodes + 1;
+        long check = (_nodes / 4096 + 1) * 4096;
+        if (check <= _nodes + entries && check < stopAt && _cancel.IsCancellationRequested) stopAt = check;
+        if (_nodes + entries >= stopAt)
+        {
+            _nodes = stopAt;
+            _stopped = true;
+        }
+        else _nodes += entries;
     }
 
     private void Fire(State s, int index, float time)
@@ -397,6 +461,7 @@ public sealed class TrackSearch
         int barrier = _barrierOnEdge[edge];
         if (barrier >= 0 && !s.BarrierOpen[barrier])
         {
+            _events++;
             c.Mode = Waiting;
             c.Barrier = barrier;
             for (int i = 0; i < s.Cars.Length; i++)
@@ -414,6 +479,7 @@ public sealed class TrackSearch
 
     private bool Mishap(State s, int ci)
     {
+        _events++;
         ref var c = ref s.Cars[ci];
         if (!c.Enemy) return false;
         c.Mode = Crashed;
@@ -466,7 +532,7 @@ public sealed class TrackSearch
             var (st, cu) = options[o];
             if (persistent && st == keptStraight && cu == keptCurve) continue;
             if (st < 0 && cu < 0 && !c.Enemy) continue;
-            if (cu >= 0 && !Drawable(cell, cu)) continue;
+            if (cu >= 0 && (_drawable[cell] & (1 << cu)) == 0) continue;
             var child = Branch(s);
             ref var tile = ref Change(cell);
             tile.Status = Laid;
@@ -528,47 +594,70 @@ public sealed class TrackSearch
         byte entered = _tiles[cell].Entered;
         bool enemy = s.Cars[ci].Enemy;
         int asIs = ExitOf(st, cu, heading);
-        bool canAdd = !_switchedCurve[cell];
         bool keepAsIs = asIs >= 0 || enemy;
-        scoped Span<int> needs = default;
-        if (canAdd && (cu < 0 || (st < 0 && asIs < 0)))
+        int adds = _switchedCurve[cell] ? 0 : Additions[AdditionIndex(entered, st, cu, heading)] & (_drawable[cell] | AddStraight);
+        if (adds != 0)
         {
-            needs = stackalloc int[s.Cars.Length];
+            Span<int> needs = stackalloc int[s.Cars.Length];
             needs.Fill(NotYet);
-        }
-        if (canAdd && cu < 0)
-        {
-            int entry = SolverBoard.Opposite[heading];
             for (int y = 0; y < 4; y++)
             {
-                if (SolverBoard.CurveSides[y][0] != entry && SolverBoard.CurveSides[y][1] != entry) continue;
-                if (!Consistent(entered, st, cu, st, y) || !Drawable(cell, y)) continue;
-                Add(Branch(s), st, y, needs);
+                if ((adds & (1 << y)) == 0) continue;
+                Add(Branch(s), ci, cell, heading, jump, time, st, y, needs);
+                if (_stopped) return false;
+            }
+            if ((adds & AddStraight) != 0)
+            {
+                Add(Branch(s), ci, cell, heading, jump, time, SolverBoard.AxisOf(heading), cu, needs);
                 if (_stopped) return false;
             }
         }
-        if (canAdd && st < 0 && asIs < 0 && Consistent(entered, st, cu, SolverBoard.AxisOf(heading), cu))
-        {
-            Add(Branch(s), SolverBoard.AxisOf(heading), cu, needs);
-            if (_stopped) return false;
-        }
         return keepAsIs && Roll(s, ci, cell, heading, jump, time);
+    }
 
-        void Add(State child, int newSt, int newCu, Span<int> needs)
+    /// <summary>The branch in which the carriage rolling in adds a piece to the tile.</summary>
+    private void Add(State child, int ci, int cell, int heading, bool jump, float time, int newSt, int newCu, Span<int> needs)
+    {
+        ref var tile = ref Change(cell);
+        tile.Straight = (sbyte)newSt;
+        tile.Curve = (sbyte)newCu;
+        if (!tile.Counted)
         {
-            ref var tile = ref Change(cell);
-            tile.Straight = (sbyte)newSt;
-            tile.Curve = (sbyte)newCu;
-            if (!tile.Counted)
-            {
-                tile.Counted = true;
-                child.Rails++;
-                if (tile.Status == Laid) child.Fresh++;
-                if (!WithinBudget(child, ci, cell, heading, newSt, newCu, needs)) { Release(child); return; }
-            }
-            if (Roll(child, ci, cell, heading, jump, time)) Continue(child);
-            Release(child);
+            tile.Counted = true;
+            child.Rails++;
+            if (tile.Status == Laid) child.Fresh++;
+            if (!WithinBudget(child, ci, cell, heading, newSt, newCu, needs)) { Release(child); return; }
         }
+        if (Roll(child, ci, cell, heading, jump, time)) Continue(child);
+        Release(child);
+    }
+
+    // Per headings entered before, straight, curve and heading: the pieces a carriage rolling in may add,
+    // bit y for a curve at yaw y that takes it and AddStraight for a straight along it, each one leaving
+    // every earlier crossing on its way (drawability is the tile's, masked in after).
+    private const int AddStraight = 16;
+    private static readonly byte[] Additions = BuildAdditions();
+
+    private static int AdditionIndex(int entered, int straight, int curve, int heading) =>
+        ((entered * 3 + straight + 1) * 5 + curve + 1) * 4 + heading;
+
+    private static byte[] BuildAdditions()
+    {
+        var table = new byte[16 * 3 * 5 * 4];
+        for (int entered = 0; entered < 16; entered++)
+            for (int st = -1; st <= 1; st++)
+                for (int cu = -1; cu <= 3; cu++)
+                    for (int h = 0; h < 4; h++)
+                    {
+                        int bits = 0, entry = SolverBoard.Opposite[h];
+                        if (cu < 0)
+                            for (int y = 0; y < 4; y++)
+                                if ((SolverBoard.CurveSides[y][0] == entry || SolverBoard.CurveSides[y][1] == entry)
+                                    && Consistent((byte)entered, st, cu, st, y)) bits |= 1 << y;
+                        if (st < 0 && ExitOf(st, cu, h) < 0 && Consistent((byte)entered, st, cu, SolverBoard.AxisOf(h), cu)) bits |= AddStraight;
+                        table[AdditionIndex(entered, st, cu, h)] = (byte)bits;
+                    }
+        return table;
     }
 
     /// <summary>Adding a piece must leave every earlier crossing of the tile on the same way.</summary>
@@ -733,15 +822,23 @@ public sealed class TrackSearch
         c.Heading = exit;
         s.Paths[ci] = Step(cell, jump, s.Paths[ci]);
         float next = time + (onCurve ? CurveSeconds : StraightSeconds);
+        _rodeCurve = onCurve;
+        if (!_stopsAt[cell])
+        {
+            c.Next = next;
+            return true;
+        }
         foreach (int i in _stationsAt[cell])
         {
             if (_stationOrder[i] != c.Order || (s.Picked & (1L << i)) != 0) continue;
             s.Picked |= 1L << i;
             next += StationStop;
+            _events++;
         }
         c.Next = next;
         if (_switchAt[cell] >= 0)
         {
+            _events++;
             for (int i = 0; i < _board.Switches.Length; i++)
             {
                 if (_board.Switches[i].Cell != cell || time < s.ArmedAt[i]) continue;
@@ -753,6 +850,7 @@ public sealed class TrackSearch
 
     private bool ArriveAt(State s, int ci, int cell)
     {
+        _events++;
         ref var c = ref s.Cars[ci];
         c.Mode = Arrived;
         c.Cell = cell;
@@ -805,10 +903,10 @@ public sealed class TrackSearch
         {
             var segments = new List<int[]>();
             var current = new List<int>();
-            for (int p = s.Paths[i]; p >= 0; p = _stepPrev[p])
+            for (int p = s.Paths[i]; p >= 0; p = _steps[p].Prev)
             {
-                current.Add(_stepCell[p]);
-                if (_stepJump[p]) { current.Reverse(); segments.Add(current.ToArray()); current = new List<int>(); }
+                current.Add(_steps[p].Cell);
+                if (_steps[p].Jump) { current.Reverse(); segments.Add(current.ToArray()); current = new List<int>(); }
             }
             current.Reverse();
             segments.Add(current.ToArray());
