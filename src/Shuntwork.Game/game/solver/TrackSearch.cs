@@ -680,7 +680,9 @@ public sealed class TrackSearch
     {
         int allowance = Allowance(s);
         if (s.Fresh > allowance) return false;
-        int need = 0;
+        // The branch fits as long as no carriage needs more than this; a need known to be more than some
+        // room is kept as -2 - room.
+        int room = allowance - s.Fresh;
         for (int i = 0; i < s.Cars.Length; i++)
         {
             ref var car = ref s.Cars[i];
@@ -694,23 +696,27 @@ public sealed class TrackSearch
                 fromHeading = exit;
             }
             int d;
-            if (i == ci) d = Need(s, from, fromHeading, car.Order);
-            else if (needs[i] != NotYet) d = needs[i];
-            else d = needs[i] = Need(s, from, fromHeading, car.Order);
-            if (d == int.MaxValue) return false;
-            need = Math.Max(need, d);
-            if (s.Fresh + need > allowance) return false;
+            if (i == ci) d = Need(s, from, fromHeading, car.Order, room);
+            else if (needs[i] >= 0) d = needs[i];
+            else if (needs[i] != NotYet && room <= -2 - needs[i]) return false;
+            else
+            {
+                d = Need(s, from, fromHeading, car.Order, room);
+                needs[i] = d <= room ? d : -2 - room;
+            }
+            if (d > room) return false;
         }
         return true;
     }
 
     /// <summary>Fewest empty tiles on any way from the edge ahead of a carriage to each of its unserved
     /// stations and to the engine, ignoring how pieces turn (a lower bound on the rails it still needs).</summary>
-    private int Need(State s, int from, int heading, int order)
+    /// <param name="room">Past this many the answer only has to be more than it.</param>
+    private int Need(State s, int from, int heading, int order, int room)
     {
         int engine = _engine;
         if (engine < 0) return 0;
-        if (_linkBits != null) return NeedOnBits(s, from, heading, order);
+        if (_linkBits != null) return NeedOnBits(s, from, heading, order, room);
         var dist = _dist;
         var queue = _queue;
         var link = _link;
@@ -765,7 +771,7 @@ public sealed class TrackSearch
 
     /// <summary><see cref="Need"/> on a board of at most 64 tiles: the walk goes a distance at a time, each
     /// distance a bit set of tiles, and stops once the engine and the stations are all reached.</summary>
-    private int NeedOnBits(State s, int from, int heading, int order)
+    private int NeedOnBits(State s, int from, int heading, int order, int room)
     {
         int start = _link[from * 4 + heading];
         if (start < 0) return int.MaxValue;
@@ -794,6 +800,7 @@ public sealed class TrackSearch
             if (targets == 0) return d;
             beyond &= ~seen;
             if (beyond == 0) return int.MaxValue;
+            if (d >= room) return room + 1;
             d++;
             seen |= beyond;
             reached = beyond;
