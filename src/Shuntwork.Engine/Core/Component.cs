@@ -23,6 +23,11 @@ public abstract class Component
     private bool _enabled = true;
     private Node? _node;
 
+    protected Component() => OwnType = GetType();
+
+    /// <summary>The component's own type, kept: a search for a sealed type compares it instead of testing the object.</summary>
+    internal readonly Type OwnType;
+
     public Node Node => _node ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a node");
     public Scene Scene => Node.Scene;
     public bool IsDestroyed { get; private set; }

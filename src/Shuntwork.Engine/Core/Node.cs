@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Shuntwork.Engine;
 
@@ -305,9 +306,26 @@ public sealed class Node
 
     public T? GetComponent<T>() where T : class
     {
+        var exact = ExactType<T>.Value;
         for (int i = 0; i < _components.Count; i++)
-            if (_components[i] is T t && !_components[i].IsDestroyed) return t;
+        {
+            var c = _components[i];
+            if (Is<T>(c, exact) && !c.IsDestroyed) return Unsafe.As<T>(c);
+        }
         return null;
+    }
+
+    /// <summary><paramref name="c"/> is a <typeparamref name="T"/>. For a sealed type, <paramref name="exact"/>
+    /// is that type and the answer is whether the component's own type is it: the same answer, without the
+    /// runtime's general type test, which a walk over a whole board would make for every component.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Is<T>(Component c, Type? exact) where T : class =>
+        exact != null ? ReferenceEquals(c.OwnType, exact) : c is T;
+
+    /// <summary>The type itself when it is sealed (nothing else can be one), else null.</summary>
+    private static class ExactType<T>
+    {
+        public static readonly Type? Value = typeof(T).IsSealed ? typeof(T) : null;
     }
 
     public bool TryGetComponent<T>(out T component) where T : class
@@ -316,10 +334,15 @@ public sealed class Node
         return component != null;
     }
 
-    public void GetComponents<T>(List<T> results) where T : class
+    public void GetComponents<T>(List<T> results) where T : class => AddComponentsTo(results, ExactType<T>.Value);
+
+    private void AddComponentsTo<T>(List<T> results, Type? exact) where T : class
     {
         for (int i = 0; i < _components.Count; i++)
-            if (_components[i] is T t && !_components[i].IsDestroyed) results.Add(t);
+        {
+            var c = _components[i];
+            if (Is<T>(c, exact) && !c.IsDestroyed) results.Add(Unsafe.As<T>(c));
+        }
     }
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
@@ -338,11 +361,14 @@ public sealed class Node
     }
 
     /// <summary>Components of this node and its descendants, depth first in hierarchy order.</summary>
-    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class =>
+        AddComponentsInChildrenTo(results, includeInactive, ExactType<T>.Value);
+
+    private void AddComponentsInChildrenTo<T>(List<T> results, bool includeInactive, Type? exact) where T : class
     {
         if (!includeInactive && !_activeSelf) return;
-        GetComponents(results);
-        for (int i = 0; i < _children.Count; i++) _children[i].GetComponentsInChildren(results, includeInactive);
+        AddComponentsTo(results, exact);
+        for (int i = 0; i < _children.Count; i++) _children[i].AddComponentsInChildrenTo(results, includeInactive, exact);
     }
 
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class

@@ -172,7 +172,7 @@ public sealed class Scene
     {
         c.RegisteredAt = _registered++;
         // Learnt when the component is made, so enabling it (a kept effect shown mid-run) does no reflection or look-up.
-        c.Hooks = HookInfo.Of(c.GetType());
+        c.Hooks = HookInfo.Of(c.OwnType);
         _pendingStart.Add(c);
     }
 

@@ -338,12 +338,14 @@ public sealed class PhysicsWorld
         Collider? best = null;
         float bestDistance = maxDistance;
         Vector3 bestNormal = default;
+        bool boxFirst = WithinReach(ray.Origin) && maxDistance <= ShapeRaycast.ScreenReach;
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
             if (!includeTriggers && c.IsTrigger) continue;
             if (pointerOnly && !c.ReceivesPointer) continue;
             c.Refresh(_bodyVersion);
+            if (boxFirst && !ShapeRaycast.MayHit(c.Shape, ray, bestDistance)) continue;
             if (!ShapeRaycast.Test(c.Shape, ray, bestDistance, out float d, out var normal)) continue;
             // Equal distances go to the collider that entered the world first, whatever the slot order.
             if (best != null && (d > bestDistance || (d == bestDistance && c.ContactId > best.ContactId))) continue;
@@ -362,6 +364,9 @@ public sealed class PhysicsWorld
         public int BodyId;
         public int Mark;
     }
+
+    private static bool WithinReach(Vector3 p) =>
+        MathF.Abs(p.X) <= ShapeRaycast.ScreenReach && MathF.Abs(p.Y) <= ShapeRaycast.ScreenReach && MathF.Abs(p.Z) <= ShapeRaycast.ScreenReach;
 
     /// <summary>The last pointer ray, the world it was cast against and where it ended. Compared bit for bit.</summary>
     private readonly struct PointerMemo(Ray ray, float maxDistance, long version, bool found, RaycastHit hit)

@@ -92,6 +92,56 @@ public class NodeTests
         Assert.False(b.ActiveInHierarchy);
     }
 
+    private interface ITagged { }
+    private abstract class Piece : Component, ITagged { }
+    private sealed class Straight : Piece { }
+    private sealed class Curve : Piece { }
+
+    [Fact]
+    public void Searches_by_a_sealed_type_a_base_type_and_an_interface_find_the_same_components()
+    {
+        var scene = new Scene();
+        var root = scene.CreateNode("root");
+        var a = scene.CreateNode("a", root);
+        var b = scene.CreateNode("b", root);
+        a.AddComponent<Straight>();
+        a.AddComponent<Marker>();
+        a.AddComponent<Curve>();
+        b.AddComponent<Curve>();
+        b.AddComponent<Straight>();
+        root.AddComponent<Marker>();
+        string Names<T>() where T : class =>
+            string.Join(" ", root.GetComponentsInChildren<T>().Select(c => ((Component)(object)c).Name + ":" + c.GetType().Name));
+
+        Assert.Equal("a:Straight b:Straight", Names<Straight>());
+        Assert.Equal("a:Curve b:Curve", Names<Curve>());
+        Assert.Equal("a:Straight a:Curve b:Curve b:Straight", Names<Piece>());
+        Assert.Equal("a:Straight a:Curve b:Curve b:Straight", Names<ITagged>());
+        Assert.Equal("root:Marker a:Straight a:Marker a:Curve b:Curve b:Straight", Names<Component>());
+        Assert.IsType<Curve>(a.GetComponent<Curve>());
+        Assert.IsType<Curve>(b.GetComponent<Piece>());
+        Assert.Null(b.GetComponent<Marker>());
+        // A node goes from its last component to its first: the first one, told last, still sees the others
+        // on the node, destroyed, and finds none of them.
+        var c = scene.CreateNode("c");
+        var first = c.AddComponent<Probe>();
+        c.AddComponent<Curve>();
+        c.AddComponent<Straight>();
+        c.DestroyImmediate();
+        Assert.Equal("none 0", first.Seen);
+    }
+
+    private sealed class Probe : Component
+    {
+        public string? Seen;
+        protected override void OnDestroy()
+        {
+            var found = new List<Piece>();
+            Node.GetComponents(found);
+            Seen = (Node.GetComponent<Curve>() == null ? "none " : "curve ") + found.Count;
+        }
+    }
+
     [Fact]
     public void Seeded_random_repeats_and_stays_in_range()
     {

@@ -85,3 +85,46 @@ public class RaycastTests
         Assert.Equal(-Vector3.UnitX, hit.Normal);
     }
 }
+
+public class RayBoundsTests
+{
+    /// <summary>Random turned, scaled and tilted boxes and spheres, with rays aimed at their corners, edges
+    /// and faces (where rounding decides), along the axes and skew: the quick bounding-box test never turns
+    /// away a ray that the exact test lets hit.</summary>
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    [InlineData(3, false)]
+    public void The_bounding_box_test_never_turns_away_a_ray_that_hits(int seed, bool axisRays)
+    {
+        var random = new Random(seed);
+        float R(float lo, float hi) => lo + (float)random.NextDouble() * (hi - lo);
+        Vector3 V(float lo, float hi) => new(R(lo, hi), R(lo, hi), R(lo, hi));
+        int hits = 0;
+        for (int i = 0; i < 20_000; i++)
+        {
+            var rotation = i % 3 == 0 ? Quaternion.CreateFromYawPitchRoll(MathF.PI / 2 * random.Next(4), 0, 0)
+                : Quaternion.Normalize(new Quaternion(V(-1, 1), R(-1, 1)));
+            var m = Matrix4x4.CreateScale(V(0.2f, 3f)) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(V(-30, 30));
+            var size = V(0.01f, 2f);
+            var shape = i % 4 == 0 ? WorldShape.Sphere(m, V(-0.5f, 0.5f), R(0.05f, 1f)) : WorldShape.Box(m, V(-0.5f, 0.5f), size);
+            // A target on the shape's surface or just beside it: a corner, an edge or a face of its box.
+            var target = shape.Center;
+            for (int a = 0; a < 3; a++)
+            {
+                float pick = random.Next(3) switch { 0 => -1f, 1 => 1f, _ => R(-1, 1) };
+                target += shape.GetAxis(a) * ((a == 0 ? shape.Half.X : a == 1 ? shape.Half.Y : shape.Half.Z) * pick);
+            }
+            target += V(-1e-4f, 1e-4f);
+            var direction = axisRays ? (random.Next(3) switch { 0 => Vector3.UnitX, 1 => Vector3.UnitY, _ => Vector3.UnitZ }) * (random.Next(2) * 2 - 1)
+                : Vector3.Normalize(V(-1, 1));
+            float back = R(0.5f, 150f);
+            var ray = new Ray(target - direction * back, direction);
+            float reach = R(0.5f, 1.1f) * back;
+            if (!ShapeRaycast.Test(shape, ray, reach, out _, out _)) continue;
+            hits++;
+            Assert.True(ShapeRaycast.MayHit(shape, ray, reach), $"case {i}: the ray {ray} hits {shape.Center} within {reach}, but its box turned it away");
+        }
+        Assert.True(hits > 1_000, $"only {hits} rays hit");
+    }
+}

@@ -28,9 +28,12 @@ public sealed partial class Level
     /// <summary>Gathers the active carriages, counts those that must arrive, and nudges every one forward.</summary>
     public void StartCarriages()
     {
-        RememberTrackside();
+        _runBarriers.Clear();
+        _runSwitches.Clear();
+        _runCurves.Clear();
         Carriages.Clear();
-        Node.GetComponentsInChildren(Carriages);
+        GatherForRun(Node, shown: true);
+        RememberTrackside();
         CarsToArrive = 0;
         for (int i = 0; i < Carriages.Count; i++)
         {
@@ -52,14 +55,30 @@ public sealed partial class Level
         RestoreTrackside();
     }
 
+    /// <summary>One walk of the board, in hierarchy order, for what a run needs: the trackside wherever it
+    /// stands, hidden or not, and the carriages that are shown (none under a node switched off).</summary>
+    private void GatherForRun(Node node, bool shown)
+    {
+        shown &= node.ActiveSelf;
+        var components = node.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed) continue;
+            switch (c)
+            {
+                case Traffic.Barrier barrier: _runBarriers.Add(barrier); break;
+                case BarrierSwitch barrierSwitch: _runSwitches.Add(barrierSwitch); break;
+                case RailAngle curve: _runCurves.Add(curve); break;
+                case Carriage carriage when shown: Carriages.Add(carriage); break;
+            }
+        }
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++) GatherForRun(children[i], shown);
+    }
+
     private void RememberTrackside()
     {
-        _runBarriers.Clear();
-        _runSwitches.Clear();
-        _runCurves.Clear();
-        Node.GetComponentsInChildren(_runBarriers, includeInactive: true);
-        Node.GetComponentsInChildren(_runSwitches, includeInactive: true);
-        Node.GetComponentsInChildren(_runCurves, includeInactive: true);
         for (int i = 0; i < _runBarriers.Count; i++) _runBarriers[i].RememberRunStart();
         for (int i = 0; i < _runSwitches.Count; i++) _runSwitches[i].RememberRunStart();
         for (int i = 0; i < _runCurves.Count; i++) _runCurves[i].RememberRunStart();
