@@ -8,11 +8,24 @@ namespace Shuntwork.Game.Tests.Solver;
 
 /// <summary>
 /// The model search on its own. Much of it is carriages riding round loops until a run times out, and
-/// those tile entries are counted rather than ridden: a node bound that falls among them must still stop
-/// the search on its own tile entry, with just the layouts the unbounded search finds first.
+/// those tile entries are counted rather than ridden: the count must be the one riding them gives (the
+/// solver prints it), and a node bound that falls among them must still stop the search on its own tile
+/// entry, with just the layouts the unbounded search finds first.
 /// </summary>
 public class TrackSearchTests
 {
+    [Theory]
+    [InlineData(12, 417042, 1500)] // loops that only roll
+    [InlineData(25, 5027095, 2618)] // loops over switches and barriers too
+    [InlineData(29, 147894, 56)]
+    public void Loops_count_the_tile_entries_riding_them_makes(int index, long nodes, int layouts)
+    {
+        var found = Search(BoardOf(index), new SolverLimits(), out long searched, out bool stopped);
+        Assert.False(stopped);
+        Assert.Equal(nodes, searched);
+        Assert.Equal(layouts, found.Count);
+    }
+
     [Fact]
     public void A_node_bound_stops_the_search_on_its_tile_entry_wherever_it_falls()
     {

@@ -44,7 +44,7 @@ namespace Shuntwork.Game.Solver;
 /// drawn curve faces a tile beyond each of its sides, and a carriage left on a drawn curve when the
 /// level is decided faces an empty tile there (the drawing passes over it and erases it again).
 /// </summary>
-public sealed class TrackSearch
+public sealed partial class TrackSearch
 {
     public const float MaxRunSeconds = 60f;
     public const float StartCrossing = 0.1225f;
@@ -87,8 +87,11 @@ public sealed class TrackSearch
     // Per tile: whether a carriage rolling in finds stations or a switch there to look at.
     private readonly bool[] _stopsAt;
     private long _nodes;
-    // Counts the events that break a quiet ride round loops (see LoopWatch): anything but plain rolling.
+    // Counts the events that break a quiet ride round loops (see LoopWatch): anything but rolling, a
+    // switch pressed or fired that turns no curve, and a carriage stopped at a barrier.
     private long _events;
+    // Counts those last three, which only change when carriages roll.
+    private long _timed;
     private bool _rodeCurve;
     private readonly LoopWatch _loops;
     private readonly int _engine, _budget;
@@ -364,6 +367,7 @@ public sealed class TrackSearch
     private void Continue(State s)
     {
         _loops.Forget();
+        bool timed = false, replayed = false;
         while (!_stopped)
         {
             float best = float.MaxValue;
@@ -378,18 +382,41 @@ public sealed class TrackSearch
             {
                 var (time, sw) = s.Pending[pending];
                 s.Pending.RemoveAt(pending);
+                long before = _events;
                 Fire(s, sw, time);
-                _events++;
-                _loops.Forget();
+                if (_events != before)
+                {
+                    _loops.Forget();
+                    timed = replayed = false;
+                }
+                else timed = true;
                 continue;
             }
-            long events = _events;
+            long events = _events, timings = _timed;
             if (!Cross(s, car, best)) return;
-            if (_events != events) _loops.Forget();
-            else if (_loops.Note(car, s.Cars[car].Cell * 4 + s.Cars[car].Heading, _rodeCurve) && RidesOnlyLoops(s))
+            if (_events != events)
             {
-                CountEntries(s);
+                _loops.Forget();
+                timed = replayed = false;
+                continue;
+            }
+            if (_timed != timings) timed = true;
+            ref var moved = ref s.Cars[car];
+            if (moved.Mode != Running || !_loops.Note(car, moved.Cell * 4 + moved.Heading, _rodeCurve)) continue;
+            // That carriage closed its loop: maybe now every one rides its own till the run is decided.
+            if (!timed && RidesOnlyLoops(s))
+            {
+                AddEntries(CountLoopEntries(s));
                 return;
+            }
+            if (!replayed && AllLooping(s))
+            {
+                replayed = true;
+                if (Replay(s, out long entries))
+                {
+                    AddEntries(entries);
+                    return;
+                }
             }
         }
     }
@@ -407,13 +434,19 @@ public sealed class TrackSearch
         return true;
     }
 
-    /// <summary>Counts the tile entries the loops make until the run times out, as riding them would,
-    /// stopping where riding them would have stopped at the node bound or on cancellation.</summary>
-    private void CountEntries(State s)
+    /// <summary>The tile entries the loops make until the run times out, when they only roll.</summary>
+    private long CountLoopEntries(State s)
     {
         long entries = 0;
         for (int i = 0; i < s.Cars.Length; i++)
             if (s.Cars[i].Mode == Running) entries += _loops.Remaining(i, s.Cars[i].Next, MaxRunSeconds);
+        return entries;
+    }
+
+    /// <summary>Counts tile entries a branch makes without riding them, stopping where riding them would
+    /// have stopped at the node bound or on cancellation.</summary>
+    private void AddEntries(long entries)
+    {
         long stopAt = _maxNodes + 1;
         long check = (_nodes / 4096 + 1) * 4096;
         if (check <= _nodes + entries && check < stopAt && _cancel.IsCancellationRequested) stopAt = check;
@@ -461,7 +494,7 @@ public sealed class TrackSearch
         int barrier = _barrierOnEdge[edge];
         if (barrier >= 0 && !s.BarrierOpen[barrier])
         {
-            _events++;
+            _timed++;
             c.Mode = Waiting;
             c.Barrier = barrier;
             for (int i = 0; i < s.Cars.Length; i++)
@@ -845,7 +878,7 @@ public sealed class TrackSearch
         c.Next = next;
         if (_switchAt[cell] >= 0)
         {
-            _events++;
+            _timed++;
             for (int i = 0; i < _board.Switches.Length; i++)
             {
                 if (_board.Switches[i].Cell != cell || time < s.ArmedAt[i]) continue;
