@@ -82,6 +82,20 @@ internal sealed class LoopWatch
         return false;
     }
 
+    public bool IsLooping(int car) => _loopFirst[car] >= 0;
+
+    /// <summary>Where in its log the next entry of a looping carriage is.</summary>
+    public int UpNext(int car) => _upNext[car];
+
+    /// <summary>The entry after entry <paramref name="at"/> of a looping carriage.</summary>
+    public int After(int car, int at) => at == _loopLast[car] ? _loopFirst[car] : at + 1;
+
+    /// <summary>The edge a carriage stands on after entry <paramref name="at"/> of its log.</summary>
+    public int EdgeAt(int car, int at) => _logEdge[car * _room + at];
+
+    /// <summary>Whether entry <paramref name="at"/> of its log rode a curve.</summary>
+    public bool CurveAt(int car, int at) => _logCurve[car * _room + at];
+
     /// <summary>The tile entries a looping carriage makes from <paramref name="next"/> on while the time
     /// of its next entry is within <paramref name="limit"/>, timed as the search times them.</summary>
     public int Remaining(int car, float next, float limit)

@@ -44,7 +44,7 @@ namespace Shuntwork.Game.Solver;
 /// drawn curve faces a tile beyond each of its sides, and a carriage left on a drawn curve when the
 /// level is decided faces an empty tile there (the drawing passes over it and erases it again).
 /// </summary>
-public sealed class TrackSearch
+public sealed partial class TrackSearch
 {
     public const float MaxRunSeconds = 60f;
     public const float StartCrossing = 0.1225f;
@@ -87,8 +87,11 @@ public sealed class TrackSearch
     // Per tile: whether a carriage rolling in finds stations or a switch there to look at.
     private readonly bool[] _stopsAt;
     private long _nodes;
-    // Counts the events that break a quiet ride round loops (see LoopWatch): anything but plain rolling.
+    // Counts the events that break a quiet ride round loops (see LoopWatch): anything but rolling, a
+    // switch pressed or fired that turns no curve, and a carriage stopped at a barrier.
     private long _events;
+    // Counts those last three, which only change when carriages roll.
+    private long _timed;
     private bool _rodeCurve;
     private readonly LoopWatch _loops;
     private readonly int _engine, _budget;
@@ -364,6 +367,7 @@ public sealed class TrackSearch
     private void Continue(State s)
     {
         _loops.Forget();
+        bool timed = false, replayed = false;
         while (!_stopped)
         {
             float best = float.MaxValue;
@@ -378,18 +382,41 @@ public sealed class TrackSearch
             {
                 var (time, sw) = s.Pending[pending];
                 s.Pending.RemoveAt(pending);
+                long before = _events;
                 Fire(s, sw, time);
-                _events++;
-                _loops.Forget();
+                if (_events != before)
+                {
+                    _loops.Forget();
+                    timed = replayed = false;
+                }
+                else timed = true;
                 continue;
             }
-            long events = _events;
+            long events = _events, timings = _timed;
             if (!Cross(s, car, best)) return;
-            if (_events != events) _loops.Forget();
-            else if (_loops.Note(car, s.Cars[car].Cell * 4 + s.Cars[car].Heading, _rodeCurve) && RidesOnlyLoops(s))
+            if (_events != events)
             {
-                CountEntries(s);
+                _loops.Forget();
+                timed = replayed = false;
+                continue;
+            }
+            if (_timed != timings) timed = true;
+            ref var moved = ref s.Cars[car];
+            if (moved.Mode != Running || !_loops.Note(car, moved.Cell * 4 + moved.Heading, _rodeCurve)) continue;
+            // That carriage closed its loop: maybe now every one rides its own till the run is decided.
+            if (!timed && RidesOnlyLoops(s))
+            {
+                AddEntries(CountLoopEntries(s));
                 return;
+            }
+            if (!replayed && AllLooping(s))
+            {
+                replayed = true;
+                if (Replay(s, out long entries))
+                {
+                    AddEntries(entries);
+                    return;
+                }
             }
         }
     }
@@ -407,13 +434,19 @@ public sealed class TrackSearch
         return true;
     }
 
-    /// <summary>Counts the tile entries the loops make until the run times out, as riding them would,
-    /// stopping where riding them would have stopped at the node bound or on cancellation.</summary>
-    private void CountEntries(State s)
+    /// <summary>The tile entries the loops make until the run times out, when they only roll.</summary>
+    private long CountLoopEntries(State s)
     {
         long entries = 0;
         for (int i = 0; i < s.Cars.Length; i++)
             if (s.Cars[i].Mode == Running) entries += _loops.Remaining(i, s.Cars[i].Next, MaxRunSeconds);
+        return entries;
+    }
+
+    /// <summary>Counts tile entries a branch makes without riding them, stopping where riding them would
+    /// have stopped at the node bound or on cancellation.</summary>
+    private void AddEntries(long entries)
+    {
         long stopAt = _maxNodes + 1;
         long check = (_nodes / 4096 + 1) * 4096;
         if (check <= _nodes + entries && check < stopAt && _cancel.IsCancellationRequested) stopAt = check;
@@ -461,7 +494,7 @@ public sealed class TrackSearch
         int barrier = _barrierOnEdge[edge];
         if (barrier >= 0 && !s.BarrierOpen[barrier])
         {
-            _events++;
+            _timed++;
             c.Mode = Waiting;
             c.Barrier = barrier;
             for (int i = 0; i < s.Cars.Length; i++)
@@ -680,7 +713,9 @@ public sealed class TrackSearch
     {
         int allowance = Allowance(s);
         if (s.Fresh > allowance) return false;
-        int need = 0;
+        // The branch fits as long as no carriage needs more than this; a need known to be more than some
+        // room is kept as -2 - room.
+        int room = allowance - s.Fresh;
         for (int i = 0; i < s.Cars.Length; i++)
         {
             ref var car = ref s.Cars[i];
@@ -694,23 +729,27 @@ public sealed class TrackSearch
                 fromHeading = exit;
             }
             int d;
-            if (i == ci) d = Need(s, from, fromHeading, car.Order);
-            else if (needs[i] != NotYet) d = needs[i];
-            else d = needs[i] = Need(s, from, fromHeading, car.Order);
-            if (d == int.MaxValue) return false;
-            need = Math.Max(need, d);
-            if (s.Fresh + need > allowance) return false;
+            if (i == ci) d = Need(s, from, fromHeading, car.Order, room);
+            else if (needs[i] >= 0) d = needs[i];
+            else if (needs[i] != NotYet && room <= -2 - needs[i]) return false;
+            else
+            {
+                d = Need(s, from, fromHeading, car.Order, room);
+                needs[i] = d <= room ? d : -2 - room;
+            }
+            if (d > room) return false;
         }
         return true;
     }
 
     /// <summary>Fewest empty tiles on any way from the edge ahead of a carriage to each of its unserved
     /// stations and to the engine, ignoring how pieces turn (a lower bound on the rails it still needs).</summary>
-    private int Need(State s, int from, int heading, int order)
+    /// <param name="room">Past this many the answer only has to be more than it.</param>
+    private int Need(State s, int from, int heading, int order, int room)
     {
         int engine = _engine;
         if (engine < 0) return 0;
-        if (_linkBits != null) return NeedOnBits(s, from, heading, order);
+        if (_linkBits != null) return NeedOnBits(s, from, heading, order, room);
         var dist = _dist;
         var queue = _queue;
         var link = _link;
@@ -765,7 +804,7 @@ public sealed class TrackSearch
 
     /// <summary><see cref="Need"/> on a board of at most 64 tiles: the walk goes a distance at a time, each
     /// distance a bit set of tiles, and stops once the engine and the stations are all reached.</summary>
-    private int NeedOnBits(State s, int from, int heading, int order)
+    private int NeedOnBits(State s, int from, int heading, int order, int room)
     {
         int start = _link[from * 4 + heading];
         if (start < 0) return int.MaxValue;
@@ -794,6 +833,7 @@ public sealed class TrackSearch
             if (targets == 0) return d;
             beyond &= ~seen;
             if (beyond == 0) return int.MaxValue;
+            if (d >= room) return room + 1;
             d++;
             seen |= beyond;
             reached = beyond;
@@ -838,7 +878,7 @@ public sealed class TrackSearch
         c.Next = next;
         if (_switchAt[cell] >= 0)
         {
-            _events++;
+            _timed++;
             for (int i = 0; i < _board.Switches.Length; i++)
             {
                 if (_board.Switches[i].Cell != cell || time < s.ArmedAt[i]) continue;
