@@ -24,6 +24,10 @@ public sealed class PhysicsWorld
     private PairSet _touching = new();
     private PairSet _touchingNext = new();
     private readonly List<NewContact> _newContacts = new(64);
+    // The slots of colliders with a body, in slot order: the pass walks these instead of every collider.
+    // Gathered again only when a slot may have gained or lost its body.
+    private readonly List<int> _bodySlots = new(64);
+    private bool _bodySlotsDirty = true;
     private int _nextContactId;
     private int _bodyVersion;
     private int _nextBodyId;
@@ -71,6 +75,7 @@ public sealed class PhysicsWorld
         _colliders.Add(c);
         _staticDirty = true;
         c.Node.ColliderCount++;
+        _bodySlotsDirty = true;
         NoteMoved(c.Node);
     }
 
@@ -86,6 +91,7 @@ public sealed class PhysicsWorld
         _colliders.RemoveAt(last);
         c.Node.ColliderCount--;
         c.Slot = -1;
+        _bodySlotsDirty = true;
         c.ContactId = 0; // its remembered pairs can never match again
         _worldVersion++;
         _staticDirty = true;
@@ -153,16 +159,20 @@ public sealed class PhysicsWorld
                 if (data[slot].BodyId == 0) _staticGrid.Add(slot, colliders[slot].Shape);
             _staticDirty = false;
         }
+        if (_bodySlotsDirty)
+        {
+            _bodySlots.Clear();
+            for (int slot = 0; slot < count; slot++)
+                if (data[slot].BodyId != 0) _bodySlots.Add(slot);
+            _bodySlotsDirty = false;
+        }
+        var bodySlots = _bodySlots;
         _bodyGrid.Clear(_bodies.Count * 2);
-        for (int slot = 0; slot < count; slot++)
-            if (data[slot].BodyId != 0) _bodyGrid.Add(slot, colliders[slot].Shape);
+        for (int i = 0; i < bodySlots.Count; i++) _bodyGrid.Add(bodySlots[i], colliders[bodySlots[i]].Shape);
 
         _touchingNext.Clear();
         _newContacts.Clear();
-        for (int slot = 0; slot < count; slot++)
-        {
-            if (data[slot].BodyId != 0) Query(slot);
-        }
+        for (int i = 0; i < bodySlots.Count; i++) Query(bodySlots[i]);
         (_touching, _touchingNext) = (_touchingNext, _touching);
     }
 
@@ -186,6 +196,7 @@ public sealed class PhysicsWorld
         d.Min = c.Shape.Min;
         d.Max = c.Shape.Max;
         d.BodyId = c.Body?.BodyId ?? 0;
+        if ((before == 0) != (d.BodyId == 0)) _bodySlotsDirty = true;
         if (changed && (before == 0 || d.BodyId == 0)) _staticDirty = true;
     }
 

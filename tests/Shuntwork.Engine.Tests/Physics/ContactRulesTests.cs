@@ -117,6 +117,49 @@ public class ContactRulesTests
     }
 
     [Fact]
+    public void Colliders_gain_and_lose_their_body_step_by_step_and_meet_only_as_bodies()
+    {
+        // Two posts side by side, each a body only while its body is switched on; two static posts never meet.
+        var a = Box("a", Vector3.Zero, body: true);
+        var b = Box("b", new Vector3(0.6f, 0, 0), body: true);
+        var aBody = a.Node.GetComponent<RigidBody>()!;
+        var bBody = b.Node.GetComponent<RigidBody>()!;
+        var seen = new List<string>();
+        void Step(string label)
+        {
+            _log.Clear();
+            PhysicsStep();
+            seen.Add(label + ":" + string.Join(" ", _log));
+        }
+        Step("both bodies");
+        aBody.Enabled = false;
+        bBody.Enabled = false;
+        Step("neither");
+        bBody.Enabled = true;
+        Step("b again");
+        bBody.Enabled = false;
+        Step("neither again");
+        b.Node.SetParent(a.Node);
+        aBody.Enabled = true;
+        Step("one body for both");
+        b.Node.SetParent(null);
+        Step("b left a's body");
+        Box("c", new Vector3(-0.6f, 0, 0), body: true);
+        Step("a new body beside a");
+
+        Assert.Equal(new[]
+        {
+            "both bodies:a:collision:b/B b:collision:a/A",
+            "neither:",
+            "b again:b:collision:a/A a:collision:b/B",
+            "neither again:",
+            "one body for both:",
+            "b left a's body:a:collision:b/B b:collision:a/A",
+            "a new body beside a:a:collision:c/C c:collision:a/A",
+        }, seen);
+    }
+
+    [Fact]
     public void Disabled_colliders_and_inactive_objects_neither_report_nor_are_reported()
     {
         Box("a", Vector3.Zero, body: true);
