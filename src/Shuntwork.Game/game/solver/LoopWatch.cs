@@ -1,12 +1,12 @@
 namespace Shuntwork.Game.Solver;
 
 /// <summary>
-/// Watches the carriages of one branch of <see cref="TrackSearch"/> ride round loops. While nothing but
-/// plain rolling happens (no tile changes, no choice, stop, switch, barrier or mishap), each carriage's
-/// next move follows from the edge it stands on, so once a carriage stands on an edge it stood on
-/// before since the last such event, it rides that loop for as long as the quiet lasts. When every
-/// running carriage is on its loop, the quiet lasts until the run times out, and what is left of the
-/// branch is only a count of tile entries: <see cref="Remaining"/> counts them without riding.
+/// Watches the carriages of one branch of <see cref="TrackSearch"/> ride round loops. While the tiles
+/// stay as they are and nothing happens but rolling, switches and barriers (no choice, station stop,
+/// arrival or mishap), each carriage's next tile follows from the edge it stands on, so once a carriage
+/// stands on an edge it stood on before since the last other event, it rides that loop for as long as
+/// the quiet lasts; barriers only hold it up on the way. The log of each loop lets the search count
+/// the rest of a branch without riding it: <see cref="Remaining"/> when the carriages only roll.
 /// </summary>
 internal sealed class LoopWatch
 {
@@ -38,7 +38,7 @@ internal sealed class LoopWatch
         Forget();
     }
 
-    /// <summary>Something other than plain rolling happened: every log starts again.</summary>
+    /// <summary>The tiles changed, or something else than rolling, switches and barriers happened: every log starts again.</summary>
     public void Forget()
     {
         if (++_epoch == int.MaxValue)

@@ -32,10 +32,12 @@ namespace Shuntwork.Game.Solver;
 /// physics step, so a layout the game wins only through a near tie the model orders the other way is
 /// the one kind it can miss.
 ///
-/// Most of a long search is carriages riding round loops until the run times out. Once every running
-/// carriage is back on an edge it stood on since anything but plain rolling last happened, and no
-/// switch fires within the run, nothing can happen any more but that rolling: the branch's remaining
-/// tile entries are counted (<see cref="LoopWatch"/>) instead of ridden, timed as riding them would be.
+/// Most of a long search is carriages riding round loops until the run times out. Once every carriage
+/// that may still move is back on an edge it stood on since the tiles last changed (or anything else
+/// but rolling, switches and barriers happened), its way is that loop for good, and the branch's
+/// remaining tile entries are counted instead of ridden (<see cref="LoopWatch"/>): by the loops'
+/// timing alone when no switch fires within the run, else by playing just the carriages', switches'
+/// and barriers' timing on the loops (LoopReplay.cs), exactly as riding them would time them.
 ///
 /// Bounds: a run longer than <see cref="MaxRunSeconds"/> of model time counts as undecided; the search
 /// stops (not complete) after <see cref="SolverLimits.MaxNodes"/> tile entries, at
@@ -87,10 +89,10 @@ public sealed partial class TrackSearch
     // Per tile: whether a carriage rolling in finds stations or a switch there to look at.
     private readonly bool[] _stopsAt;
     private long _nodes;
-    // Counts the events that break a quiet ride round loops (see LoopWatch): anything but rolling, a
-    // switch pressed or fired that turns no curve, and a carriage stopped at a barrier.
+    // Counts the events after which a ride round loops is watched afresh (see LoopWatch): anything but
+    // rolling, a switch pressed or fired that turns no curve, and a carriage stopped at a barrier.
     private long _events;
-    // Counts those last three, which only change when carriages roll.
+    // Counts those three, which change when the carriages roll round their loops but not which loops.
     private long _timed;
     private bool _rodeCurve;
     private readonly LoopWatch _loops;
