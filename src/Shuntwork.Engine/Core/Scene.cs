@@ -178,9 +178,7 @@ public sealed class Scene
 
     internal void Unregister(Component c)
     {
-        UpdateList.Remove(c);
-        FixedList.Remove(c);
-        LateList.Remove(c);
+        LeaveHookLists(c);
         // A component that never started stays in the waiting list until the next sweep drops it.
         if (!c.Started && c.RegisteredAt <= _parkedThrough) _sweepFrom = Math.Min(_sweepFrom, c.RegisteredAt);
         if (c is Camera cam && MainCamera == cam) MainCamera = null;
@@ -195,11 +193,15 @@ public sealed class Scene
         if (hooks.Late) LateList.Add(c);
     }
 
-    internal void OnComponentDisabled(Component c)
+    internal void OnComponentDisabled(Component c) => LeaveHookLists(c);
+
+    // A component joins only the lists of the hooks its type overrides, so it need only leave those.
+    private void LeaveHookLists(Component c)
     {
-        UpdateList.Remove(c);
-        FixedList.Remove(c);
-        LateList.Remove(c);
+        var hooks = c.Hooks;
+        if (hooks.Update) UpdateList.Remove(c);
+        if (hooks.Fixed) FixedList.Remove(c);
+        if (hooks.Late) LateList.Remove(c);
     }
 
     /// <summary>Calls OnStart of every component that is enabled and has not run yet.</summary>
@@ -244,8 +246,8 @@ public sealed class Scene
         return lo;
     }
 
-    /// <summary>Which per-frame hooks a component type overrides; computed once per type.</summary>
-    internal readonly record struct HookInfo(bool Update, bool Fixed, bool Late)
+    /// <summary>Which per-frame and pointer hooks a component type overrides; computed once per type.</summary>
+    internal readonly record struct HookInfo(bool Update, bool Fixed, bool Late, bool PointerDown, bool PointerUp, bool PointerOver)
     {
         private static readonly Dictionary<Type, HookInfo> Cache = new();
 
@@ -255,8 +257,8 @@ public sealed class Scene
             lock (Cache)
             {
                 if (Cache.TryGetValue(t, out var info)) return info;
-                info = new HookInfo(Overrides(t, "Update"), Overrides(t, "FixedUpdate"),
-                    Overrides(t, "LateUpdate"));
+                info = new HookInfo(Overrides(t, "Update"), Overrides(t, "FixedUpdate"), Overrides(t, "LateUpdate"),
+                    Overrides(t, "OnPointerDown"), Overrides(t, "OnPointerUp"), Overrides(t, "OnPointerOver"));
                 Cache[t] = info;
                 return info;
             }

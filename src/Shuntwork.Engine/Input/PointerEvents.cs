@@ -83,6 +83,9 @@ public sealed class PointerEvents
         for (int i = 0; i < count && i < components.Count; i++)
         {
             var component = components[i];
+            // A component whose type does not override the hook would do nothing with it.
+            var hooks = component.Hooks;
+            if (!(hook == Hook.Down ? hooks.PointerDown : hook == Hook.Over ? hooks.PointerOver : hooks.PointerUp)) continue;
             if (!component.IsActiveAndEnabled) continue;
             try
             {

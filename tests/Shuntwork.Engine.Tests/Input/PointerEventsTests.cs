@@ -200,6 +200,39 @@ public class PointerEventsTests
         Assert.Null(_scene.Pointer.Pressed);
     }
 
+    [Fact]
+    public void Each_component_hears_the_pointer_hooks_its_type_or_a_base_of_it_overrides()
+    {
+        var tile = Tile("a", 0);
+        var heard = new List<string>();
+        tile.Node.AddComponent<OverOnly>().Heard = heard;
+        tile.Node.AddComponent<DownAndUp>().Heard = heard;
+        tile.Node.AddComponent<InheritsDownAndUp>().Heard = heard;
+        Frame(0, true);
+        Frame(0, false);
+        Assert.Equal(new[] { "a:down", "a:over" , "a:over", "a:up" }, _log);
+        Assert.Equal(new[] { "DownAndUp:down", "InheritsDownAndUp:down", "OverOnly:over", "OverOnly:over", "DownAndUp:up", "InheritsDownAndUp:up" }, heard);
+    }
+
+    private class Heeding : Component
+    {
+        public List<string> Heard = new();
+        protected void Note(string hook) => Heard.Add(GetType().Name + ":" + hook);
+    }
+
+    private sealed class OverOnly : Heeding
+    {
+        protected override void OnPointerOver() => Note("over");
+    }
+
+    private class DownAndUp : Heeding
+    {
+        protected override void OnPointerDown() => Note("down");
+        protected override void OnPointerUp() => Note("up");
+    }
+
+    private sealed class InheritsDownAndUp : DownAndUp { }
+
     private sealed class PointerRecorder : Component
     {
         public List<string> Log = new();
