@@ -219,14 +219,14 @@ public sealed partial class TweenEngine
     {
         int n = 0;
         long before = _nextSerial;
-        for (int i = 0; i < _tweens.Length; i++)
+        for (int i = 0; i < _tweenReach; i++)
         {
             ref var m = ref _meta[i];
             if (!m.InUse || _tweens[i].Nested || m.Serial >= before) continue;
             FreeTween(i);
             n++;
         }
-        for (int i = 0; i < _sequences.Length; i++)
+        for (int i = 0; i < _sequenceReach; i++)
         {
             var q = _sequences[i];
             if (!q.InUse || q.Nested || q.Serial >= before) continue;
@@ -245,12 +245,12 @@ public sealed partial class TweenEngine
     /// <summary>True while a tween or sequence known by <paramref name="target"/> is alive.</summary>
     public bool IsTweening(object target)
     {
-        for (int i = 0; i < _tweens.Length; i++)
+        for (int i = 0; i < _tweenReach; i++)
         {
             ref var m = ref _meta[i];
             if (m.InUse && !_tweens[i].Nested && ReferenceEquals(m.Key, target)) return true;
         }
-        for (int i = 0; i < _sequences.Length; i++)
+        for (int i = 0; i < _sequenceReach; i++)
         {
             var q = _sequences[i];
             if (q.InUse && !q.Nested && ReferenceEquals(q.Key, target)) return true;
@@ -266,7 +266,7 @@ public sealed partial class TweenEngine
         int n = 0;
         // Tweens started by callbacks during this call are left alone.
         long before = _nextSerial;
-        int tweens = _tweens.Length;
+        int tweens = _tweenReach;
         for (int i = 0; i < tweens; i++)
         {
             ref var m = ref _meta[i];
@@ -279,7 +279,7 @@ public sealed partial class TweenEngine
             else if (complete) CompleteTween(i);
             else FreeTween(i);
         }
-        int sequences = _sequences.Length;
+        int sequences = _sequenceReach;
         for (int i = 0; i < sequences; i++)
         {
             var q = _sequences[i];

@@ -248,6 +248,11 @@ public sealed partial class TweenEngine
 
     // ----- pools -----
 
+    // One past the highest tween and sequence slot ever taken: no slot from here on has ever been in use,
+    // so a search by target stops here instead of walking the whole reserved pool.
+    private int _tweenReach;
+    private int _sequenceReach;
+
     private void GrowTweens(int capacity)
     {
         int old = _tweens.Length;
@@ -290,6 +295,7 @@ public sealed partial class TweenEngine
     {
         if (_freeTweenCount == 0) GrowTweens(_tweens.Length * 2);
         int id = _freeTweens[--_freeTweenCount];
+        if (id >= _tweenReach) _tweenReach = id + 1;
         ref var m = ref _meta[id];
         m.InUse = true;
         m.Owner = -1;
@@ -333,7 +339,9 @@ public sealed partial class TweenEngine
     private SequenceData AllocSequence()
     {
         if (_freeSequenceCount == 0) GrowSequences(_sequences.Length * 2);
-        var q = _sequences[_freeSequences[--_freeSequenceCount]];
+        int at = _freeSequences[--_freeSequenceCount];
+        if (at >= _sequenceReach) _sequenceReach = at + 1;
+        var q = _sequences[at];
         q.InUse = true;
         q.Started = q.Paused = q.Nested = q.Placed = q.Locked = false;
         q.Owner = -1;

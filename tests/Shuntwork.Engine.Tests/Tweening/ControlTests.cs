@@ -78,6 +78,33 @@ public class ControlTests
     }
 
     [Fact]
+    public void Target_wide_operations_reach_every_slot_of_pools_grown_and_churned()
+    {
+        var f = new TweenFixture();
+        var t = f.Tweens;
+        int tweens = t.TweenCapacity + 60, sequences = t.SequenceCapacity + 20;
+        var targets = Enumerable.Range(0, tweens).Select(_ => new FakeAlpha()).ToArray();
+        var keys = Enumerable.Range(0, sequences).Select(_ => new object()).ToArray();
+        for (int i = 0; i < tweens; i++) t.Fade(targets[i], 0f, 10f);
+        for (int i = 0; i < sequences; i++) t.Sequence().AppendInterval(10f).SetTarget(keys[i]);
+        // Every other one goes, and as many new ones take the freed slots, on the same targets.
+        for (int i = 0; i < tweens; i += 2) t.KillAll(targets[i]);
+        for (int i = 0; i < sequences; i += 2) t.KillAll(keys[i]);
+        for (int i = 0; i < tweens; i += 2) t.Fade(targets[i], 0f, 10f);
+        for (int i = 0; i < sequences; i += 2) t.Sequence().AppendInterval(10f).SetTarget(keys[i]);
+        f.Run(0.5f);
+
+        for (int i = tweens - 1; i >= 0; i -= 7) Assert.True(t.IsTweening(targets[i]), $"tween {i}");
+        for (int i = sequences - 1; i >= 0; i -= 3) Assert.True(t.IsTweening(keys[i]), $"sequence {i}");
+        Assert.Equal(1, t.PauseAll(targets[tweens - 1]));
+        Assert.Equal(1, t.KillAll(targets[tweens - 1]));
+        Assert.Equal(1, t.KillAll(keys[sequences - 1]));
+        Assert.False(t.IsTweening(targets[tweens - 1]) || t.IsTweening(keys[sequences - 1]));
+        Assert.Equal(tweens + sequences - 2, t.KillAll());
+        Assert.Equal(0, t.ActiveTweens);
+    }
+
+    [Fact]
     public void KillAll_with_complete_runs_callbacks_but_leaves_tweens_they_start()
     {
         var f = new TweenFixture();
