@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Shuntwork.Game.Solver;
 
 // The rest of a branch whose carriages ride round loops that press switches and meet barriers: the
@@ -23,6 +25,7 @@ public sealed partial class TrackSearch
     /// <summary>Plays the rest of the branch on its loops and counts the tile entries until it ends.
     /// False, with nothing counted, when something else would happen first: a carriage meeting one
     /// that stands, or a switch that turns curves.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Replay(State s, out long entries)
     {
         entries = 0;

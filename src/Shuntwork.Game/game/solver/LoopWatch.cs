@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Shuntwork.Game.Solver;
 
 /// <summary>
@@ -39,6 +41,7 @@ internal sealed class LoopWatch
     }
 
     /// <summary>The tiles changed, or something else than rolling, switches and barriers happened: every log starts again.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Forget()
     {
         if (++_epoch == int.MaxValue)
@@ -53,6 +56,7 @@ internal sealed class LoopWatch
 
     /// <summary>A quiet entry of carriage <paramref name="car"/>, which now stands on <paramref name="edge"/>
     /// (tile * 4 + heading) having rolled a curve or not. True when this entry closes its loop.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Note(int car, int edge, bool curve)
     {
         int first = _loopFirst[car];
@@ -98,6 +102,7 @@ internal sealed class LoopWatch
 
     /// <summary>The tile entries a looping carriage makes from <paramref name="next"/> on while the time
     /// of its next entry is within <paramref name="limit"/>, timed as the search times them.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int Remaining(int car, float next, float limit)
     {
         int first = _loopFirst[car], last = _loopLast[car], at = _upNext[car], log = car * _room;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Shuntwork.Game.Solver;
 
@@ -98,6 +99,9 @@ public sealed partial class TrackSearch
     private readonly LoopWatch _loops;
     private readonly int _engine, _budget;
     private bool _stopped;
+
+    // A solve runs the search once, for a second or less: the methods that tile entries run through are
+    // compiled optimised from the first call (AggressiveOptimization) rather than part way through.
 
     // The search goes depth first and a branch's state is dead once the branch returns, so branches
     // take their states from here and give them back: a solve takes millions of branches.
@@ -258,6 +262,7 @@ public sealed partial class TrackSearch
 
         /// <summary>Becomes a copy of <paramref name="from"/>, reusing its own arrays (all states of one
         /// board have arrays of the same lengths).</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public State CopyFrom(State from)
         {
             if (Cars == null)
@@ -277,6 +282,7 @@ public sealed partial class TrackSearch
     }
 
     /// <summary>The tile as the branch found it, written down before the branch changes it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private ref TileState Change(int cell)
     {
         _events++;
@@ -294,6 +300,7 @@ public sealed partial class TrackSearch
         public TileState Was;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int Step(int cell, bool jump, int prev)
     {
         if (_stepCount == _steps.Length) Array.Resize(ref _steps, _stepCount * 2);
@@ -346,6 +353,7 @@ public sealed partial class TrackSearch
         return found < 0 ? -1 : found & ~OnCurveBit;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private State Branch(State from)
     {
         _events++;
@@ -355,6 +363,7 @@ public sealed partial class TrackSearch
         return s;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Release(State s)
     {
         while (_trailCount > s.TrailMark)
@@ -366,6 +375,7 @@ public sealed partial class TrackSearch
         _spare.Push(s);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Continue(State s)
     {
         _loops.Forget();
@@ -437,6 +447,7 @@ public sealed partial class TrackSearch
     }
 
     /// <summary>The tile entries the loops make until the run times out, when they only roll.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private long CountLoopEntries(State s)
     {
         long entries = 0;
@@ -460,6 +471,7 @@ public sealed partial class TrackSearch
         else _nodes += entries;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Fire(State s, int index, float time)
     {
         var sw = _board.Switches[index];
@@ -489,6 +501,7 @@ public sealed partial class TrackSearch
 
     /// <summary>Moves one carriage over the edge ahead of it. False when this branch ends here (a loss,
     /// a win already reported, or branches explored below).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Cross(State s, int ci, float time)
     {
         ref var c = ref s.Cars[ci];
@@ -512,6 +525,7 @@ public sealed partial class TrackSearch
         return Enter(s, ci, target, heading, jump, time);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Mishap(State s, int ci)
     {
         _events++;
@@ -521,6 +535,7 @@ public sealed partial class TrackSearch
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Enter(State s, int ci, int cell, int heading, bool jump, float time)
     {
         if (++_nodes > _maxNodes || (_nodes % 4096 == 0 && _cancel.IsCancellationRequested)) { _stopped = true; return false; }
@@ -623,6 +638,7 @@ public sealed partial class TrackSearch
     /// <summary>On a tile whose pieces were chosen before (or kept): roll on as it is, or add the piece
     /// kind it lacks, as long as earlier crossings keep their way. True when <paramref name="s"/> goes on
     /// as it is and the caller should continue it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool EnterShaped(State s, int ci, int cell, int heading, bool jump, float time)
     {
         int st = _tiles[cell].Straight, cu = _tiles[cell].Curve;
@@ -651,6 +667,7 @@ public sealed partial class TrackSearch
     }
 
     /// <summary>The branch in which the carriage rolling in adds a piece to the tile.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Add(State child, int ci, int cell, int heading, bool jump, float time, int newSt, int newCu, Span<int> needs)
     {
         ref var tile = ref Change(cell);
@@ -711,6 +728,7 @@ public sealed partial class TrackSearch
     /// arrived carriages stands on the engine's tile, so every ranked carriage ends there).</summary>
     /// <param name="needs">What the other carriages need, kept across the choices on one tile entry: they
     /// stand where they stood, and the tile is no longer empty in any of them.</param>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool WithinBudget(State s, int ci, int cell, int heading, int st, int cu, Span<int> needs)
     {
         int allowance = Allowance(s);
@@ -747,6 +765,7 @@ public sealed partial class TrackSearch
     /// <summary>Fewest empty tiles on any way from the edge ahead of a carriage to each of its unserved
     /// stations and to the engine, ignoring how pieces turn (a lower bound on the rails it still needs).</summary>
     /// <param name="room">Past this many the answer only has to be more than it.</param>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int Need(State s, int from, int heading, int order, int room)
     {
         int engine = _engine;
@@ -806,6 +825,7 @@ public sealed partial class TrackSearch
 
     /// <summary><see cref="Need"/> on a board of at most 64 tiles: the walk goes a distance at a time, each
     /// distance a bit set of tiles, and stops once the engine and the stations are all reached.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int NeedOnBits(State s, int from, int heading, int order, int room)
     {
         int start = _link[from * 4 + heading];
@@ -844,6 +864,7 @@ public sealed partial class TrackSearch
     }
 
     /// <summary>The carriage rolls onto the tile's pieces as they now stand. False when the branch dies.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Roll(State s, int ci, int cell, int heading, bool jump, float time)
     {
         ref var c = ref s.Cars[ci];
