@@ -43,6 +43,9 @@ public sealed class Node
     internal int ColliderCount;
     internal int MoveStamp;
 
+    // Routines running now whose owner sits on this node: stopping them all finds none without a search.
+    internal int RunningRoutines;
+
     // The node's rectangle when it is part of a user interface, kept here so the UI's walk finds it without a search.
     internal Ui.RectTransform? Rect;
 

@@ -44,6 +44,9 @@ public sealed class Routine : IWaitCondition
 
     private IEnumerator? _body;
 
+    // The node of the owner while the routine runs, which counts it (see Node.RunningRoutines).
+    private Node? _ownerNode;
+
     // A spare, not running until it begins.
     internal Routine()
     {
@@ -61,6 +64,8 @@ public sealed class Routine : IWaitCondition
     {
         Owner = owner;
         IsRunning = true;
+        _ownerNode = owner.Node;
+        _ownerNode.RunningRoutines++;
         Kind = WaitKind.None;
         _body = body;
         _stack.Push(body);
@@ -84,6 +89,8 @@ public sealed class Routine : IWaitCondition
     {
         if (!IsRunning) return;
         IsRunning = false;
+        _ownerNode!.RunningRoutines--;
+        _ownerNode = null;
         _stack.Clear();
         Condition = null;
         var body = _body;
@@ -238,6 +245,8 @@ public sealed class RoutineRunner
 
     internal void StopAllOn(Node node)
     {
+        // Nodes are switched off and taken down by the hundred on a restart; few own a routine.
+        if (node.RunningRoutines == 0) return;
         for (int i = 0; i < _routines.Count; i++)
         {
             var r = _routines[i];

@@ -111,6 +111,43 @@ public class RoutineTests
     }
 
     [Fact]
+    public void Switching_a_node_off_or_taking_it_down_stops_the_routines_on_it_and_no_others()
+    {
+        var scene = new Scene();
+        var a = scene.CreateNode("a").AddComponent<Host>();
+        var child = scene.CreateNode("child", a.Node).AddComponent<Host>();
+        var b = scene.CreateNode("b").AddComponent<Host>();
+        IEnumerator Forever() { while (true) yield return null; }
+        IEnumerator Short() { yield return null; }
+
+        var onA = a.StartRoutine(Forever());
+        var onChild = child.StartRoutine(Forever());
+        var onB = b.StartRoutine(Forever());
+        var ended = b.StartRoutine(Short());
+        scene.Step(0.02f);
+        scene.Step(0.02f);
+        Assert.False(ended.IsRunning);
+
+        a.Node.SetActive(false);
+        Assert.False(onA.IsRunning || onChild.IsRunning);
+        Assert.True(onB.IsRunning);
+
+        // Started again once the node is back, they stop again with it.
+        a.Node.SetActive(true);
+        var again = a.StartRoutine(Forever());
+        var againChild = child.StartRoutine(Forever());
+        a.StopRoutine(again);
+        var third = a.StartRoutine(Forever());
+        child.Node.DestroyImmediate();
+        Assert.False(againChild.IsRunning);
+        Assert.True(third.IsRunning);
+        a.Node.SetActive(false);
+        Assert.False(third.IsRunning);
+        b.Node.DestroyImmediate();
+        Assert.False(onB.IsRunning);
+    }
+
+    [Fact]
     public void A_failing_routine_is_logged_and_ends()
     {
         var sink = new MemoryLogSink();
