@@ -19,6 +19,8 @@ public sealed class Node
     private bool _activeInHierarchy;
     private Matrix4x4 _world = Matrix4x4.Identity;
     private bool _worldDirty = true;
+    private Matrix4x4 _inverse;
+    private bool _inverseKnown;
 
     internal Node(Scene scene, string name)
     {
@@ -227,6 +229,7 @@ public sealed class Node
             {
                 _world = _parent == null ? LocalMatrix : LocalMatrix * _parent.LocalToWorld;
                 _worldDirty = false;
+                _inverseKnown = false;
             }
             return _world;
         }
@@ -236,8 +239,15 @@ public sealed class Node
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        Matrix4x4.Invert(LocalToWorld, out var inv);
-        return Vector3.Transform(world, inv);
+        var m = LocalToWorld;
+        // The inverse of the world matrix as it stands, kept until that matrix is worked out again: a
+        // carriage moved in world space asks its still parent for it every step.
+        if (!_inverseKnown)
+        {
+            Matrix4x4.Invert(m, out _inverse);
+            _inverseKnown = true;
+        }
+        return Vector3.Transform(world, _inverse);
     }
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);

@@ -92,6 +92,38 @@ public class NodeTests
         Assert.False(b.ActiveInHierarchy);
     }
 
+    [Fact]
+    public void World_placement_follows_every_move_of_the_node_and_the_ones_above_it()
+    {
+        var scene = new Scene();
+        var top = scene.CreateNode("top");
+        var holder = scene.CreateNode("holder", top);
+        var car = scene.CreateNode("car", holder);
+        var target = new Vector3(3, 0.5f, -2);
+        var changes = new Action[]
+        {
+            () => { },
+            () => holder.LocalPosition = new Vector3(1, 0, 2),
+            () => top.LocalRotation = Angles.FromYaw(90),
+            () => holder.LocalScale = new Vector3(2, 1, 0.5f),
+            () => top.LocalPosition = new Vector3(-4, 1, 0),
+            () => car.SetParent(top),
+            () => holder.Yaw = 45,
+        };
+        foreach (var change in changes)
+        {
+            change();
+            car.Position = target;
+            Assert.Equal(target.X, car.Position.X, 4);
+            Assert.Equal(target.Y, car.Position.Y, 4);
+            Assert.Equal(target.Z, car.Position.Z, 4);
+            var local = holder.InverseTransformPoint(target);
+            var back = holder.TransformPoint(local);
+            Assert.Equal(target.X, back.X, 4);
+            Assert.Equal(target.Z, back.Z, 4);
+        }
+    }
+
     private interface ITagged { }
     private abstract class Piece : Component, ITagged { }
     private sealed class Straight : Piece { }
