@@ -135,7 +135,7 @@ public sealed class UiSystem
     /// the position up when it is next read or laid out.</summary>
     public void Layout()
     {
-        if (_treeDirty || _layoutDirty || _scene.ScreenWidth != _seenWidth || _scene.ScreenHeight != _seenHeight)
+        if (WalkNeeded)
         {
             Refresh();
             return;
@@ -427,8 +427,11 @@ public sealed class UiSystem
 
     private void EnsureFresh()
     {
-        if (_treeDirty || _layoutDirty || _scene.ScreenWidth != _seenWidth || _scene.ScreenHeight != _seenHeight) Refresh();
+        if (WalkNeeded) Refresh();
     }
+
+    private bool WalkNeeded =>
+        _treeDirty || _layoutDirty || _scene.ScreenWidth != _seenWidth || _scene.ScreenHeight != _seenHeight;
 
     /// <summary>How many walks over the canvases have run (for tests).</summary>
     internal int Walks { get; private set; }

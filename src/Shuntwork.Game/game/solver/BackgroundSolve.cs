@@ -15,9 +15,6 @@ namespace Shuntwork.Game.Solver;
 /// </summary>
 public sealed class BackgroundSolve : IDisposable
 {
-    private readonly LevelData _data;
-    private readonly string _path;
-    private readonly IGamePlatform _platform;
     private readonly SolverLimits _limits;
     private readonly string _dataDir;
     private readonly SolverBoard? _board;
@@ -32,18 +29,16 @@ public sealed class BackgroundSolve : IDisposable
     private readonly HashSet<string> _seen = new();
     private int _candidates, _refuted, _unbuilt;
     private bool _disposed;
-    private LevelRun? _kept;
+    private readonly ConfirmationRun _session;
 
     /// <summary>Reads the board (one short run, on the calling thread) and starts the search.</summary>
     public BackgroundSolve(LevelData data, string sourcePath, IGamePlatform platform, SolverLimits? limits = null)
     {
-        _data = data;
-        _path = sourcePath;
-        _platform = platform;
         _limits = limits ?? new SolverLimits();
         // The worker waits when this many layouts wait to be confirmed, so it never runs far ahead.
         _room = new SemaphoreSlim(64);
         _dataDir = Directory.CreateTempSubdirectory("shuntwork-solve-").FullName;
+        _session = new ConfirmationRun(data, sourcePath, _dataDir, platform);
         using (var start = new LevelRun(data, sourcePath, _dataDir, platform))
         {
             if (start.Level == null)
@@ -103,13 +98,7 @@ public sealed class BackgroundSolve : IDisposable
     {
         _candidates++;
         _confirming.Start();
-        // One run for the whole solve, restarted for each attempt, as the solver on the command line does.
-        var result = LevelSolver.Confirm(script =>
-        {
-            if (_kept == null) _kept = LevelRun.Scripted(_data, _path, _dataDir, _platform, script);
-            else _kept.Restart(script);
-            return _kept;
-        }, _board!, found, out bool built);
+        var result = LevelSolver.Confirm(_session.Play, _board!, found, out bool built);
         _confirming.Stop();
         if (result != null) _solutions.Add(result);
         else if (built) _refuted++;
@@ -118,8 +107,7 @@ public sealed class BackgroundSolve : IDisposable
 
     private SolveReport Finish(SolveVerdict verdict)
     {
-        _kept?.Dispose();
-        _kept = null;
+        _session.Dispose();
         _solutions.Sort((a, b) => a.Rails.CompareTo(b.Rails));
         return new SolveReport(verdict, _solutions.ToList(), _board?.Budget ?? 0, _search?.Nodes ?? 0, _candidates, _refuted, _unbuilt,
             _watch.Elapsed.TotalSeconds, _confirming.Elapsed.TotalSeconds);
@@ -132,8 +120,7 @@ public sealed class BackgroundSolve : IDisposable
         _disposed = true;
         _cancel.Cancel();
         try { _worker?.Wait(); } catch (AggregateException) { }
-        _kept?.Dispose();
-        _kept = null;
+        _session.Dispose();
         _cancel.Dispose();
         _room.Dispose();
         try { Directory.Delete(_dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }

@@ -82,15 +82,7 @@ public static class LevelSolver
                     return new SolveReport(SolveVerdict.Unsolvable, Array.Empty<SolvedLayout>(), 0, 0, 0, 0, 0, watch.Elapsed.TotalSeconds, 0);
                 board = SolverBoard.Read(start, data);
             }
-            // One run for the whole search: each attempt restarts its level, which plays frame for frame as a
-            // fresh run of the printed script would, at a fifth of a fresh run's cost.
-            LevelRun? kept = null;
-            LevelRun Session(IEnumerable<ScriptAction> script)
-            {
-                if (kept == null) kept = LevelRun.Scripted(data, sourcePath, dataDir, platform, script);
-                else kept.Restart(script);
-                return kept;
-            }
+            using var session = new ConfirmationRun(data, sourcePath, dataDir, platform);
             var solutions = new List<SolvedLayout>();
             int candidates = 0, refuted = 0, unbuilt = 0;
             var confirming = new Stopwatch();
@@ -104,7 +96,7 @@ public static class LevelSolver
                 if (!seen.Add(TrackSearch.Key(found))) return true;
                 candidates++;
                 confirming.Start();
-                var result = Confirm(Session, board, found, out bool built, railsLeft);
+                var result = Confirm(session.Play, board, found, out bool built, railsLeft);
                 confirming.Stop();
                 if (result != null) solutions.Add(result);
                 else if (built) refuted++;
@@ -114,8 +106,7 @@ public static class LevelSolver
                 if (linked.IsCancellationRequested) { timedOut = deadline?.IsCancellationRequested == true; return false; }
                 return solutions.Count < limits.MaxSolutions;
             }, linked.Token);
-            try { search.Run(); }
-            finally { kept?.Dispose(); }
+            search.Run();
             if (deadline?.IsCancellationRequested == true && !cancel.IsCancellationRequested) timedOut = true;
             var verdict = !search.Stopped ? (solutions.Count > 0 ? SolveVerdict.Solved : SolveVerdict.Unsolvable)
                 : cancel.IsCancellationRequested && !timedOut ? SolveVerdict.Cancelled : SolveVerdict.BoundHit;
